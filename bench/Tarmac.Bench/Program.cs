@@ -1,14 +1,16 @@
 using Tarmac.Bench;
 
-// Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|all]
+// Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|all]
 var what = args.Length > 0 ? args[0] : "all";
 var output = Console.Out;
 bool all = what == "all";
 if (all || what == "frameloop")
     FrameLoopBench.Run(output);
-if (!all && what != "frameloop")
+if (all || what == "profile")
+    ProfileStoreBench.Run(output);
+if (!all && what is not ("frameloop" or "profile"))
 {
-    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop or all");
+    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile or all");
     return 2;
 }
 return 0;
