@@ -139,8 +139,8 @@ public sealed partial class GameHost : IDisposable
     public void Frame(double realSeconds)
     {
         Log.CurrentFrame = Time.FrameCount;
-        foreach (var system in _systems)
-            system.OnFrameBegin(this);
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].OnFrameBegin(this);
 
         Scenes.Update();
         Time.BeginFrame(realSeconds);
@@ -161,10 +161,10 @@ public sealed partial class GameHost : IDisposable
         Routines.StepFrameEnd();
 
         bool guiDrawn = false;
-        foreach (var system in _systems)
+        for (int i = 0; i < _systems.Count; i++)
         {
-            system.OnRender(this);
-            guiDrawn |= system.DrawsImmediateGui;
+            _systems[i].OnRender(this);
+            guiDrawn |= _systems[i].DrawsImmediateGui;
         }
         if (!guiDrawn)
             RunImmediateGuiPass();
@@ -192,8 +192,8 @@ public sealed partial class GameHost : IDisposable
             Time.InFixedStep = true;
             scene.RunFixedStep();
             float dt = Time.FixedDeltaTime;
-            foreach (var system in _systems)
-                system.OnFixedStep(this, dt);
+            for (int i = 0; i < _systems.Count; i++)
+                _systems[i].OnFixedStep(this, dt);
             Time.FixedMicros += step;
             Time.FixedStepCount++;
             Time.InFixedStep = false;
@@ -242,8 +242,8 @@ public sealed partial class GameHost : IDisposable
             }
         }
         scene?.Compact();
-        foreach (var system in _systems)
-            system.OnFrameEnd(this);
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].OnFrameEnd(this);
     }
 
     private static void DestroyNow(GameObject target)
@@ -257,8 +257,8 @@ public sealed partial class GameHost : IDisposable
 
     internal void UnloadScene(Scene scene)
     {
-        foreach (var system in _systems)
-            system.OnSceneUnloading(scene);
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].OnSceneUnloading(scene);
         Routines.StopAllInScene(scene);
         scene.Unload();
         _pendingDestroyObjects.RemoveAll(o => o.Scene == scene || o.IsDestroyed);
@@ -268,8 +268,8 @@ public sealed partial class GameHost : IDisposable
 
     internal void NotifySceneActivated(Scene scene)
     {
-        foreach (var system in _systems)
-            system.OnSceneActivated(scene);
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].OnSceneActivated(scene);
     }
 
     public void Dispose()

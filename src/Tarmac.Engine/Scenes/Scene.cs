@@ -189,7 +189,8 @@ public sealed class Scene
         _frame.Clear();
         _afterFrame.Clear();
         _immediateGui.Clear();
-        _audio.Clear();
+        lock (_audio)
+            _audio.Clear();
     }
 
     internal void RunFirstRuns()
