@@ -1,0 +1,11 @@
+namespace Tarmac.Engine;
+
+/// <summary>
+/// Where input comes from: the window's devices (<see cref="RaylibInputBackend"/>) or a script
+/// (<see cref="InjectedInputBackend"/>). Game code never sees the difference; it reads the <see cref="Input"/> system.
+/// </summary>
+public interface IInputBackend
+{
+    /// <summary>Write the current level state of every device into the snapshot (called once per frame).</summary>
+    void Poll(InputSnapshot snapshot);
+}

@@ -1,0 +1,37 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Tarmac.Engine.Physics;
+
+/// <summary>
+/// Applies the layer collision matrix. The broad phase drops pairs early; the narrow phase checks again each step so
+/// that a layer changed while two bodies overlap takes effect at once, then hands over to the edge filter that
+/// stops bodies snagging on the seams of triangle meshes.
+/// </summary>
+internal sealed class CollisionLayerFilter : IBroadPhaseFilter, INarrowPhaseFilter
+{
+    private readonly LayerCollisionMatrix _matrix;
+    private readonly INarrowPhaseFilter? _next;
+
+    public CollisionLayerFilter(LayerCollisionMatrix matrix, INarrowPhaseFilter? next)
+    {
+        _matrix = matrix;
+        _next = next;
+    }
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b || a.RigidBody == null || b.RigidBody == null)
+            return true;
+        return _matrix.Collides(PhysicsWorld.LayerOf(a.RigidBody), PhysicsWorld.LayerOf(b.RigidBody));
+    }
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA.RigidBody != null && shapeB.RigidBody != null &&
+            !_matrix.Collides(PhysicsWorld.LayerOf(shapeA.RigidBody), PhysicsWorld.LayerOf(shapeB.RigidBody)))
+            return false;
+        return _next == null || _next.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+    }
+}

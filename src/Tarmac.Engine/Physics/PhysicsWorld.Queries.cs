@@ -1,0 +1,68 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+
+namespace Tarmac.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private int _rayMask;
+    private JitterBody? _rayIgnore;
+
+    /// <summary>
+    /// The nearest collider along a ray within a distance, on the layers of the mask. Rays meet the front faces of
+    /// mesh colliders only; triggers are never hit. An optional body is skipped (a car's wheels skip the car).
+    /// </summary>
+    /// <param name="origin">Start of the ray, world space.</param>
+    /// <param name="direction">Direction; need not be unit length. A zero direction hits nothing.</param>
+    /// <param name="maxDistance">Longest distance in metres.</param>
+    /// <param name="layerMask">Bit set of the layers that can be hit.</param>
+    /// <param name="hit">The hit, when there is one.</param>
+    /// <param name="ignore">A body whose colliders the ray passes through.</param>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, Rigidbody? ignore = null)
+    {
+        hit = default;
+        if (_disposed)
+            return false;
+        float length = direction.Length();
+        if (!(length > 1e-9f) || !(maxDistance > 0f) || !float.IsFinite(length))
+            return false;
+        var unit = direction / length;
+        _rayMask = layerMask;
+        _rayIgnore = ignore?.Body;
+        bool found = Jitter.DynamicTree.RayCast(origin, unit, maxDistance, _rayPre, null, out var proxy, out JVector normal, out float lambda);
+        if (!found)
+        {
+            // A ray exactly along the seam between two triangles can slip between them: look again a hair aside.
+            var aside = MathF.Abs(unit.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+            var nudge = Vector3.Normalize(Vector3.Cross(unit, aside)) * 1e-4f;
+            found = Jitter.DynamicTree.RayCast(origin + nudge, unit, maxDistance, _rayPre, null, out proxy, out normal, out lambda);
+        }
+        _rayIgnore = null;
+        if (!found || proxy is not RigidBodyShape shape)
+            return false;
+        var collider = ColliderOf(shape);
+        if (collider == null)
+            return false;
+        hit.Point = origin + unit * lambda;
+        hit.Distance = lambda;
+        Vector3 n = normal;
+        float nl = n.Length();
+        hit.Normal = nl > 1e-9f ? n / nl : -unit;
+        hit.Collider = collider;
+        hit.SurfaceTag = collider.SurfaceTag;
+        return true;
+    }
+
+    private bool RayPreFilter(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || shape.RigidBody is not { } body)
+            return false;
+        if (_rayIgnore != null && ReferenceEquals(body, _rayIgnore))
+            return false;
+        return Layers.Contains(_rayMask, LayerOf(body));
+    }
+}

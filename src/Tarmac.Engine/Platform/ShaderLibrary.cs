@@ -1,0 +1,132 @@
+using Raylib_cs;
+using Tarmac.Engine.Rendering;
+
+namespace Tarmac.Engine.Platform;
+
+/// <summary>
+/// Compiles the engine's shaders once the window exists. A surface shader that does not compile is logged with the
+/// driver's message and replaced by a flat fallback; an unknown shader name draws as "Standard" and is logged once.
+/// </summary>
+internal sealed unsafe class ShaderLibrary
+{
+    private readonly Dictionary<string, SurfaceProgram> _surfaces = new();
+    private readonly HashSet<string> _reportedUnknown = new();
+    private readonly EngineLog _log;
+    private SurfaceProgram? _fallback;
+
+    public ShaderLibrary(EngineLog log) => _log = log;
+
+    public SurfaceProgram Standard { get; private set; } = null!;
+
+    /// <summary>The sun depth shader; unusable (<see cref="IsUsable"/> false) turns shadows off.</summary>
+    public Shader Depth { get; private set; }
+
+    /// <summary>The sky shader; when unusable the sky is a plain horizon colour.</summary>
+    public Shader Sky { get; private set; }
+
+    public Shader Sprite { get; private set; }
+
+    public int SkyInverseViewProjection { get; private set; } = -1;
+    public int SkySunDirection { get; private set; } = -1;
+    public int SkySunColor { get; private set; } = -1;
+    public int SkySunGlow { get; private set; } = -1;
+    public SkyLocations SkyAtmosphere { get; private set; }
+    public SkyLocations SpriteAtmosphere { get; private set; }
+
+    /// <summary>Locations of the atmosphere uniforms in a utility shader.</summary>
+    public readonly record struct SkyLocations(int ViewPosition, int Fog, int FogColor, int Top, int Horizon, int Ground);
+
+    public void Load()
+    {
+        Standard = LoadSurface(ShaderNames.Standard, "#define STANDARD\n", blended: false);
+        LoadSurface(ShaderNames.Paint, "#define PAINT\n", blended: false);
+        LoadSurface(ShaderNames.Unlit, "#define UNLIT\n", blended: false);
+        LoadSurface(ShaderNames.TransparentDiffuse, "#define STANDARD\n#define BLENDED\n", blended: true);
+        LoadSurface(ShaderNames.TransparentUnlit, "#define UNLIT\n#define BLENDED\n", blended: true);
+
+        Depth = LoadUtility("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        Sky = LoadUtility("sky", ShaderSources.SkyVertex, ShaderSources.WithAtmosphere(ShaderSources.SkyFragment));
+        Sprite = LoadUtility("sprite", ShaderSources.SpriteVertex, ShaderSources.WithAtmosphere(ShaderSources.SpriteFragment));
+        if (!IsUsable(Sprite))
+            Sprite = Raylib.LoadShaderFromMemory((sbyte*)null, (sbyte*)null);
+        SkyInverseViewProjection = Raylib.GetShaderLocation(Sky, "u_inverseViewProjection");
+        SkySunDirection = Raylib.GetShaderLocation(Sky, "u_sunDirection");
+        SkySunColor = Raylib.GetShaderLocation(Sky, "u_sunColor");
+        SkySunGlow = Raylib.GetShaderLocation(Sky, "u_sunGlow");
+        SkyAtmosphere = AtmosphereOf(Sky);
+        SpriteAtmosphere = AtmosphereOf(Sprite);
+    }
+
+    /// <summary>The program for a material's shader name.</summary>
+    public SurfaceProgram For(string shaderName)
+    {
+        if (_surfaces.TryGetValue(shaderName, out var program))
+            return program;
+        if (_reportedUnknown.Add(shaderName))
+            _log.Warning($"Shader '{shaderName}' is unknown; drawing with '{ShaderNames.Standard}' instead.");
+        return Standard;
+    }
+
+    public void Unload()
+    {
+        var unloaded = new HashSet<uint>();
+        foreach (var program in _surfaces.Values)
+            if (unloaded.Add(program.Shader.Id))
+                program.Unload();
+        if (_fallback != null && unloaded.Add(_fallback.Shader.Id))
+            _fallback.Unload();
+        foreach (var shader in new[] { Depth, Sky, Sprite })
+            if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && unloaded.Add(shader.Id))
+                Raylib.UnloadShader(shader);
+        _surfaces.Clear();
+    }
+
+    private SurfaceProgram LoadSurface(string name, string defines, bool blended)
+    {
+        var shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.Surface(defines));
+        SurfaceProgram program;
+        if (IsUsable(shader))
+        {
+            program = new SurfaceProgram(name, shader, blended, isFallback: false);
+        }
+        else
+        {
+            _log.Error($"Shader '{name}' failed to compile (the graphics driver's message is logged above); drawing it unlit.");
+            program = Fallback();
+        }
+        _surfaces[name] = program;
+        return program;
+    }
+
+    private SurfaceProgram Fallback()
+    {
+        if (_fallback != null)
+            return _fallback;
+        var shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.FallbackFragment);
+        if (!IsUsable(shader))
+        {
+            _log.Error("The fallback shader failed to compile too; drawing with the library's default shader.");
+            shader = Raylib.LoadShaderFromMemory((sbyte*)null, (sbyte*)null);
+        }
+        _fallback = new SurfaceProgram("Fallback", shader, blended: false, isFallback: true);
+        return _fallback;
+    }
+
+    private Shader LoadUtility(string name, string vertex, string fragment)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!IsUsable(shader))
+            _log.Error($"The {name} shader failed to compile (the graphics driver's message is logged above); it is drawn plainly.");
+        return shader;
+    }
+
+    private static SkyLocations AtmosphereOf(Shader shader) => new(
+        Raylib.GetShaderLocation(shader, "u_viewPos"),
+        Raylib.GetShaderLocation(shader, "u_fog"),
+        Raylib.GetShaderLocation(shader, "u_fogColor"),
+        Raylib.GetShaderLocation(shader, "u_skyTop"),
+        Raylib.GetShaderLocation(shader, "u_skyHorizon"),
+        Raylib.GetShaderLocation(shader, "u_skyGround"));
+
+    public static bool IsUsable(Shader shader) => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+}

@@ -1,0 +1,102 @@
+namespace Tarmac.Engine.Platform;
+
+internal static partial class ShaderSources
+{
+    /// <summary>Sun depth into the shadow map.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>The sky: a quad over the viewport, coloured by the direction of the view ray through each pixel.</summary>
+    /// <remarks>The view ray is worked out at the four corners and interpolated: exact for rays, and cheap per pixel.</remarks>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 u_inverseViewProjection;
+        out vec3 v_ray;
+        void main()
+        {
+            vec4 far = u_inverseViewProjection * vec4(vertexPosition.xy, 1.0, 1.0);
+            vec4 near = u_inverseViewProjection * vec4(vertexPosition.xy, -1.0, 1.0);
+            v_ray = far.xyz / far.w - near.xyz / near.w;
+            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        in vec3 v_ray;
+        out vec4 finalColor;
+        uniform vec3 u_sunDirection;
+        uniform vec3 u_sunColor;
+        uniform float u_sunGlow;
+        void main()
+        {
+            vec3 direction = normalize(v_ray);
+            vec3 color = skyColor(direction);
+            float toSun = max(dot(direction, -u_sunDirection), 0.0);
+            float above = smoothstep(-0.05, 0.05, direction.y);
+            color += u_sunColor * u_sunGlow * (pow(toSun, 900.0) * 3.0 + pow(toSun, 40.0) * 0.35 + pow(toSun, 6.0) * 0.08) * above;
+            // A touch of noise keeps the wide gradient from banding.
+            float noise = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453);
+            finalColor = vec4(color + (noise - 0.5) / 255.0, 1.0);
+        }
+        """;
+
+    /// <summary>World-space quads of texts and billboards, drawn through the immediate batch, fogged.</summary>
+    public const string SpriteVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 v_world;
+        out vec2 v_uv;
+        out vec4 v_color;
+        void main()
+        {
+            v_world = vertexPosition;
+            v_uv = vertexTexCoord;
+            v_color = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SpriteFragment = """
+        in vec3 v_world;
+        in vec2 v_uv;
+        in vec4 v_color;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        void main()
+        {
+            vec4 color = texture(texture0, v_uv) * v_color;
+            if (color.a < 0.004)
+                discard;
+            finalColor = vec4(applyFog(color.rgb, v_world), color.a);
+        }
+        """;
+
+    /// <summary>Used when a surface shader does not compile: flat colour and texture, nothing that can fail.</summary>
+    public const string FallbackFragment = """
+        #version 330
+        in vec3 v_world;
+        in vec3 v_normal;
+        in vec2 v_uv;
+        in vec4 v_color;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        uniform vec4 u_color;
+        void main() { finalColor = texture(texture0, v_uv) * u_color * v_color; }
+        """;
+
+    public static string WithAtmosphere(string body) => "#version 330\n" + Atmosphere + "\n" + body;
+}

@@ -1,0 +1,182 @@
+namespace Tarmac.Engine.Platform;
+
+/// <summary>
+/// GLSL 330 sources of the surface shaders. One vertex shader serves every surface; the fragment shader is compiled
+/// once per shader name with a different #define (STANDARD, PAINT, UNLIT, and BLENDED for the transparent ones).
+/// Attribute and matrix names are the ones the mesh drawing call fills in (vertexPosition, mvp, matModel, …).
+/// </summary>
+internal static partial class ShaderSources
+{
+    public const string SurfaceVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 u_uvTransform;
+        out vec3 v_world;
+        out vec3 v_normal;
+        out vec2 v_uv;
+        out vec4 v_color;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            v_world = world.xyz;
+            v_normal = mat3(matNormal) * vertexNormal;
+            v_uv = vertexTexCoord * u_uvTransform.xy + u_uvTransform.zw;
+            v_color = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Lighting, shadow, sky and fog functions shared by the surface and sprite shaders.</summary>
+    public const string Atmosphere = """
+        uniform vec3 u_viewPos;
+        uniform vec4 u_fog;          // start, end, density, mode (0 off, 1 linear, 2 exp, 3 exp squared)
+        uniform vec3 u_fogColor;
+        uniform vec3 u_skyTop;
+        uniform vec3 u_skyHorizon;
+        uniform vec3 u_skyGround;
+
+        vec3 skyColor(vec3 direction)
+        {
+            float y = direction.y;
+            if (y >= 0.0)
+                return mix(u_skyHorizon, u_skyTop, pow(smoothstep(0.0, 1.0, y), 0.55));
+            return mix(u_skyHorizon, u_skyGround, smoothstep(0.0, 0.3, -y));
+        }
+
+        vec3 applyFog(vec3 color, vec3 world)
+        {
+            float distance = length(world - u_viewPos);
+            float amount = 0.0;
+            if (u_fog.w > 2.5) { float d = u_fog.z * distance; amount = 1.0 - exp(-d * d); }
+            else if (u_fog.w > 1.5) amount = 1.0 - exp(-u_fog.z * distance);
+            else if (u_fog.w > 0.5) amount = clamp((distance - u_fog.x) / max(u_fog.y - u_fog.x, 0.001), 0.0, 1.0);
+            return mix(color, u_fogColor, amount);
+        }
+        """;
+
+    public const string SurfaceFragment = """
+        in vec3 v_world;
+        in vec3 v_normal;
+        in vec2 v_uv;
+        in vec4 v_color;
+        out vec4 finalColor;
+
+        uniform sampler2D texture0;
+        uniform sampler2D u_shadowMap;
+        uniform vec4 u_color;
+        uniform vec4 u_color2;
+        uniform vec4 u_color3;
+        uniform vec4 u_emission;
+        uniform float u_gloss;
+        uniform float u_metallic;
+        uniform vec3 u_lightDir[3];
+        uniform vec3 u_lightColor[3];
+        uniform int u_lightCount;
+        uniform int u_shadowLight;
+        uniform vec3 u_ambientSky;
+        uniform vec3 u_ambientGround;
+        uniform mat4 u_shadowVP;
+        uniform vec3 u_shadow;       // strength (0 = none), texel size, depth bias
+
+        float shadowFactor(vec3 world, vec3 n, vec3 toLight)
+        {
+            if (u_shadow.x <= 0.0)
+                return 1.0;
+            float slope = 1.0 - max(dot(n, toLight), 0.0);
+            vec4 p = u_shadowVP * vec4(world + n * (0.02 + 0.05 * slope), 1.0);
+            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0)
+                return 1.0;
+            float bias = u_shadow.z * (1.0 + 2.0 * slope);
+            float t = u_shadow.y;
+            float lit = 0.0;
+            lit += step(c.z - bias, texture(u_shadowMap, c.xy + vec2(-0.5, -0.5) * t).r);
+            lit += step(c.z - bias, texture(u_shadowMap, c.xy + vec2(0.5, -0.5) * t).r);
+            lit += step(c.z - bias, texture(u_shadowMap, c.xy + vec2(-0.5, 0.5) * t).r);
+            lit += step(c.z - bias, texture(u_shadowMap, c.xy + vec2(0.5, 0.5) * t).r);
+            lit *= 0.25;
+            // Fade the shadow out towards the edge of the mapped area instead of cutting it off.
+            vec2 edge = min(c.xy, 1.0 - c.xy);
+            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            return 1.0 - u_shadow.x * (1.0 - lit) * fade;
+        }
+
+        // Diffuse and highlight of every light; a second, sharper highlight ("coat") for clear-coated paint.
+        vec3 lightSurface(vec3 albedo, vec3 n, vec3 v, float gloss, float specular, float coatGloss, float coat)
+        {
+            vec3 color = albedo * mix(u_ambientGround, u_ambientSky, n.y * 0.5 + 0.5);
+            float shininess = exp2(gloss * 9.0 + 2.0);
+            float norm = (shininess + 8.0) / 64.0;
+            float coatShininess = exp2(coatGloss * 9.0 + 2.0);
+            float coatNorm = (coatShininess + 8.0) / 64.0;
+            for (int i = 0; i < 3; i++)
+            {
+                if (i >= u_lightCount)
+                    break;
+                vec3 l = -u_lightDir[i];
+                float facing = dot(n, l);
+                // A little wrap keeps the terminator soft, like light in a studio.
+                float diffuse = max((facing + 0.2) / 1.2, 0.0);
+                float shadow = i == u_shadowLight ? shadowFactor(v_world, n, l) : 1.0;
+                vec3 h = normalize(l + v);
+                float nh = max(dot(n, h), 0.0);
+                float highlight = pow(nh, shininess) * norm * specular;
+                if (coat > 0.0)
+                    highlight += pow(nh, coatShininess) * coatNorm * coat;
+                highlight *= step(0.0, facing);
+                color += (albedo * diffuse + vec3(highlight)) * u_lightColor[i] * shadow;
+            }
+            return color;
+        }
+
+        void main()
+        {
+            vec4 texel = texture(texture0, v_uv);
+        #ifdef PAINT
+            vec3 w = v_color.rgb;
+            float spread = max(w.r, max(w.g, w.b)) - min(w.r, min(w.g, w.b));
+            vec3 weights = spread < 0.02 ? vec3(1.0, 0.0, 0.0) : w / max(w.r + w.g + w.b, 0.0001);
+            vec4 base = (u_color * weights.x + u_color2 * weights.y + u_color3 * weights.z) * texel;
+            base.a *= v_color.a;
+        #else
+            vec4 base = texel * u_color * v_color;
+        #endif
+        #ifdef UNLIT
+            vec3 color = base.rgb + u_emission.rgb;
+        #else
+            vec3 n = normalize(v_normal);
+            if (!gl_FrontFacing)
+                n = -n;
+            vec3 v = normalize(u_viewPos - v_world);
+            vec3 r = reflect(-v, n);
+            float fresnel = pow(1.0 - max(dot(n, v), 0.0), 5.0);
+        #ifdef PAINT
+            // Clear coat: a sharp highlight and the sky mirrored in it, strongest at grazing angles; a broad sheen of the
+            // paint's own colour under it.
+            vec3 color = lightSurface(base.rgb, n, v, 0.45, 0.25 + 0.5 * u_metallic, u_gloss, 1.2);
+            color = mix(color, skyColor(r), clamp(0.06 + 0.55 * fresnel, 0.0, 1.0) * u_gloss);
+        #else
+            vec3 albedo = base.rgb * (1.0 - 0.6 * u_metallic);
+            vec3 color = lightSurface(albedo, n, v, u_gloss, 0.3 + 0.9 * u_gloss, 0.0, 0.0);
+            color += skyColor(r) * (u_metallic * base.rgb * 0.6 + vec3(fresnel * u_gloss * 0.3));
+        #endif
+            color += u_emission.rgb;
+        #endif
+            color = applyFog(color, v_world);
+        #ifdef BLENDED
+            finalColor = vec4(color, clamp(base.a, 0.0, 1.0));
+        #else
+            finalColor = vec4(color, 1.0);
+        #endif
+        }
+        """;
+
+    /// <summary>The fragment source of a surface variant.</summary>
+    public static string Surface(string defines) => "#version 330\n" + defines + Atmosphere + "\n" + SurfaceFragment;
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Tarmac.Engine.Platform;
+
+namespace Tarmac.Engine.Rendering;
+
+internal sealed partial class RenderPipeline
+{
+    /// <summary>
+    /// The sun's shadow map covers a sphere around the near part of the main camera's view, seen along the sun from
+    /// an orthographic box snapped to whole shadow-map texels so that shadows do not shimmer as the camera moves.
+    /// </summary>
+    private void RenderShadows(RenderWorld world, IRenderBackend backend)
+    {
+        var quality = _frame.Quality;
+        if (!quality.Shadows || quality.ShadowMapSize <= 0 || _lights.Count == 0)
+            return;
+        Light? sun = null;
+        for (int i = 0; i < _lights.Count; i++)
+            if (_lights[i].CastsShadows)
+            {
+                sun = _lights[i];
+                _frame.ShadowLightIndex = i;
+                break;
+            }
+        var camera = world.MainCamera;
+        if (sun == null || camera == null || sun.ShadowStrength <= 0f)
+            return;
+
+        var lightViewProjection = ShadowMatrix(camera, sun.Direction, quality.ShadowDistance, quality.ShadowMapSize, _frame.SceneWidth, _frame.SceneHeight);
+        _frame.ShadowViewProjection = lightViewProjection;
+        _frame.ShadowStrength = Math.Clamp(sun.ShadowStrength, 0f, 1f);
+        var frustum = Frustum.FromMatrix(lightViewProjection);
+        int mask = camera.CullingMask;
+
+        backend.BeginShadowPass(_frame);
+        var renderers = world.RendererList;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.CastShadows || !renderer.IsActiveAndEnabled || renderer.Mesh == null || renderer.MaterialCount == 0)
+                continue;
+            if (!Layers.Contains(mask, renderer.GameObject.Layer) || !frustum.Intersects(renderer.WorldBounds))
+                continue;
+            var mesh = renderer.Mesh;
+            var matrix = renderer.Transform.WorldMatrix;
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+            {
+                var material = renderer.MaterialForSubMesh(s);
+                if (material == null || material.IsTransparent || mesh.GetSubMesh(s).TriangleCount == 0)
+                    continue;
+                backend.DrawShadowCaster(mesh, s, matrix);
+                _drawCalls++;
+                _shadowDrawCalls++;
+                _triangles += mesh.GetSubMesh(s).TriangleCount;
+            }
+        }
+        backend.EndShadowPass();
+        _frame.ShadowsActive = true;
+    }
+
+    internal static Matrix4x4 ShadowMatrix(Camera camera, Vector3 sunDirection, float shadowDistance, int mapSize, int sceneWidth, int sceneHeight)
+    {
+        var transform = camera.Transform;
+        float distance = MathF.Min(shadowDistance, camera.FarClip);
+        var rect = camera.PixelRectIn(sceneWidth, sceneHeight);
+        float aspect = rect.Height > 0 ? rect.Width / (float)rect.Height : 1f;
+        float halfHeight = camera.Orthographic ? camera.OrthographicSize : distance * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
+        float halfWidth = halfHeight * aspect;
+        float radius = MathF.Sqrt(halfWidth * halfWidth + halfHeight * halfHeight + distance * distance * 0.25f);
+        var center = transform.Position + transform.Forward * (distance * 0.5f);
+
+        var direction = sunDirection.LengthSquared() > 0 ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
+        var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var rotation = Matrix4x4.CreateLookAt(Vector3.Zero, direction, up);
+        var centerInLight = Vector3.Transform(center, rotation);
+        float texel = 2f * radius / Math.Max(1, mapSize);
+        centerInLight.X = MathF.Floor(centerInLight.X / texel) * texel;
+        centerInLight.Y = MathF.Floor(centerInLight.Y / texel) * texel;
+        // The box reaches three radii towards the sun so that tall casters outside the view still throw their shadow in.
+        float back = radius * 3f;
+        var shift = Matrix4x4.CreateTranslation(-centerInLight.X, -centerInLight.Y, -(centerInLight.Z + back));
+        var projection = Camera.OrthographicMatrix(radius, radius, 0.01f, back + radius);
+        return rotation * shift * projection;
+    }
+}

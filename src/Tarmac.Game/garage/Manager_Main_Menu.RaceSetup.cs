@@ -1,0 +1,171 @@
+using Tarmac.Engine;
+using Tarmac.Vehicles;
+
+namespace Tarmac.Game;
+
+// The single-race set-up and the hand-over of the race preferences.
+public sealed partial class Manager_Main_Menu
+{
+    /// <summary>Choose the race type of a single race: 1 circuit, 2 drift, 3 time attack, 4 speed trap.</summary>
+    public void AdjustRaceType(int val)
+    {
+        var settings = Host.Global<VehicleSettings>();
+        switch (val)
+        {
+            case 1:
+                raceType = RaceManager.RaceType.Circuit;
+                settings.behaviorType = BehaviorType.SemiArcade;
+                break;
+            case 2:
+                raceType = RaceManager.RaceType.Drift;
+                settings.behaviorType = BehaviorType.Drift;
+                break;
+            case 3:
+                raceType = RaceManager.RaceType.TimeAttack;
+                settings.behaviorType = BehaviorType.SemiArcade;
+                laps = 1;
+                aiCount = 0;
+                break;
+            case 4:
+                raceType = RaceManager.RaceType.SpeedTrap;
+                settings.behaviorType = BehaviorType.SemiArcade;
+                break;
+        }
+        UpdateUISimple();
+    }
+
+    /// <summary>Choose entry <paramref name="val"/> of <see cref="menuTracks"/>; a circuit then asks for laps and opponents, other races go to the car list.</summary>
+    public void AdjustTrack(int val)
+    {
+        if (val < 0 || val >= menuTracks.Count)
+        {
+            Log.Warning($"Manager_Main_Menu: track {val} is not in the track list of {menuTracks.Count}; the track stays {currentTrackID}.");
+            return;
+        }
+        currentTrackID = val;
+        UpdateUISimple();
+        if (raceType == RaceManager.RaceType.Circuit)
+            RaceSet?.SetActive(true);
+        else
+            EnableMenu(3);
+    }
+
+    /// <summary>Take the laps from their slider (<paramref name="val"/> is not used).</summary>
+    public void AdjustLaps(int val)
+    {
+        if (SliderLaps != null)
+            laps = (int)SliderLaps.Value;
+        UpdateUISimple();
+    }
+
+    /// <summary>Take the number of opponents from their slider (<paramref name="val"/> is not used).</summary>
+    public void AdjustAiCount(int val)
+    {
+        if (SliderOpp != null)
+            aiCount = (int)SliderOpp.Value;
+        UpdateUISimple();
+    }
+
+    /// <summary>Step the opponents' difficulty by <paramref name="val"/> (not for speed-trap, drift and time-attack races).</summary>
+    public void AdjustAiDifficulty(int val)
+    {
+        if (raceType is not (RaceManager.RaceType.SpeedTrap or RaceManager.RaceType.Drift or RaceManager.RaceType.TimeAttack))
+        {
+            aiDiffIndex = Math.Clamp(aiDiffIndex + val, 2, 4);
+            aiDifficulty = aiDiffIndex switch
+            {
+                2 => RaceManager.AiDifficulty.Easy,
+                3 => RaceManager.AiDifficulty.Meduim,
+                _ => RaceManager.AiDifficulty.Hard,
+            };
+        }
+        UpdateUISimple();
+    }
+
+    /// <summary>1 single race, 2 career, 3 test drive; other values are ignored.</summary>
+    public void AdjustGameType(int val)
+    {
+        switch (val)
+        {
+            case 1: gameType = RaceManager.GameType.Single; break;
+            case 2: gameType = RaceManager.GameType.Career; break;
+            case 3: gameType = RaceManager.GameType.TestDrive; break;
+        }
+    }
+
+    /// <summary>Refresh the set-up summary: track name, laps and opponents.</summary>
+    public void UpdateUISimple()
+    {
+        var track = CurrentMenuTrack();
+        if (track != null)
+            SetText(trackNameText, track.name);
+        SetText(lapCountText, "Laps: " + laps);
+        SetText(aiCountText, "Opponents: " + aiCount);
+    }
+
+    /// <summary>Hand the race preferences to the race scene through the profile, in one write.</summary>
+    public void SaveGameData()
+    {
+        switch (gameType)
+        {
+            case RaceManager.GameType.Career:
+                Store.Batch(batch =>
+                {
+                    batch.SetInt("PlayerVehicleID", carIndex);
+                    batch.SetString("GameType", nameof(RaceManager.GameType.Career));
+                    batch.SetInt("TourID", tourID);
+                    batch.SetInt("StageID", StageID);
+                });
+                break;
+            case RaceManager.GameType.Single:
+                Store.Batch(batch =>
+                {
+                    batch.SetInt("PlayerVehicleID", carIndex);
+                    batch.SetString("AISpawnType", nameof(RaceManager.AISpawnType.PlayerClass));
+                    batch.SetString("RaceType", raceType.ToString());
+                    batch.SetString("GameType", nameof(RaceManager.GameType.Single));
+                    batch.SetString("AiDifficulty", aiDifficulty.ToString());
+                    batch.SetInt("Opponents", aiCount);
+                    batch.SetInt("Laps", laps);
+                });
+                break;
+        }
+    }
+
+    /// <summary>Start the race: save the preferences, show the loading screen and load the race scene.</summary>
+    public void Play()
+    {
+        string? sceneName = RaceSceneName();
+        if (sceneName == null)
+        {
+            Log.Warning($"Manager_Main_Menu: a {gameType} game has no race scene to load; the menu stays.");
+            return;
+        }
+        if (!Host.Scenes.Contains(sceneName))
+        {
+            Log.Error($"Manager_Main_Menu: race scene '{sceneName}' is not in the build list; the menu stays.");
+            return;
+        }
+        _stateBeforeLoading = state;
+        SaveGameData();
+        LoadingScreen();
+        EnableMenu(8);
+        StartRoutine(LoadScene());
+    }
+
+    /// <summary>The race scene of the set-up: the chosen track of a single race, the chosen stage's of a career race; null for anything else.</summary>
+    private string? RaceSceneName() => gameType switch
+    {
+        RaceManager.GameType.Single => CurrentMenuTrack()?.sceneName,
+        RaceManager.GameType.Career => CurrentStage()?.sceneName,
+        _ => null,
+    };
+
+    private MenuTrack? CurrentMenuTrack()
+    {
+        if (currentTrackID >= 0 && currentTrackID < menuTracks.Count)
+            return menuTracks[currentTrackID];
+        Log.Warning($"Manager_Main_Menu: track {currentTrackID} is not in the track list of {menuTracks.Count}.");
+        return null;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+
+namespace Tarmac.Racing;
+
+/// <summary>
+/// Poses of one object at a fixed interval, packed to 20 bytes each (position as three floats, rotation as four
+/// 16-bit fractions), played back with interpolation.
+/// </summary>
+public sealed class PoseTrack
+{
+    private const float QuaternionScale = 32767f;
+    private readonly List<PackedPose> _poses;
+
+    public PoseTrack(float interval, int capacity = 256)
+    {
+        Interval = interval > 0f ? interval : 0.01f;
+        _poses = new List<PackedPose>(capacity);
+    }
+
+    /// <summary>Seconds between two poses.</summary>
+    public float Interval { get; }
+
+    /// <summary>Seconds from the start of the track's clock to the first pose.</summary>
+    public float StartTime { get; set; }
+
+    public int Count => _poses.Count;
+
+    /// <summary>Seconds from the start of the clock to the last pose.</summary>
+    public float EndTime => StartTime + Math.Max(0, _poses.Count - 1) * Interval;
+
+    /// <summary>Bytes the poses take.</summary>
+    public long SizeInBytes => (long)_poses.Count * System.Runtime.CompilerServices.Unsafe.SizeOf<PackedPose>();
+
+    public void Add(Vector3 position, Quaternion rotation) => _poses.Add(Pack(position, rotation));
+
+    public void Clear()
+    {
+        _poses.Clear();
+        StartTime = 0f;
+    }
+
+    /// <summary>The stored pose at an index (as packed: the rotation is within about 0.01° of the original).</summary>
+    public (Vector3 Position, Quaternion Rotation) this[int index] => Unpack(_poses[index]);
+
+    /// <summary>The pose at a time on the track's clock, interpolated between the two poses around it; false when empty.</summary>
+    public bool Sample(float time, out Vector3 position, out Quaternion rotation)
+    {
+        int count = _poses.Count;
+        if (count == 0)
+        {
+            position = Vector3.Zero;
+            rotation = Quaternion.Identity;
+            return false;
+        }
+        float index = (time - StartTime) / Interval;
+        if (index <= 0f || count == 1)
+        {
+            (position, rotation) = Unpack(_poses[0]);
+            return true;
+        }
+        if (index >= count - 1)
+        {
+            (position, rotation) = Unpack(_poses[count - 1]);
+            return true;
+        }
+        int low = (int)index;
+        float t = index - low;
+        var (p0, r0) = Unpack(_poses[low]);
+        var (p1, r1) = Unpack(_poses[low + 1]);
+        position = Vector3.Lerp(p0, p1, t);
+        rotation = Quaternion.Slerp(r0, r1, t);
+        return true;
+    }
+
+    private static PackedPose Pack(Vector3 position, Quaternion rotation)
+    {
+        var q = Quaternion.Normalize(rotation);
+        if (q.W < 0f)
+            q = new Quaternion(-q.X, -q.Y, -q.Z, -q.W);
+        return new PackedPose
+        {
+            X = position.X, Y = position.Y, Z = position.Z,
+            QX = (short)MathF.Round(q.X * QuaternionScale),
+            QY = (short)MathF.Round(q.Y * QuaternionScale),
+            QZ = (short)MathF.Round(q.Z * QuaternionScale),
+            QW = (short)MathF.Round(q.W * QuaternionScale),
+        };
+    }
+
+    private static (Vector3, Quaternion) Unpack(PackedPose pose) =>
+        (new Vector3(pose.X, pose.Y, pose.Z),
+         Quaternion.Normalize(new Quaternion(pose.QX / QuaternionScale, pose.QY / QuaternionScale, pose.QZ / QuaternionScale, pose.QW / QuaternionScale)));
+
+    private struct PackedPose
+    {
+        public float X, Y, Z;
+        public short QX, QY, QZ, QW;
+    }
+}

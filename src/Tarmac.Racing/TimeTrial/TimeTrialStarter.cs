@@ -1,0 +1,83 @@
+using System.Collections;
+using Tarmac.Engine;
+
+namespace Tarmac.Racing;
+
+/// <summary>
+/// Starts a time trial when the player's car first crosses the start line. Until then the car may drive freely
+/// (or the computer drives it when the race asks for auto drive); at the line the race is started, the clock
+/// begins from the moment of crossing and "GO!" is shown for a second.
+/// </summary>
+public sealed class TimeTrialStarter : Component
+{
+    /// <summary>The race; looked up in the scene when left unset.</summary>
+    public IRaceDirector? director;
+
+    /// <summary>The display's message lines; looked up in the scene when left unset.</summary>
+    public IRaceMessages? messages;
+
+    /// <summary>True once the car crossed the line and the trial began.</summary>
+    public bool started { get; private set; }
+
+    private RacerStats? _stats;
+    private IRaceCar? _car;
+    private float _lastProgress;
+    private bool _autoDrive;
+
+    protected override void OnFirstRun()
+    {
+        director ??= RaceKit.FindDirector(Host);
+        messages ??= RaceKit.FindMessages(Host);
+        _stats = GetComponent<RacerStats>();
+        _car = RaceCar.Find(GameObject);
+        if (_stats == null)
+        {
+            Log.Warning($"Time-trial start on '{GameObject.Name}' needs the car's RacerStats to see the start line.");
+            return;
+        }
+        _lastProgress = _stats.raceProgress;
+        _autoDrive = director != null && director.TimeTrialAutoDrive;
+        if (_autoDrive)
+            OpponentDriver.TakeOver(GameObject);
+        else if (_car != null)
+            _car.CanControl = true;
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (started || _stats == null || director == null)
+            return;
+        // The race freezes every car before the start; the time-trial car must be able to reach the line.
+        if (_car != null && !_car.CanControl && director.RacePhase == RacePhase.StartingGrid)
+            _car.CanControl = true;
+        float length = _stats.racingLine?.Length ?? 0f;
+        float now = _stats.raceProgress;
+        float before = _lastProgress;
+        _lastProgress = now;
+        if (length <= 0f || MathF.Floor(before / length) >= MathF.Floor(now / length) || now <= before)
+            return;
+        float line = MathF.Floor(now / length) * length;
+        float fraction = Math.Clamp((line - before) / (now - before), 0f, 1f);
+        Begin((1f - fraction) * Time.FixedDeltaTime);
+    }
+
+    private void Begin(float secondsAfterLine)
+    {
+        started = true;
+        director!.StartRace();
+        director.SwitchRaceState(RacePhase.Racing);
+        _stats!.StartClock(secondsAfterLine);
+        if (messages == null)
+            return;
+        if (_autoDrive)
+            messages.ShowRaceInfo("Auto Drive...", 5f, RaceKit.White);
+        StartRoutine(ShowGo());
+    }
+
+    private IEnumerator ShowGo()
+    {
+        messages!.SetCountDownText("GO!");
+        yield return new WaitSeconds(1f);
+        messages!.SetCountDownText("");
+    }
+}

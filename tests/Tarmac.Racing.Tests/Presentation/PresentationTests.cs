@@ -1,0 +1,102 @@
+using System.Numerics;
+using Tarmac.Engine;
+using Tarmac.Engine.Audio;
+using Tarmac.Engine.Rendering;
+
+namespace Tarmac.Racing.Tests.Presentation;
+
+public sealed class PresentationTests
+{
+    [Fact]
+    public void Key_C_cycles_chase_hood_and_bumper_views_on_the_players_car()
+    {
+        RailCar car = null!;
+        CameraSwitch cameras = null!;
+        using var track = new TestTrack(build: t =>
+        {
+            car = t.AddRailCar("Player", distance: 50f, speed: 20f, player: true);
+            var camera = t.Scene.CreateObject("Camera");
+            camera.AddComponent<Camera>();
+            cameras = camera.AddComponent<CameraSwitch>();
+        });
+        track.Start();
+        track.Seconds(1);
+        var behind = car.Transform.Position - cameras.Transform.Position;
+        Assert.Equal(CameraView.Chase, cameras.view);
+        Assert.True(Vector3.Dot(behind, car.Transform.Forward) > 4f, "the chase view trails the car");
+
+        var seen = new List<(CameraView View, Vector3 Local)>();
+        for (int i = 0; i < 3; i++)
+        {
+            track.Host.Input.Injected!.Press(Key.C);
+            track.Runner.Frames(2);
+            seen.Add((cameras.view, car.Transform.InverseTransformPoint(cameras.Transform.Position)));
+        }
+
+        Assert.Equal(new[] { CameraView.Hood, CameraView.Bumper, CameraView.Chase }, seen.Select(s => s.View));
+        Assert.True(Vector3.Distance(cameras.hoodOffset, seen[0].Local) < 0.01f);
+        Assert.True(Vector3.Distance(cameras.bumperOffset, seen[1].Local) < 0.01f);
+    }
+
+    [Fact]
+    public void A_name_tag_shows_the_racers_name_over_its_car_and_goes_with_it()
+    {
+        RailCar car = null!;
+        using var track = new TestTrack(build: t => car = t.AddRailCar("Opponent", distance: 50f, speed: 20f));
+        car.GetComponent<RacerStats>()!.racerDetails.racerName = "Mika";
+        var tag = track.Scene.CreateObject("Name Tag").AddComponent<RacerNameTag>();
+        var marker = track.Scene.CreateObject("Marker").AddComponent<RacerMarker>();
+        tag.target = car.GameObject;
+        tag.Initialise();
+        marker.target = car.GameObject;
+        track.Start();
+        track.Seconds(1);
+
+        Assert.Equal("Mika", tag.text!.Text);
+        Assert.True(tag.text.FaceCamera);
+        Assert.True(Vector3.Distance(car.Transform.Position + new Vector3(0f, tag.height, 0f), tag.Transform.Position) < 0.01f);
+        Assert.True(Vector3.Distance(car.Transform.Position + new Vector3(0f, marker.height, 0f), marker.Transform.Position) < 0.01f);
+
+        track.Host.Destroy(car.GameObject);
+        track.Runner.Frames(2);
+        Assert.True(tag.IsDestroyed && marker.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(MusicStartMode.BeforeCountdown, true, true)]
+    [InlineData(MusicStartMode.AfterCountdown, false, true)]
+    [InlineData(MusicStartMode.Never, false, false)]
+    public void The_music_starts_when_its_mode_says(MusicStartMode mode, bool atCountdown, bool atGo)
+    {
+        RaceAudio audio = null!;
+        using var track = new TestTrack(build: t => audio = t.Director.GameObject.AddComponent<RaceAudio>());
+        audio.musicStartMode = mode;
+        audio.bgmAudio!.Clip = AudioClip.Create("song", new float[4410], 1, 44100);
+
+        audio.OnCountdownBegins();
+        Assert.Equal(atCountdown, audio.musicStarted);
+        audio.OnRaceStarts();
+        Assert.Equal(atGo, audio.musicStarted);
+        Assert.Equal(atGo, audio.bgmAudio.IsPlaying);
+        // The beeps are made in the kit; playing them never needs a sound file.
+        audio.PlayCountdownSound();
+        audio.PlayStartSound();
+    }
+
+    [Theory]
+    [InlineData(null, 1f)]
+    [InlineData(0.25f, 0.25f)]
+    public void The_race_sets_the_master_volume_from_the_profile(float? saved, float expected)
+    {
+        using var track = new TestTrack();
+        using var store = ProfileStore.InMemory(track.Host.Log);
+        if (saved != null)
+            store.SetFloat("MasterVolume", saved.Value);
+        track.Host.SetGlobal(store);
+        track.Host.Global<AudioListener>().Volume = 0.5f;
+
+        track.Scene.CreateObject("Sound").AddComponent<RaceAudio>();
+
+        Assert.Equal(expected, track.Host.Global<AudioListener>().Volume);
+    }
+}

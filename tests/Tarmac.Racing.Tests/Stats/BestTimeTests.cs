@@ -1,0 +1,55 @@
+using Tarmac.Engine;
+
+namespace Tarmac.Racing.Tests.Stats;
+
+public sealed class BestTimeTests
+{
+    // Laps at 25, 20 and 30 m/s: the first is stored, the slower second is not, the faster third is.
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 0)]   // a stored best faster than any of the three laps stays
+    public void The_profile_keeps_the_players_best_lap_on_this_track(bool fasterRecordStored, int newBestMessages)
+    {
+        RailCar car = null!;
+        using var track = new TestTrack(sceneName: "Harbour", build: t => car = t.AddRailCar("Player", distance: 0.5f, speed: 25f, player: true));
+        using var store = ProfileStore.InMemory(track.Host.Log);
+        track.Host.SetGlobal(store);
+        if (fasterRecordStored)
+        {
+            store.SetFloat("BestTimeFloatHarbour", 1f);
+            store.SetString("BestTimeHarbour", "00:01:00");
+        }
+        track.Director.TotalLaps = 5;
+        var stats = car.GetComponent<RacerStats>()!;
+        track.Start();
+
+        var lapTimes = new List<float>();
+        foreach (float nextSpeed in new[] { 20f, 30f, 30f })
+        {
+            int done = stats.lapsCompleted;
+            Assert.True(track.Runner.RunUntil(() => stats.lapsCompleted > done, 60));
+            lapTimes.Add(stats.prevLapSeconds);
+            car.speed = nextSpeed;
+        }
+
+        float expected = fasterRecordStored ? 1f : lapTimes[2];
+        Assert.Equal(expected, store.GetFloat("BestTimeFloatHarbour"), 0.0001f);
+        Assert.Equal(track.Director.FormatTime(expected), store.GetString("BestTimeHarbour"));
+        Assert.Equal(newBestMessages, track.Messages.Texts("info").Count(text => text == "New best time!"));
+    }
+
+    [Fact]
+    public void A_lap_the_computer_drove_for_the_player_is_not_a_record()
+    {
+        RailCar car = null!;
+        using var track = new TestTrack(sceneName: "Harbour", build: t => car = t.AddRailCar("Player", distance: 0.5f, speed: 30f, player: true));
+        using var store = ProfileStore.InMemory(track.Host.Log);
+        track.Host.SetGlobal(store);
+        car.ExternalInput = true;
+        var stats = car.GetComponent<RacerStats>()!;
+        track.Start();
+
+        Assert.True(track.Runner.RunUntil(() => stats.lapsCompleted == 1, 60));
+        Assert.False(store.HasKey("BestTimeFloatHarbour"));
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using System.Text.Json;
+using Tarmac.Engine;
+using Tarmac.Engine.Physics;
+using Tarmac.Engine.Rendering;
+
+namespace Tarmac.Vehicles.Tests;
+
+/// <summary>A headless host with physics and a long flat straight (600 m wide, 30 km long, +Z ahead).</summary>
+internal sealed class TestTrack : IDisposable
+{
+    public const double FrameSeconds = 0.02;
+
+    public TestTrack(Action<Scene>? build = null, BehaviorType behavior = BehaviorType.Racing)
+    {
+        Runner = new HeadlessRunner(new GameHostOptions { Seed = 7 }, FrameSeconds);
+        Runner.Host.AddSystem(new PhysicsSystem());
+        Runner.Host.Global<VehicleSettings>().behaviorType = behavior;
+        Runner.Host.Scenes.LoadSceneNow("track", scene =>
+        {
+            var ground = scene.CreateObject("Road");
+            ground.Layer = Layers.Road;
+            ground.Tag = "Road";
+            ground.AddComponent<MeshCollider>().Mesh = Straight();
+            build?.Invoke(scene);
+        });
+    }
+
+    public HeadlessRunner Runner { get; }
+
+    public GameHost Host => Runner.Host;
+
+    public static MeshData Straight()
+    {
+        var mesh = new MeshData();
+        for (int i = 0; i < 60; i++)
+        {
+            float z0 = -500 + i * 500, z1 = z0 + 500;
+            int a = mesh.AddVertex(new Vector3(-300, 0, z0), Vector3.UnitY, Vector2.Zero);
+            int b = mesh.AddVertex(new Vector3(-300, 0, z1), Vector3.UnitY, Vector2.Zero);
+            int c = mesh.AddVertex(new Vector3(300, 0, z1), Vector3.UnitY, Vector2.Zero);
+            int d = mesh.AddVertex(new Vector3(300, 0, z0), Vector3.UnitY, Vector2.Zero);
+            mesh.AddQuad(a, b, c, d);
+        }
+        return mesh;
+    }
+
+    /// <summary>Add a car by catalog name to the live scene, at rest on the ground.</summary>
+    public VehicleController AddCar(string name, Vector3 position, float yawDegrees = 0f, int layer = Layers.Vehicle)
+    {
+        var scene = Host.ActiveScene!;
+        var obj = scene.CreateObject(name);
+        obj.Layer = layer;
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathUtil.Deg2Rad);
+        var car = VehicleBuilder.AddVehicle(obj, Host.Global<VehicleDescriptionLibrary>().Get(Host, name));
+        Runner.Frame();
+        return car;
+    }
+
+    /// <summary>Frames until the condition holds; false after the time limit.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds) => Runner.RunUntil(condition, maxSeconds);
+
+    public void Seconds(double seconds) => Runner.Seconds(seconds);
+
+    public void Dispose() => Runner.Dispose();
+
+    /// <summary>Names of every shipped car description.</summary>
+    public static IEnumerable<object[]> CarNames()
+    {
+        var folder = Path.Combine(ContentResources.FindDefaultRoot(), "cars");
+        foreach (var file in Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal))
+            yield return new object[] { Path.GetFileNameWithoutExtension(file) };
+    }
+
+    /// <summary>The catalog's top speed (km/h) and 0–100 km/h time (s) of a car.</summary>
+    public static (float TopSpeed, float Accel) CatalogFigures(string name)
+    {
+        var path = Path.Combine(ContentResources.FindDefaultRoot(), "catalog", "cars.json");
+        using var document = JsonDocument.Parse(File.ReadAllText(path));
+        foreach (var car in document.RootElement.GetProperty("cars").EnumerateArray())
+            if (car.GetProperty("name").GetString() == name)
+                return (car.GetProperty("TopSpeed").GetSingle(), car.GetProperty("Accel").GetSingle());
+        throw new InvalidOperationException($"{name} is not in the car catalog");
+    }
+}
