@@ -20,6 +20,7 @@ public sealed partial class VehicleController
     private float _brakePedal;
     private float _handbrake;
     private float _steerRequest;
+    private float _restTimer;
 
     protected override void OnFixedStep()
     {
@@ -31,7 +32,7 @@ public sealed partial class VehicleController
 
         if (_body.IsSleeping)
         {
-            if (_drivePedal < 0.01f && MathF.Abs(_steerRequest - _steerAngle) < 0.5f && MathF.Abs(_steerRequest) < 0.5f)
+            if (_drivePedal < 0.01f && MathF.Abs(_steerRequest) < 0.05f)
             {
                 RestWhileAsleep();
                 return;
@@ -59,6 +60,22 @@ public sealed partial class VehicleController
 
         direction = currentGear == -1 && forwardSpeed < -0.1f ? -1 : 1;
         isBraking = _brakePedal > 0.05f;
+        SleepWhenParked(velocity);
+    }
+
+    /// <summary>A car standing still on its wheels with nobody driving goes to sleep and costs nothing until woken.</summary>
+    private void SleepWhenParked(Vector3 velocity)
+    {
+        bool grounded = true;
+        foreach (var wheel in _wheels)
+            grounded &= wheel.isGrounded;
+        bool parked = grounded && _drivePedal < 0.01f && MathF.Abs(_steerRequest) < 0.05f &&
+                      velocity.LengthSquared() < 0.0025f && _body!.AngularVelocity.LengthSquared() < 0.0025f;
+        _restTimer = parked ? _restTimer + _dt : 0f;
+        if (_restTimer < 1f)
+            return;
+        _restTimer = 0f;
+        _body!.Sleep();
     }
 
     private void FollowSettings()

@@ -23,6 +23,13 @@ public class HandlingTests
         Assert.InRange(car.Transform.Position.Y, -0.05f, 0.05f);
         Assert.True(car.speed < 0.1f);
         Assert.Equal(canControl ? 1 : 0, car.currentGear);
+        // Parked, it sleeps and costs nothing; the throttle wakes it and it drives away.
+        Assert.True(car.Body!.IsSleeping);
+        car.canControl = true;
+        car.throttleInput = 1f;
+        track.Seconds(1);
+        Assert.False(car.Body.IsSleeping);
+        Assert.True(car.speed > 10f);
     }
 
     [Theory]

@@ -146,7 +146,15 @@ public sealed partial class Rigidbody
     /// <summary>Let the body sleep from the next step on.</summary>
     public void Sleep()
     {
-        Body?.SetActivationState(false);
+        if (Body == null)
+            return;
+        _force = default;
+        _torque = default;
+        _hasForce = false;
+        _wakeRequested = false;
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
+        Body.SetActivationState(false);
     }
 
     /// <summary>Turn the forces gathered since the last step into velocity changes.</summary>

@@ -224,54 +224,6 @@ public sealed partial class Rigidbody : Component
         _hasForce = false;
     }
 
-    internal void AttachBody(JitterBody body)
-    {
-        Body = body;
-        body.Tag = this;
-        body.Friction = _friction;
-        body.Restitution = _restitution;
-        body.AffectedByGravity = _useGravity;
-        body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        PlaceBodyFromTransform();
-        body.Velocity = _pendingVelocity;
-        body.AngularVelocity = _pendingAngularVelocity;
-        UpdateDamping();
-    }
-
-    internal void DetachBody()
-    {
-        if (Body != null)
-        {
-            _pendingVelocity = Body.Velocity;
-            _pendingAngularVelocity = Body.AngularVelocity;
-        }
-        Body = null;
-        AttachedColliders.Clear();
-        BodyShapes.Clear();
-        ShapeOwners.Clear();
-    }
-
-    internal void PlaceBodyFromTransform()
-    {
-        if (Body == null)
-            return;
-        var rotation = Transform.Rotation;
-        Body.Orientation = rotation;
-        Body.Position = Transform.Position + Vector3.Transform(_centerOfMass, rotation);
-        SyncedVersion = Transform.Version;
-    }
-
-    /// <summary>Write the body's pose to the object's transform.</summary>
-    internal void SyncTransform()
-    {
-        if (Body == null)
-            return;
-        Quaternion rotation = Body.Orientation;
-        var position = (Vector3)Body.Position - Vector3.Transform(_centerOfMass, rotation);
-        Transform.SetPositionAndRotation(position, rotation);
-        SyncedVersion = Transform.Version;
-    }
-
     /// <summary>Gather the colliders that belong to this body and give the body their shapes.</summary>
     internal void RebuildShapes()
     {

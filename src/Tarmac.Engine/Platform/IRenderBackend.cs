@@ -27,6 +27,12 @@ public interface IRenderBackend
     /// <summary>Bind the camera's target and viewport, clear it as the camera asks (painting the sky) and set its matrices.</summary>
     void BeginView(in CameraView view, FrameSetup frame);
 
+    /// <summary>
+    /// Paint the sky behind what the view has drawn so far (called after the opaque meshes of a camera that clears to
+    /// the sky, so that covered pixels are never shaded).
+    /// </summary>
+    void DrawSky(in CameraView view, FrameSetup frame);
+
     /// <summary>Draw one sub-mesh with a material; transparent materials come after every opaque one, far to near.</summary>
     void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, bool receiveShadows);
 

@@ -18,6 +18,8 @@ public sealed class NullRenderBackend : IRenderBackend
 
     public void BeginView(in CameraView view, FrameSetup frame) { }
 
+    public void DrawSky(in CameraView view, FrameSetup frame) { }
+
     public void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, bool receiveShadows) { }
 
     public void DrawText(WorldText text, in Matrix4x4 placement) { }

@@ -133,6 +133,17 @@ internal sealed unsafe partial class RaylibRenderBackend
         }
     }
 
+    /// <summary>
+    /// For the interface: the GPU texture of a picture (made on first use), or null for a kind this backend does not
+    /// draw. Render textures come the right way up.
+    /// </summary>
+    internal Texture2D? TextureForInterface(ITexture texture) => texture switch
+    {
+        Texture picture => PictureOf(picture),
+        RenderTexture target => RenderTargetOf(target).Texture,
+        _ => null,
+    };
+
     private Texture2D PictureOf(Texture picture)
     {
         if (picture.GpuHandle is GpuTexture current && picture.Backend == this && current.Version == picture.Version)

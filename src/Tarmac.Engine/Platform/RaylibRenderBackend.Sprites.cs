@@ -10,12 +10,13 @@ internal sealed unsafe partial class RaylibRenderBackend
     private bool _spritesOpen;
     private bool _spritesAdditive;
 
-    private void DrawSky(in CameraView view, FrameSetup frame)
+    public void DrawSky(in CameraView view, FrameSetup frame)
     {
         var sky = _shaders.Sky;
         if (!ShaderLibrary.IsUsable(sky))
             return;
-        Matrix4x4.Invert(view.ViewProjection, out var inverse);
+        CloseSprites();
+        Matrix4x4.Invert(view.View * ViewProjectionOf(view.Projection), out var inverse);
         Raylib.SetShaderValueMatrix(sky, _shaders.SkyInverseViewProjection, Matrix4x4.Transpose(inverse));
         var sunDirection = frame.LightCount > 0 ? frame.LightDirection(0) : -Vector3.UnitY;
         var sunColor = frame.LightCount > 0 ? frame.LightColor(0) : Vector3.Zero;
@@ -25,9 +26,11 @@ internal sealed unsafe partial class RaylibRenderBackend
         Raylib.SetShaderValue(sky, _shaders.SkySunGlow, glow, ShaderUniformDataType.Float);
         SetAtmosphere(sky, _shaders.SkyAtmosphere, view, frame);
 
+        // Drawn at the far plane with the depth test on and depth writes off: only uncovered pixels are shaded.
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(sky);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin((int)DrawMode.Quads);
@@ -44,7 +47,8 @@ internal sealed unsafe partial class RaylibRenderBackend
         Raylib.EndShaderMode();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
+        if (!_blendedPhase)
+            Rlgl.EnableDepthMask();
     }
 
     public void DrawText(WorldText text, in Matrix4x4 placement)
@@ -114,17 +118,15 @@ internal sealed unsafe partial class RaylibRenderBackend
     {
         OpenSprites(billboard.Additive);
         var texture = TextureOf(billboard.Texture);
-        bool flip = billboard.Texture is RenderTexture;
         var color = ToRl(billboard.Color);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        float top = flip ? 1f : 0f, bottom = flip ? 0f : 1f;
-        Vertex(center - halfRight - halfUp, 0f, bottom);
-        Vertex(center + halfRight - halfUp, 1f, bottom);
-        Vertex(center + halfRight + halfUp, 1f, top);
-        Vertex(center - halfRight + halfUp, 0f, top);
+        Vertex(center - halfRight - halfUp, 0f, 1f);
+        Vertex(center + halfRight - halfUp, 1f, 1f);
+        Vertex(center + halfRight + halfUp, 1f, 0f);
+        Vertex(center - halfRight + halfUp, 0f, 0f);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

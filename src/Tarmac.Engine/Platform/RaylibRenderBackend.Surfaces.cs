@@ -90,10 +90,7 @@ internal sealed unsafe partial class RaylibRenderBackend
 
         var scale = material.TextureScale;
         var offset = material.TextureOffset;
-        // A camera's picture is stored bottom row first: turn it the right way up.
-        var uv = material.MainTexture is RenderTexture
-            ? new Vector4(scale.X, -scale.Y, offset.X, 1f - offset.Y)
-            : new Vector4(scale.X, scale.Y, offset.X, offset.Y);
+        var uv = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
         Rlgl.SetUniform(program.UvTransform, &uv, (int)ShaderUniformDataType.Vec4, 1);
 
         var frame = _frame!;

@@ -8,7 +8,9 @@ namespace Tarmac.Engine.Platform;
 /// <summary>
 /// Draws with the GPU through the window's graphics context (GLSL 330). Views go to a camera's render texture, to the
 /// window's back buffer, or — at a reduced resolution scale — to a scene picture that is scaled up onto the window at
-/// the end of the frame. Only valid on the thread that opened the window, while it is open.
+/// the end of the frame. Views into a render texture are drawn upside down so that the texture's first row is the top
+/// of the picture, like every other texture: materials, billboards and interface images sample it the usual way.
+/// Only valid on the thread that opened the window, while it is open.
 /// </summary>
 internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
 {
@@ -20,6 +22,13 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     private long _viewStamp;
     private CameraView _view;
     private FrameSetup? _frame;
+    private bool _flipped;
+
+    // Clip-space mirror of Y for views into render textures.
+    private static readonly Matrix4x4 FlipY = Matrix4x4.CreateScale(1f, -1f, 1f);
+
+    private const int CullFront = 0;
+    private const int CullBack = 1;
 
     public RaylibRenderBackend(EngineLog log)
     {
@@ -64,28 +73,37 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
             _inTextureMode = true;
         }
 
-        // Viewports count from the bottom-left; camera rectangles from the top-left.
-        int glY = view.TargetHeight - view.Y - view.Height;
+        // Viewports count from the bottom-left and camera rectangles from the top-left — except in a render texture,
+        // whose picture is drawn mirrored so that its first row is the top.
+        _flipped = view.Target != null;
+        int glY = _flipped ? view.Y : view.TargetHeight - view.Y - view.Height;
         Rlgl.Viewport(view.X, glY, view.Width, view.Height);
         Clear(view, frame, glY);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ViewProjectionOf(view.Projection)));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        // Mirroring turns counter-clockwise into clockwise: cull the other side.
+        Rlgl.SetCullFace(_flipped ? CullFront : CullBack);
         _blendedPhase = false;
     }
+
+    /// <summary>The projection as drawn: mirrored in Y for a render texture.</summary>
+    private Matrix4x4 ViewProjectionOf(in Matrix4x4 projection) => _flipped ? projection * FlipY : projection;
 
     public void EndView(in CameraView view)
     {
         CloseSprites();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        _flipped = false;
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -137,10 +155,10 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
                 Rlgl.ColorMask(true, true, true, true);
                 break;
             default:
+                // The sky itself is painted after the opaque meshes (DrawSky), only where they left the far depth.
                 var h = frame.SkyHorizon;
                 Rlgl.ClearColor(ToByte(h.X), ToByte(h.Y), ToByte(h.Z), 255);
                 Rlgl.ClearScreenBuffers();
-                DrawSky(view, frame);
                 break;
         }
         Rlgl.DisableScissorTest();

@@ -26,6 +26,7 @@ public sealed partial class RaylibWindowSystem : IEngineSystem, IRenderSystem
         _backend = backend;
         _open = true;
         host.RenderWorld.Backend = backend;
+        UI.UiTextures.Resolve = backend.TextureForInterface;
         UpdateScreenSize();
     }
 
@@ -124,6 +125,7 @@ public sealed partial class RaylibWindowSystem : IEngineSystem, IRenderSystem
         if (!_open)
             return;
         FailPendingScreenshots("the window closed before the next frame was drawn");
+        UI.UiTextures.Resolve = null;
         _backend.Shutdown();
         FontCache.Unload();
         Raylib.CloseWindow();

@@ -28,7 +28,7 @@ internal static partial class ShaderSources
             vec4 far = u_inverseViewProjection * vec4(vertexPosition.xy, 1.0, 1.0);
             vec4 near = u_inverseViewProjection * vec4(vertexPosition.xy, -1.0, 1.0);
             v_ray = far.xyz / far.w - near.xyz / near.w;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 

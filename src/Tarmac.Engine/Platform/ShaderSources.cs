@@ -94,13 +94,17 @@ internal static partial class ShaderSources
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0)
                 return 1.0;
             float bias = u_shadow.z * (1.0 + 2.0 * slope);
-            float t = u_shadow.y;
-            float lit = 0.0;
-            lit += step(c.z - bias, texture(u_shadowMap, c.xy + vec2(-0.5, -0.5) * t).r);
-            lit += step(c.z - bias, texture(u_shadowMap, c.xy + vec2(0.5, -0.5) * t).r);
-            lit += step(c.z - bias, texture(u_shadowMap, c.xy + vec2(-0.5, 0.5) * t).r);
-            lit += step(c.z - bias, texture(u_shadowMap, c.xy + vec2(0.5, 0.5) * t).r);
-            lit *= 0.25;
+            // Compare the four nearest texels and blend the results by position: soft, stable edges from four taps.
+            float size = 1.0 / u_shadow.y;
+            vec2 at = c.xy * size - 0.5;
+            vec2 blend = fract(at);
+            vec2 base = (floor(at) + 0.5) * u_shadow.y;
+            float depth = c.z - bias;
+            float s00 = step(depth, texture(u_shadowMap, base).r);
+            float s10 = step(depth, texture(u_shadowMap, base + vec2(u_shadow.y, 0.0)).r);
+            float s01 = step(depth, texture(u_shadowMap, base + vec2(0.0, u_shadow.y)).r);
+            float s11 = step(depth, texture(u_shadowMap, base + vec2(u_shadow.y, u_shadow.y)).r);
+            float lit = mix(mix(s00, s10, blend.x), mix(s01, s11, blend.x), blend.y);
             // Fade the shadow out towards the edge of the mapped area instead of cutting it off.
             vec2 edge = min(c.xy, 1.0 - c.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);

@@ -90,6 +90,11 @@ internal sealed partial class RenderPipeline
     {
         for (int i = 0; i < _opaque.Count; i++)
             DrawItemNow(backend, _opaque[i], view);
+        if (view.ClearFlags == CameraClearFlags.Sky)
+        {
+            backend.DrawSky(view, _frame);
+            _drawCalls++;
+        }
         for (int i = 0; i < _blended.Count; i++)
             DrawItemNow(backend, _blended[i], view);
     }

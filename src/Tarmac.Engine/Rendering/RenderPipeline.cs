@@ -144,8 +144,6 @@ internal sealed partial class RenderPipeline
         if (target != null)
             target.RenderedFrames++;
         backend.BeginView(view, _frame);
-        if (camera.ClearFlags == CameraClearFlags.Sky)
-            _drawCalls++;
         var culling = CameraCulling.For(camera, _frame.Quality.DrawDistanceScale, aspect);
         CollectQueues(world, culling, view);
         DrawQueues(backend, view);

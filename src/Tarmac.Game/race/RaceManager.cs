@@ -47,4 +47,21 @@ public partial class RaceManager : Component
         Meduim = 2,
         Hard = 3,
     }
+
+    /// <summary>How the player's grid slot is chosen.</summary>
+    public enum PlayerSpawnPosition
+    {
+        /// <summary>The player starts from the last slot of the grid.</summary>
+        Randomized = 0,
+
+        /// <summary>The player starts from slot <see cref="playerStartRank"/>.</summary>
+        Selected = 1,
+    }
+
+    /// <summary>Whether the racers' lap clocks count up or down.</summary>
+    public enum TimerType
+    {
+        CountUp = 0,
+        CountDown = 1,
+    }
 }

@@ -35,21 +35,26 @@ internal static class SurroundingsGeometry
         new(min.X - margin + (float)random.NextDouble() * (max.X - min.X + 2f * margin), height,
             min.Y - margin + (float)random.NextDouble() * (max.Y - min.Y + 2f * margin));
 
+    /// <summary>City blocks on a street grid around and inside the circuit, low inside, towers further out.</summary>
     private static void City(TrackLayout layout, MeshData mesh, Random random, Vector2 min, Vector2 max, float ground)
     {
+        const float cell = 46f, reach = 420f;
         var colours = layout.Description.Scenery.BuildingColors;
-        for (int i = 0, placed = 0; i < 900 && placed < 150; i++)
+        for (float x = min.X - reach; x < max.X + reach; x += cell)
         {
-            var p = Somewhere(random, min, max, 380f, ground - 0.2f);
-            var size = new Vector3(18f + (float)random.NextDouble() * 22f, 0f, 18f + (float)random.NextDouble() * 22f);
-            if (!layout.IsClearOfTrack(p, size.X * 0.75f + 4f))
-                continue;
-            bool inside = p.X > min.X && p.X < max.X && p.Z > min.Y && p.Z < max.Y;
-            float tall = inside ? 14f + (float)random.NextDouble() * 30f : 25f + (float)(random.NextDouble() * random.NextDouble()) * 110f;
-            size.Y = tall;
-            var wall = colours[random.Next(colours.Count)];
-            TrackMeshes.Box(mesh, p, new Vector3(0f, 0f, 1f), size, wall, TrackMeshes.Shade(wall, -0.35f));
-            placed++;
+            for (float z = min.Y - reach; z < max.Y + reach; z += cell)
+            {
+                if (random.NextDouble() < 0.12)
+                    continue;
+                var size = new Vector3(22f + (float)random.NextDouble() * 16f, 0f, 22f + (float)random.NextDouble() * 16f);
+                var p = new Vector3(x + ((float)random.NextDouble() - 0.5f) * 4f, ground - 0.2f, z + ((float)random.NextDouble() - 0.5f) * 4f);
+                if (!layout.IsClearOfTrack(p, MathF.Max(size.X, size.Z) * 0.72f + 2f))
+                    continue;
+                bool inside = p.X > min.X && p.X < max.X && p.Z > min.Y && p.Z < max.Y;
+                size.Y = inside ? 12f + (float)random.NextDouble() * 30f : 18f + (float)(random.NextDouble() * random.NextDouble()) * 110f;
+                var wall = colours[random.Next(colours.Count)];
+                TrackMeshes.Box(mesh, p, Vector3.UnitZ, size, wall, TrackMeshes.Shade(wall, -0.35f));
+            }
         }
     }
 
@@ -66,7 +71,7 @@ internal static class SurroundingsGeometry
         }
         // Container stacks on the pier around the track.
         var containers = new[] { new Color(0.75f, 0.2f, 0.15f, 1f), new Color(0.15f, 0.35f, 0.65f, 1f), new Color(0.2f, 0.55f, 0.3f, 1f), new Color(0.85f, 0.6f, 0.15f, 1f), new Color(0.55f, 0.55f, 0.58f, 1f) };
-        for (int i = 0, placed = 0; i < 3000 && placed < 90; i++)
+        for (int i = 0, placed = 0; i < 4000 && placed < 160; i++)
         {
             var p = Somewhere(random, landMin + new Vector2(12f), new Vector2(landMax.X - 12f, max.Y + 250f), 0f, ground);
             if (!layout.IsClearOfTrack(p, 16f))
@@ -111,7 +116,7 @@ internal static class SurroundingsGeometry
     private static void Forest(TrackLayout layout, MeshData mesh, Random random, Vector2 min, Vector2 max, float ground)
     {
         var scenery = layout.Description.Scenery;
-        for (int i = 0, placed = 0; i < 3000 && placed < 380; i++)
+        for (int i = 0, placed = 0; i < 6000 && placed < 650; i++)
         {
             var p = Somewhere(random, min, max, 260f, ground);
             if (!layout.IsClearOfTrack(p, 28f))

@@ -19,7 +19,7 @@ public sealed partial class PlayerVehicleInput : Component
 
     private VehicleController? _car;
     private VehicleSettings? _settings;
-    private readonly OnScreenDriveControls _screen = new();
+    private OnScreenDriveControls _screen = new();
     private float _steer;
     private float _throttle;
     private float _brake;
@@ -36,6 +36,12 @@ public sealed partial class PlayerVehicleInput : Component
         _settings = Host.Global<VehicleSettings>();
         if (_car == null)
             Log.Warning($"PlayerVehicleInput on '{GameObject.Name}' found no VehicleController; it drives nothing.");
+    }
+
+    protected override void OnCopied(ObjectCopyMap map)
+    {
+        _screen = new OnScreenDriveControls();
+        _car = null;
     }
 
     protected override void OnFrame()

@@ -34,14 +34,14 @@ public static partial class ShowcaseScene
         var apron = scene.CreateObject("Apron");
         apron.Layer = Layers.Road;
         apron.Transform.LocalPosition = new Vector3(0f, 0.006f, 0f);
-        var concrete = Lit("Apron", new Color(0.62f, 0.63f, 0.64f), 0.1f);
+        var concrete = Lit("Apron", new Color(0.42f, 0.43f, 0.45f), 0.1f);
         concrete.MainTexture = groundMaterial.MainTexture;
         concrete.TextureScale = new Vector2(6f, 6f);
-        AddRenderer(apron, new Mesh(MeshFactory.Cylinder(5.2f, 0.012f, 64), "Apron"), concrete).CastShadows = false;
+        AddRenderer(apron, new Mesh(MeshFactory.Cylinder(4.6f, 0.012f, 64), "Apron"), concrete).CastShadows = false;
 
         var stand = scene.CreateObject("Stand");
         stand.Layer = Layers.Showroom;
-        var floor = Lit("Stand", new Color(0.2f, 0.21f, 0.23f), 0.55f);
+        var floor = Lit("Stand", new Color(0.5f, 0.51f, 0.54f), 0.45f);
         floor.MainTexture = ShowcaseTextures.Floor();
         floor.TextureScale = new Vector2(3f, 3f);
         floor.SetFloat(Material.MetallicProperty, 0.2f);

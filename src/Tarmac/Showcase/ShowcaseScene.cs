@@ -11,7 +11,7 @@ namespace Tarmac.Showcase;
 /// </summary>
 public static partial class ShowcaseScene
 {
-    private static readonly ShowcaseFraming View = new(new Vector3(5.6f, 2.1f, -6.6f), new Vector3(0.2f, 0.75f, 0.4f));
+    private static readonly ShowcaseFraming View = new(new Vector3(5.6f, 2.3f, -6.6f), new Vector3(0.2f, 0.95f, 0.4f));
 
     public static void Build(Scene scene)
     {
@@ -87,10 +87,10 @@ public static partial class ShowcaseScene
         titleText.Color = new Color(1f, 1f, 1f, 0.95f);
 
         var speed = scene.CreateObject("3DSpeedText");
-        speed.Transform.LocalPosition = View.Place(4.4f, 1.9f, 0.05f);
-        speed.Transform.LocalEulerAngles = new Vector3(-62f, View.FacingYaw, 0f);
+        speed.Transform.LocalPosition = View.Place(6.5f, 1.7f, 0.32f);
+        speed.Transform.LocalEulerAngles = new Vector3(0f, View.FacingYaw - 12f, 0f);
         var speedText = speed.AddComponent<WorldText>();
-        speedText.Size = 0.34f;
+        speedText.Size = 0.26f;
         speedText.Bold = true;
         speedText.Color = new Color(1f, 0.72f, 0.25f);
         speed.AddComponent<ShowcaseSpeedText>();

@@ -9,7 +9,7 @@ namespace Tarmac.Game;
 /// </summary>
 internal static class BodyBuilder
 {
-    private const float StationStep = 0.028f;
+    private const float StationStep = 0.042f;
 
     public static ModelMesh Build(BodyProfile profile, Greenhouse cabin)
     {

@@ -48,10 +48,10 @@ internal sealed class BodyProfile
         float cowl = shape.CowlAt;
         float deck = Math.Max(shape.DeckAt, cowl + 0.2f);
         _top = new MonotoneCurve(
-            (0f, shape.NoseHeight - 0.07f), (0.03f, shape.NoseHeight), (cowl, shape.CowlHeight), (cowl + 0.05f, shape.BeltFront),
+            (0f, shape.NoseHeight - 0.045f), (0.03f, shape.NoseHeight), (cowl, shape.CowlHeight), (cowl + 0.05f, shape.BeltFront),
             (deck, shape.BeltRear), (deck + 0.4f * (1f - deck), shape.DeckHeight), (0.985f, shape.TailHeight), (1f, shape.TailHeight - 0.07f));
         float ride = dimensions.RideHeight;
-        _bottom = new MonotoneCurve((0f, ride + 0.17f), (0.035f, ride + 0.04f), (0.08f, ride), (0.93f, ride), (0.97f, ride + 0.07f), (1f, ride + 0.2f));
+        _bottom = new MonotoneCurve((0f, ride + 0.13f), (0.035f, ride + 0.03f), (0.08f, ride), (0.93f, ride), (0.97f, ride + 0.07f), (1f, ride + 0.2f));
         float nose = shape.NoseWidth;
         float tail = shape.TailWidth;
         float frontAxleT = TAt(FrontAxleZ);

@@ -11,7 +11,7 @@ internal static class FrontParts
         var part = new PartModel();
         var mesh = part.Main;
         float end = p.FrontBumperEnd;
-        var stations = p.Stations(0f, end, 0.01f);
+        var stations = p.Stations(0f, end, 0.018f);
         var rings = stations.Select(p.Section).ToList();
         var intervals = new (SurfaceKind, Color)[BodyProfile.Columns - 1];
         for (int i = 0; i < intervals.Length; i++)
@@ -44,8 +44,8 @@ internal static class FrontParts
                     var canard = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.22f);
                     MeshKit.Box(mesh[SurfaceKind.Paint], new Vector3(side * w * 0.93f, bottom + h * 0.55f, z - 0.03f), new Vector3(0.16f, 0.012f, 0.1f), PaintSlots.Accent, canard);
                 }
-                MeshKit.Box(trim, new Vector3(0f, bottom + 0.015f, z + 0.06f), new Vector3(w * 2.02f, 0.025f, 0.2f), PaintSlots.Carbon);
-                MeshKit.Box(mesh[SurfaceKind.Paint], new Vector3(0f, bottom + 0.03f, z + 0.155f), new Vector3(w * 2.02f, 0.012f, 0.012f), PaintSlots.Accent);
+                MeshKit.Box(trim, new Vector3(0f, bottom + 0.015f, z + 0.015f), new Vector3(w * 1.96f, 0.025f, 0.13f), PaintSlots.Carbon);
+                MeshKit.Box(mesh[SurfaceKind.Paint], new Vector3(0f, bottom + 0.03f, z + 0.075f), new Vector3(w * 1.96f, 0.012f, 0.012f), PaintSlots.Accent);
                 break;
             default:
                 FacePanel(trim, new Vector2(0f, bottom + h * 0.6f), w * 0.42f, h * 0.22f, z, PaintSlots.Black);
@@ -59,28 +59,61 @@ internal static class FrontParts
     public static PartModel HeadLights(BodyProfile p, PartStyle style)
     {
         var part = new PartModel();
-        var trim = part.Main;
-        var lens = part.Lamp(LampNames.Head, SurfaceKind.HeadLamp);
-        foreach (bool left in new[] { true, false })
+        var housing = part.Main[SurfaceKind.Trim];
+        var lens = part.Lamp(LampNames.Head, SurfaceKind.HeadLamp)[SurfaceKind.HeadLamp];
+        var face = p.Section(0f);
+        float w = face[BodyProfile.Flank].X;
+        float top = face[BodyProfile.TopEdge].Y;
+        float z = p.FrontZ + 0.005f;
+        foreach (float side in new[] { 1f, -1f })
         {
             switch (style)
             {
                 case PartStyle.LampSlim:
-                    Lamp(p, trim, lens, left, 0.004f, 0.06f, t => 5.0f, t => 6.7f, 6);
+                    FaceLamp(housing, lens, new Vector2(side * w * 0.64f, top - 0.035f), RoundedRect(w * 0.3f, 0.024f, 0.012f), 0.008f);
                     break;
                 case PartStyle.LampRound:
-                    foreach (var (t, s) in new[] { (0.014f, 4.5f), (0.024f, 6.0f) })
-                        RoundLamp(p, trim, lens, left, t, s, 0.075f);
+                    foreach (float x in new[] { 0.78f, 0.52f })
+                        FaceLamp(housing, lens, new Vector2(side * w * x, top - 0.075f), Ellipse(0.062f, 0.062f), 0.012f);
                     break;
                 case PartStyle.LampSwept:
-                    Lamp(p, trim, lens, left, 0.003f, 0.085f, t => 3.8f + (t - 0.003f) / 0.082f * 1.8f, t => 6.7f, 7);
+                    var swept = new[] { new Vector2(side * w * 0.34f, 0.02f), new Vector2(side * w * 0.36f, -0.035f), new Vector2(side * w * 0.1f, -0.05f), new Vector2(-side * w * 0.02f, 0.035f) };
+                    if (side < 0)
+                        Array.Reverse(swept);
+                    FaceLamp(housing, lens, new Vector2(side * w * 0.64f, top - 0.06f), swept, 0.01f);
                     break;
                 default:
-                    Lamp(p, trim, lens, left, 0.003f, 0.055f, t => 3.6f, t => 6.5f, 6);
+                    FaceLamp(housing, lens, new Vector2(side * w * 0.66f, top - 0.07f), RoundedRect(w * 0.22f, 0.05f, 0.02f), 0.012f);
                     break;
             }
         }
         return part;
+
+        void FaceLamp(Tarmac.Engine.Rendering.MeshData back, Tarmac.Engine.Rendering.MeshData glass, Vector2 centre, Vector2[] outline, float rim)
+        {
+            var grown = Grow(outline, rim);
+            MeshKit.Prism(back, grown, new Vector3(centre.X, centre.Y, z), Vector3.UnitX, Vector3.UnitY, 0.012f, PaintSlots.Black, backCap: false);
+            MeshKit.Polygon(glass, outline, new Vector3(centre.X, centre.Y, z + 0.0065f), Vector3.UnitX, Vector3.UnitY, PaintSlots.Lens);
+        }
+    }
+
+    /// <summary>An outline pushed out from its centroid by <paramref name="amount"/> metres.</summary>
+    public static Vector2[] Grow(Vector2[] outline, float amount)
+    {
+        var centre = Vector2.Zero;
+        foreach (var v in outline)
+            centre += v;
+        centre /= outline.Length;
+        return outline.Select(v => v + Vector2.Normalize(v - centre + new Vector2(1e-6f, 0f)) * amount).ToArray();
+    }
+
+    /// <summary>An ellipse outline of half sizes a × b.</summary>
+    public static Vector2[] Ellipse(float a, float b, int points = 14)
+    {
+        var outline = new Vector2[points];
+        for (int i = 0; i < points; i++)
+            outline[i] = new Vector2(MathF.Cos(MathF.Tau * i / points) * a, MathF.Sin(MathF.Tau * i / points) * b);
+        return outline;
     }
 
     public static PartModel Hood(BodyProfile p, PartStyle style)
@@ -202,7 +235,7 @@ internal static class FrontParts
     /// <summary>A flat rounded panel on the front face, centred at (x, y), half sizes hw × hh.</summary>
     public static void FacePanel(Tarmac.Engine.Rendering.MeshData mesh, Vector2 centre, float hw, float hh, float z, Color color)
     {
-        MeshKit.Prism(mesh, RoundedRect(hw, hh, Math.Min(hw, hh) * 0.4f), new Vector3(centre.X, centre.Y, z), Vector3.UnitX, Vector3.UnitY, 0.01f, color);
+        MeshKit.Prism(mesh, RoundedRect(hw, hh, Math.Min(hw, hh) * 0.4f), new Vector3(centre.X, centre.Y, z), Vector3.UnitX, Vector3.UnitY, 0.01f, color, backCap: false);
     }
 
     /// <summary>A convex rounded rectangle outline around the origin.</summary>
@@ -212,9 +245,9 @@ internal static class FrontParts
         var points = new List<Vector2>();
         var corners = new[] { new Vector2(hw - radius, hh - radius), new Vector2(-hw + radius, hh - radius), new Vector2(-hw + radius, -hh + radius), new Vector2(hw - radius, -hh + radius) };
         for (int c = 0; c < 4; c++)
-            for (int k = 0; k <= 3; k++)
+            for (int k = 0; k <= 2; k++)
             {
-                float a = MathF.PI * 0.5f * (c + k / 3f);
+                float a = MathF.PI * 0.5f * (c + k / 2f);
                 points.Add(corners[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
             }
         return points.ToArray();

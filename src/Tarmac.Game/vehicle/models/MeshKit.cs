@@ -189,7 +189,7 @@ internal static class MeshKit
     /// around <paramref name="origin"/>) by <paramref name="depth"/> along the plane's normal, flat shaded.
     /// </summary>
     public static void Prism(MeshData mesh, IReadOnlyList<Vector2> outline, Vector3 origin, Vector3 uAxis, Vector3 vAxis,
-        float depth, Color color, Color? sideColor = null)
+        float depth, Color color, Color? sideColor = null, bool backCap = true)
     {
         int n = outline.Count;
         if (n < 3)
@@ -204,7 +204,8 @@ internal static class MeshKit
             back[i] = p - normal * (depth * 0.5f);
         }
         Cap(mesh, front, normal, color);
-        Cap(mesh, back, -normal, color);
+        if (backCap)
+            Cap(mesh, back, -normal, color);
         var center = Vector3.Zero;
         foreach (var p in front)
             center += p;
@@ -218,6 +219,15 @@ internal static class MeshKit
                 sideNormal = -sideNormal;
             Quad(mesh, front[i], front[j], back[j], back[i], sideNormal, sideColor ?? color);
         }
+    }
+
+    /// <summary>A flat convex polygon (outline in the plane of the two axes around the origin), facing along u × v.</summary>
+    public static void Polygon(MeshData mesh, IReadOnlyList<Vector2> outline, Vector3 origin, Vector3 uAxis, Vector3 vAxis, Color color)
+    {
+        var ring = new Vector3[outline.Count];
+        for (int i = 0; i < ring.Length; i++)
+            ring[i] = origin + uAxis * outline[i].X + vAxis * outline[i].Y;
+        Cap(mesh, ring, Vector3.Cross(uAxis, vAxis), color);
     }
 
     /// <summary>Two unit vectors at right angles to each other and to <paramref name="axis"/>.</summary>

@@ -13,7 +13,7 @@ internal static class RearParts
         var part = new PartModel();
         var mesh = part.Main;
         float start = p.RearBumperStart;
-        var rings = p.Stations(start, 1f, 0.01f).Select(p.Section).ToList();
+        var rings = p.Stations(start, 1f, 0.018f).Select(p.Section).ToList();
         var intervals = new (SurfaceKind, Color)[BodyProfile.Columns - 1];
         for (int i = 0; i < intervals.Length; i++)
             intervals[i] = BodyBuilder.BodyInterval(p.Shape.Livery, i, cabinRegion: false);
@@ -45,45 +45,33 @@ internal static class RearParts
     public static PartModel TailLights(BodyProfile p, PartStyle style)
     {
         var part = new PartModel();
-        var trim = part.Main;
+        var trim = part;
         var tail = part.Lamp(LampNames.Tail, SurfaceKind.TailLamp);
         var reverse = part.Lamp(LampNames.Reverse, SurfaceKind.ReverseLamp);
         var (w, bottom, h, z) = Face(p);
         float top = bottom + h;
         foreach (float side in Sides)
         {
-            bool left = side > 0;
             switch (style)
             {
                 case PartStyle.TailSlim:
-                    FrontParts.Lamp(p, trim, tail, left, 0.94f, 0.998f, t => 5.0f, t => 6.6f, 6, SurfaceKind.TailLamp);
-                    FaceLamp(trim[SurfaceKind.Trim], null, new Vector2(side * w * 0.66f, top - 0.045f), w * 0.26f, 0.026f, z, circle: false);
-                    FaceLamp(null, tail[SurfaceKind.TailLamp], new Vector2(side * w * 0.66f, top - 0.045f), w * 0.25f, 0.016f, z - 0.004f, circle: false);
+                    Lamp(trim, tail, new Vector2(side * w * 0.64f, top - 0.045f), FrontParts.RoundedRect(w * 0.3f, 0.018f, 0.01f), z);
                     break;
                 case PartStyle.TailRound:
-                    foreach (float x in new[] { 0.74f, 0.5f })
-                    {
-                        FaceLamp(trim[SurfaceKind.Trim], null, new Vector2(side * w * x, top - 0.1f), 0.075f, 0.075f, z, circle: true);
-                        FaceLamp(null, tail[SurfaceKind.TailLamp], new Vector2(side * w * x, top - 0.1f), 0.06f, 0.06f, z - 0.004f, circle: true);
-                    }
+                    foreach (float x in new[] { 0.76f, 0.5f })
+                        Lamp(trim, tail, new Vector2(side * w * x, top - 0.09f), FrontParts.Ellipse(0.065f, 0.065f), z);
                     break;
                 case PartStyle.TailBar:
-                    FrontParts.Lamp(p, trim, tail, left, 0.955f, 0.998f, t => 4.4f, t => 6.5f, 5, SurfaceKind.TailLamp);
+                    Lamp(trim, tail, new Vector2(side * w * 0.78f, top - 0.07f), FrontParts.RoundedRect(w * 0.14f, 0.045f, 0.015f), z);
                     break;
                 default:
-                    FrontParts.Lamp(p, trim, tail, left, 0.935f, 0.998f, t => 3.4f, t => 6.5f, 6, SurfaceKind.TailLamp);
-                    FaceLamp(trim[SurfaceKind.Trim], null, new Vector2(side * w * 0.74f, top - 0.1f), w * 0.2f, 0.065f, z, circle: false);
-                    FaceLamp(null, tail[SurfaceKind.TailLamp], new Vector2(side * w * 0.74f, top - 0.1f), w * 0.185f, 0.052f, z - 0.004f, circle: false);
+                    Lamp(trim, tail, new Vector2(side * w * 0.72f, top - 0.1f), FrontParts.RoundedRect(w * 0.2f, 0.065f, 0.02f), z);
                     break;
             }
-            FaceLamp(trim[SurfaceKind.Trim], null, new Vector2(side * w * 0.42f, bottom + h * 0.62f), 0.07f, 0.03f, z, circle: false);
-            FaceLamp(null, reverse[SurfaceKind.ReverseLamp], new Vector2(side * w * 0.42f, bottom + h * 0.62f), 0.058f, 0.02f, z - 0.004f, circle: false);
+            Lamp(trim, reverse, new Vector2(side * w * 0.4f, bottom + h * 0.55f), FrontParts.RoundedRect(0.055f, 0.022f, 0.01f), z);
         }
         if (style == PartStyle.TailBar)
-        {
-            FaceLamp(trim[SurfaceKind.Trim], null, new Vector2(0f, top - 0.055f), w * 0.9f, 0.032f, z, circle: false);
-            FaceLamp(null, tail[SurfaceKind.TailLamp], new Vector2(0f, top - 0.055f), w * 0.88f, 0.02f, z - 0.004f, circle: false);
-        }
+            Lamp(trim, tail, new Vector2(0f, top - 0.05f), FrontParts.RoundedRect(w * 0.6f, 0.016f, 0.008f), z);
         return part;
     }
 
@@ -129,20 +117,11 @@ internal static class RearParts
         }
     }
 
-    private static void FaceLamp(Tarmac.Engine.Rendering.MeshData? housing, Tarmac.Engine.Rendering.MeshData? lens, Vector2 centre, float hw, float hh, float z, bool circle)
+    // A lens on the rear face in a black housing a little larger than it.
+    private static void Lamp(PartModel part, ModelMesh lens, Vector2 centre, Vector2[] outline, float z)
     {
-        Vector2[] outline;
-        if (circle)
-        {
-            outline = new Vector2[14];
-            for (int i = 0; i < outline.Length; i++)
-                outline[i] = new Vector2(MathF.Cos(MathF.Tau * i / outline.Length) * hw, MathF.Sin(MathF.Tau * i / outline.Length) * hh);
-        }
-        else
-        {
-            outline = FrontParts.RoundedRect(hw, hh, Math.Min(hw, hh) * 0.5f);
-        }
-        var target = housing ?? lens!;
-        MeshKit.Prism(target, outline, new Vector3(centre.X, centre.Y, z), Vector3.UnitX, Vector3.UnitY, 0.01f, housing != null ? PaintSlots.Black : PaintSlots.Lens);
+        var kind = lens == part.Lamps[LampNames.Reverse].Mesh ? SurfaceKind.ReverseLamp : SurfaceKind.TailLamp;
+        MeshKit.Prism(part.Main[SurfaceKind.Trim], FrontParts.Grow(outline, 0.01f), new Vector3(centre.X, centre.Y, z), Vector3.UnitX, Vector3.UnitY, 0.012f, PaintSlots.Black, backCap: false);
+        MeshKit.Polygon(lens[kind], outline, new Vector3(centre.X, centre.Y, z - 0.0065f), -Vector3.UnitX, Vector3.UnitY, PaintSlots.Lens);
     }
 }

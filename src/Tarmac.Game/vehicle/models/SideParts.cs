@@ -19,7 +19,7 @@ internal static class SideParts
             float reach = p.ArchRadius + (flared ? 0.09f : 0.015f);
             float t0 = Math.Max(p.TAt(axle + reach), 0.002f);
             float t1 = Math.Min(p.TAt(axle - reach), 0.998f);
-            var ts = SurfacePatch.Range(t0, t1, 14);
+            var ts = SurfacePatch.Range(t0, t1, 10);
             foreach (bool left in BothSides)
             {
                 float s0 = flared ? 0.7f : 1.0f;
@@ -31,10 +31,10 @@ internal static class SideParts
                     float across = Math.Clamp((s1 - sl) / (s1 - s0), 0f, 1f);
                     return flared ? 0.004f + 0.06f * edge * MathF.Sqrt(across) : 0.004f + 0.013f * across;
                 };
-                var ss = left ? SurfacePatch.Range(s0, s1, 4) : SurfacePatch.Range(SurfacePatch.MirrorS(s1), SurfacePatch.MirrorS(s0), 4);
+                var ss = left ? SurfacePatch.Range(s0, s1, 3) : SurfacePatch.Range(SurfacePatch.MirrorS(s1), SurfacePatch.MirrorS(s0), 3);
                 var rings = SurfacePatch.Rings(p, ts, ss, lift);
-                var intervals = new (SurfaceKind, Color)[4];
-                for (int j = 0; j < 4; j++)
+                var intervals = new (SurfaceKind, Color)[3];
+                for (int j = 0; j < 3; j++)
                 {
                     float mid = ss[j] * 0.5f + ss[j + 1] * 0.5f;
                     int li = (int)(left ? mid : SurfacePatch.MirrorS(mid));

@@ -10,7 +10,7 @@ namespace Tarmac.Game;
 /// </summary>
 internal static class WheelModel
 {
-    private const int Segments = 18;
+    private const int Segments = 16;
 
     /// <summary>A wheel template named <paramref name="name"/>: a root with <see cref="WheelFacing"/> and a "Visual" child drawing tyre and rim.</summary>
     public static GameObject Template(GameHost host, string name, float radius, float width, Wheels.RimStyle style, int spokes, Color rimColor, out int triangles)

@@ -1,0 +1,73 @@
+namespace Tarmac.Game;
+
+/// <summary>
+/// Lookups into the car and tour catalogs. The menu only ever saves indices that exist, but the profile is a file
+/// on the player's disk: an index outside its catalog is clamped to the nearest entry with a warning, and a scene
+/// without the catalog is reported, so a bad value never stops the race.
+/// </summary>
+public partial class RaceManager
+{
+    /// <summary>
+    /// The index of car <paramref name="id"/> in <see cref="CarList"/>, clamped into the catalog (with a warning);
+    /// −1, with a warning, when the scene has no car catalog or it is empty.
+    /// </summary>
+    internal int CatalogCarIndex(int id)
+    {
+        var cars = CarList?.cars;
+        if (cars == null || cars.Count == 0)
+        {
+            Log.Warning($"The race scene has no car catalog: car {id} of the preferences was not looked up.");
+            return -1;
+        }
+        if (id >= 0 && id < cars.Count)
+            return id;
+        int clamped = Math.Clamp(id, 0, cars.Count - 1);
+        Log.Warning($"PlayerVehicleID {id} is outside the car catalog (0..{cars.Count - 1}); car {clamped} ({cars[clamped].name}) is used instead.");
+        return clamped;
+    }
+
+    /// <summary>
+    /// The career stage <see cref="StageID"/> of tour <see cref="TourID"/>. An index outside the catalog is
+    /// clamped into it, in the fields too, with a warning; null, with a warning, when there is no such stage at all.
+    /// </summary>
+    internal MainTourStage? CurrentStage()
+    {
+        var tours = ToursList?.tournaments;
+        if (tours == null || tours.Count == 0)
+        {
+            Log.Warning($"The race scene has no tour catalog: stage {StageID} of tour {TourID} was not looked up.");
+            return null;
+        }
+        if (TourID < 0 || TourID >= tours.Count)
+        {
+            int clamped = Math.Clamp(TourID, 0, tours.Count - 1);
+            Log.Warning($"TourID {TourID} is outside the tour catalog (0..{tours.Count - 1}); tour {clamped} is used instead.");
+            TourID = clamped;
+        }
+        var stages = tours[TourID].TourStages;
+        if (stages == null || stages.Count == 0)
+        {
+            Log.Warning($"Tour {TourID} has no stages: stage {StageID} was not looked up.");
+            return null;
+        }
+        if (StageID < 0 || StageID >= stages.Count)
+        {
+            int clamped = Math.Clamp(StageID, 0, stages.Count - 1);
+            Log.Warning($"StageID {StageID} is outside tour {TourID} (0..{stages.Count - 1}); stage {clamped} is used instead.");
+            StageID = clamped;
+        }
+        return stages[StageID];
+    }
+
+    /// <summary>
+    /// Driving skill (0..1) of an opponent at a difficulty; null for <see cref="AiDifficulty.Custom"/> (and any
+    /// undeclared value), where each opponent keeps the skill its template carries.
+    /// </summary>
+    public static float? SkillFor(AiDifficulty difficulty) => difficulty switch
+    {
+        AiDifficulty.Easy => 0.3f,
+        AiDifficulty.Meduim => 0.6f,
+        AiDifficulty.Hard => 0.9f,
+        _ => null,
+    };
+}

@@ -1,0 +1,129 @@
+using System.Collections;
+using System.Numerics;
+using Tarmac.Engine;
+using Tarmac.Engine.Audio;
+using Tarmac.Racing;
+
+namespace Tarmac.Game;
+
+/// <summary>The end of the race, race states and pause, putting cars back on the track, the ghost and the replay.</summary>
+public partial class RaceManager
+{
+    private RaceState _stateBeforePause = RaceState.Racing;
+
+    /// <summary>The player's race is over in position (or medal level) <paramref name="rank"/>: shows the finish and pays the rewards.</summary>
+    public void EndRace(int rank)
+    {
+        // The player's race ends once: a second report must not pay the rewards again.
+        if (raceCompleted)
+            return;
+        StartRoutine(EndRaceRoutine());
+        raceCompleted = true;
+        CalculateRaceRewards(rank);
+        FindReplayRecorder()?.StopRecording();
+    }
+
+    /// <summary>The completion routine: the finish word for 3 s, then the complete state (the replay first when it starts by itself).</summary>
+    public IEnumerator EndRaceRoutine()
+    {
+        Display?.DisableRacePanelChildren();
+        Display?.SetFinishedText("RACE COMPLETED");
+        yield return new WaitSeconds(3f);
+        if (autoStartReplay)
+            AutoStartReplay();
+        SwitchRaceState(RaceState.Complete);
+    }
+
+    /// <summary>Sets the race state and lets the display show its panels.</summary>
+    public void SwitchRaceState(RaceState state)
+    {
+        if (state == RaceState.Paused && _raceState != RaceState.Paused)
+            _stateBeforePause = _raceState;
+        _raceState = state;
+        Display?.UpdateUIPanels();
+    }
+
+    /// <summary>
+    /// Pauses the race (time and sound stand still) or resumes it, back to the state it was paused from (racing, or
+    /// knocked out). Ignored on the starting grid and once the race is completed.
+    /// </summary>
+    public void PauseRace()
+    {
+        if (raceCompleted || _raceState == RaceState.StartingGrid)
+            return;
+        var listener = Host.Global<AudioListener>();
+        if (_raceState == RaceState.Paused)
+        {
+            var resumeTo = _stateBeforePause == RaceState.Paused ? RaceState.Racing : _stateBeforePause;
+            SwitchRaceState(resumeTo);
+            Time.TimeScale = 1f;
+            listener.Paused = false;
+        }
+        else
+        {
+            SwitchRaceState(RaceState.Paused);
+            Time.TimeScale = 0f;
+            listener.Paused = true;
+        }
+    }
+
+    /// <summary>Puts a racer back on the track, 2 units above a racing-line node, at rest and facing along it. Ignored before the start.</summary>
+    public void RespawnRacer(GameObject racer, GameObject node, float ignoreCollisionTime)
+    {
+        if (!raceStarted || racer == null || racer.IsDestroyed || node == null || node.IsDestroyed)
+            return;
+        StartRoutine(Respawn(racer, node, ignoreCollisionTime));
+    }
+
+    /// <summary>The respawn routine (the caller starts it).</summary>
+    public IEnumerator Respawn(GameObject racer, GameObject node, float ignoreCollisionTime)
+    {
+        PlaceAtRest(racer, node.Transform.Position + new Vector3(0f, 2f, 0f), node.Transform.Rotation);
+        yield return new WaitSeconds(ignoreCollisionTime);
+    }
+
+    /// <summary>Shows a translucent copy of the racer replaying its best lap (time trial), replacing the earlier ghost.</summary>
+    public void CreateGhostVehicle(GameObject racer)
+    {
+        if (racer == null || racer.IsDestroyed)
+            return;
+        if (activeGhostCar != null && !activeGhostCar.IsDestroyed)
+            Destroy(activeGhostCar);
+        var ghost = Copy(racer, Vector3.Zero, Quaternion.Identity);
+        ghost.Name = "Ghost";
+        ghost.Tag = "Untagged";
+        activeGhostCar = ghost;
+        ChangeLayer(ghost, "IgnoreCollision");
+        MoveBodyToLayer(ghost, "IgnoreCollision");
+        ChangeMaterial(ghost);
+        DisableRacerInput(ghost);
+        var recorder = ghost.GetComponent<GhostRecorder>();
+        if (recorder != null)
+            recorder.StartPlayback();
+        else
+            Log.Warning($"Ghost of '{racer.Name}' has no GhostRecorder; it stands still.");
+    }
+
+    /// <summary>Plays the race's replay when it holds at least one frame.</summary>
+    public void AutoStartReplay()
+    {
+        var recorder = FindReplayRecorder();
+        if (recorder == null || recorder.FrameCount < 1)
+            return;
+        var player = GetComponent<ReplayPlayer>() ?? GameObject.Scene?.FindObjectOfType<ReplayPlayer>(includeInactive: true);
+        if (player == null)
+        {
+            Log.Warning("The race scene has no ReplayPlayer; the replay does not start by itself.");
+            return;
+        }
+        if (Display is { } display)
+            StartRoutine(display.ScreenFadeOut(0.5f));
+        _raceState = RaceState.Replay;
+        player.Play();
+        foreach (var racer in recorder.Racers)
+            DisableRacerInput(racer);
+    }
+
+    /// <summary>The race time text: minutes, seconds and hundredths ("01:23:45" for 83.456 s); minutes are not wrapped.</summary>
+    public string FormatTime(float time) => RaceKit.FormatTime(time);
+}

@@ -1,0 +1,158 @@
+using Tarmac.Engine;
+using Tarmac.Racing;
+
+namespace Tarmac.Game;
+
+public partial class RaceManager
+{
+    /// <summary>Places every racer on the grid, names and marks them, then starts the count-down.</summary>
+    public void SpawnRacers()
+    {
+        if (playerCar == null)
+        {
+            Log.Error("Please add a player vehicle!");
+            return;
+        }
+
+        spawnpoints.Clear();
+        if (spawnpointContainer != null)
+            CollectBelow(spawnpointContainer.Transform, spawnpoints);
+        if (spawnpoints.Count == 0)
+            Log.Error("The starting grid has no slots: no racer can be placed.");
+
+        totalRacers = spawnpoints.Count == 0 ? 0 : Math.Clamp(totalRacers, 1, spawnpoints.Count);
+        playerStartRank = totalRacers == 0 ? 0 : Math.Clamp(playerStartRank, 1, totalRacers);
+        totalLaps = Math.Clamp(totalLaps, 1, 1000);
+        if (_playerSpawnPosition == PlayerSpawnPosition.Randomized)
+            playerStartRank = totalRacers;
+
+        for (int i = 0; i < totalRacers; i++)
+        {
+            var slot = spawnpoints[i].Transform;
+            if (i != playerStartRank - 1)
+                SpawnOpponent(slot);
+            else
+                SpawnPlayer(slot);
+        }
+
+        _rankTracker?.RecountRacers();
+        Display?.RefreshInRaceStandings();
+        SetRacerPreferences();
+
+        if (!showStartingGrid)
+            StartRoutine(Countdown(countdownDelay));
+    }
+
+    private void SpawnOpponent(Transform slot)
+    {
+        if (opponentCars.Count == 0)
+            return;
+        var template = opponentCars[Host.Random.Index(opponentCars.Count)];
+        if (template == null || template.IsDestroyed)
+        {
+            Log.Warning($"An opponent car template is missing; grid slot '{slot.GameObject.Name}' stays empty.");
+            return;
+        }
+        var opponent = Copy(template, slot.Position, slot.Rotation);
+        if (opponent.GetComponent<RacerStats>() == null)
+            opponent.AddComponent<RacerStats>();
+        var driver = opponent.GetComponent<OpponentDriver>() ?? opponent.AddComponent<OpponentDriver>();
+        if (SkillFor(aiDifficulty) is { } skill)
+            driver.skill = skill;
+    }
+
+    private void SpawnPlayer(Transform slot)
+    {
+        var start = slot;
+        if (_raceType == RaceType.TimeTrial)
+        {
+            if (timeTrialStartPoint != null)
+                start = timeTrialStartPoint.Transform;
+            else
+                Log.Warning("The race scene has no time-trial start point; the player starts from the grid.");
+        }
+        var player = Copy(playerCar!, start.Position, start.Rotation);
+        // The display, the racers' statistics and the rewards tell the player's car by this tag.
+        player.Tag = RaceKit.PlayerTag;
+        _player = player;
+        if (player.GetComponent<RacerStats>() == null)
+            player.AddComponent<RacerStats>();
+
+        if (_raceType == RaceType.TimeTrial)
+        {
+            if (player.GetComponent<TimeTrialStarter>() == null)
+                player.AddComponent<TimeTrialStarter>();
+            if (enableGhostVehicle && player.GetComponent<GhostRecorder>() == null)
+                player.AddComponent<GhostRecorder>();
+        }
+        if (_raceType == RaceType.Drift && player.GetComponent<DriftScorer>() == null)
+            player.AddComponent<DriftScorer>();
+
+        var options = Host.TryGlobal<RaceOptions>();
+        if (options != null && options.Autopilot)
+        {
+            float skill = Math.Clamp(options.AutopilotSkill, 0f, 1f);
+            OpponentDriver.TakeOver(player, skill).skill = skill;
+        }
+    }
+
+    /// <summary>Names, name tags and markers for every racer of the scene.</summary>
+    public void SetRacerPreferences()
+    {
+        if (opponentNamesList.Count == 0)
+            LoadRacerNames();
+        RememberNames();
+
+        foreach (var racer in Host.FindObjectsOfType<RacerStats>())
+        {
+            var car = racer.GameObject;
+            car.Name = ReplaceString(car.Name, "(Clone)");
+            if (car.CompareTag(RaceKit.PlayerTag))
+            {
+                if (assignPlayerName)
+                    racer.racerDetails.racerName = playerName;
+                if (showRacerPointers && playerPointer != null)
+                    AttachMarker(playerPointer, car);
+                continue;
+            }
+            if (assignAiRacerNames)
+                racer.racerDetails.racerName = NextOpponentName();
+            if (showRacerNames && racerName != null)
+            {
+                var tag = Copy(racerName, car.Transform.Position, System.Numerics.Quaternion.Identity);
+                var nameTag = tag.GetComponent<RacerNameTag>() ?? tag.AddComponent<RacerNameTag>();
+                nameTag.target = car;
+                nameTag.Initialise();
+            }
+            if (showRacerPointers && opponentPointer != null)
+                AttachMarker(opponentPointer, car);
+        }
+    }
+
+    private void AttachMarker(GameObject template, GameObject car)
+    {
+        var marker = Copy(template, car.Transform.Position, System.Numerics.Quaternion.Identity);
+        (marker.GetComponent<RacerMarker>() ?? marker.AddComponent<RacerMarker>()).target = car;
+    }
+
+    /// <summary>Reads the "RacerNames" text resource into <see cref="opponentNamesList"/>, one name per line.</summary>
+    public void LoadRacerNames()
+    {
+        string? text = Host.Resources.LoadText("RacerNames");
+        if (text == null)
+        {
+            Log.Warning("Names not found! Please add a .txt file named 'RacerNames' with a list of names to /Resources folder.");
+            return;
+        }
+        opponentNames = text;
+        nameReader = new StringReader(text);
+        // A line ends at a line feed, a carriage return or both; empty lines are kept as they are.
+        string? line;
+        while ((line = nameReader.ReadLine()) != null)
+            opponentNamesList.Add(line);
+    }
+
+    /// <summary><paramref name="stringValue"/> with every occurrence of <paramref name="toRemove"/> removed.</summary>
+    public string ReplaceString(string stringValue, string toRemove) =>
+        string.IsNullOrEmpty(toRemove) ? stringValue : stringValue.Replace(toRemove, "", StringComparison.Ordinal);
+}

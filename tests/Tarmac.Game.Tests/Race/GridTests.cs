@@ -1,0 +1,132 @@
+using System.Numerics;
+using Tarmac.Engine;
+using Tarmac.Racing;
+
+namespace Tarmac.Game.Tests.Race;
+
+public sealed class GridTests
+{
+    public static readonly TheoryData<string, int, int, int, int, int> SavedRaces = new()
+    {
+        // race type, saved opponents, saved laps, grid slots → racers, laps
+        { "Circuit", 5, 3, 4, 4, 3 },
+        { "Circuit", 2, 0, 8, 3, 1 },
+        { "Circuit", 2, 5000, 8, 3, 1000 },
+        { "Circuit", -3, 2, 8, 1, 2 },
+        { "LapKnockout", 1, 7, 8, 2, 1 },
+        { "LapKnockout", 0, 7, 8, 2, 1 },
+        { "LapKnockout", 5, 2, 8, 6, 5 },
+        { "LapKnockout", 5, 2, 4, 4, 5 },
+        { "Elimination", 0, 3, 8, 2, 3 },
+        { "TimeTrial", 5, 4, 8, 1, 4 },
+        { "SpeedTrap", 5, 4, 8, 1, 1 },
+        { "TimeAttack", 5, 4, 8, 1, 1 },
+        { "Drift", 5, 4, 8, 1, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavedRaces))]
+    public void Laps_and_racers_follow_the_race_type_and_the_grid(string raceType, int opponents, int laps, int slots, int racers, int expectedLaps)
+    {
+        using var race = new RaceFixture(f => f.Race.loadRacePreferences = true, slots, RaceFixture.SingleRace(raceType, opponents, laps));
+
+        Assert.Equal(racers, race.Race.totalRacers);
+        Assert.Equal(racers, race.Racers().Count);
+        Assert.Equal(expectedLaps, race.Race.totalLaps);
+        Assert.Single(race.Racers(), r => r.IsPlayer);
+        Assert.Equal(racers, race.Ranks.totalRacers);
+    }
+
+    [Fact]
+    public void A_randomized_player_starts_last_and_a_selected_one_from_the_clamped_slot()
+    {
+        using (var randomized = new RaceFixture(f => f.Race.totalRacers = 3, slots: 4))
+        {
+            var slot = randomized.Race.spawnpoints[2].Transform;
+            Assert.Equal(3, randomized.Race.playerStartRank);
+            Assert.True(Vector3.Distance(slot.Position, randomized.Player().Transform.Position) < 0.01f);
+        }
+        using var selected = new RaceFixture(f =>
+        {
+            f.Race._playerSpawnPosition = RaceManager.PlayerSpawnPosition.Selected;
+            f.Race.totalRacers = 3;
+            f.Race.playerStartRank = 9;
+        }, slots: 4);
+        Assert.Equal(3, selected.Race.playerStartRank);
+        using var pole = new RaceFixture(f =>
+        {
+            f.Race._playerSpawnPosition = RaceManager.PlayerSpawnPosition.Selected;
+            f.Race.playerStartRank = 0;
+        }, slots: 4);
+        Assert.Equal(1, pole.Race.playerStartRank);
+        Assert.True(Vector3.Distance(pole.Race.spawnpoints[0].Transform.Position, pole.Player().Transform.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void Every_racer_is_frozen_on_the_grid_and_released_at_go()
+    {
+        using var race = new RaceFixture();
+        Assert.All(race.Racers(), r => Assert.False(r.Car!.CanControl));
+        Assert.All(race.Racers(), r => Assert.DoesNotContain("(Clone)", r.GameObject.Name));
+        race.StartRacing();
+        Assert.All(race.Racers(), r => Assert.True(r.Car!.CanControl));
+    }
+
+    [Fact]
+    public void A_time_trial_puts_the_player_at_its_start_point_with_a_starter_and_a_ghost_recorder()
+    {
+        using var race = new RaceFixture(f => f.Race._raceType = RaceManager.RaceType.TimeTrial);
+        var player = race.Player();
+        // The computer drives a time-trial car to the line from the first step (auto drive): it has rolled a little.
+        Assert.True(Vector3.Distance(race.Race.timeTrialStartPoint!.Transform.Position, player.Transform.Position) < 1.5f);
+        Assert.NotNull(player.GetComponent<TimeTrialStarter>());
+        Assert.NotNull(player.GetComponent<GhostRecorder>());
+        Assert.False(race.Race.enableReplay);
+        // No count-down: the race waits on the grid until the car crosses the start line 40 m ahead.
+        race.Seconds(1);
+        Assert.Equal(RaceState.StartingGrid, race.Race._raceState);
+        Assert.False(race.Race.raceStarted);
+        race.StartRacing();
+        Assert.Equal(RaceState.Racing, race.Race._raceState);
+        Assert.Empty(race.Display.Of("countdown"));
+    }
+
+    [Fact]
+    public void A_drift_race_gives_the_player_one_drift_scorer()
+    {
+        using var race = new RaceFixture(f => f.Race._raceType = RaceManager.RaceType.Drift);
+        Assert.Single(race.Player().GameObject.GetComponents<DriftScorer>());
+    }
+
+    [Fact]
+    public void Without_a_player_car_nothing_is_spawned_and_no_count_down_starts()
+    {
+        using var race = new RaceFixture(f => f.Race.playerCar = null);
+        race.Seconds(10);
+        Assert.True(race.Host.Log.Contains(LogLevel.Error, "Please add a player vehicle!"));
+        Assert.Empty(race.Racers());
+        Assert.False(race.Race.raceStarted);
+    }
+
+    [Fact]
+    public void A_grid_without_slots_places_nobody_and_says_so()
+    {
+        using var race = new RaceFixture(slots: 0);
+        Assert.Equal(0, race.Race.totalRacers);
+        Assert.Empty(race.Racers());
+        Assert.True(race.Host.Log.ContainsFragment("no slots"));
+    }
+
+    [Fact]
+    public void The_racing_line_nodes_face_the_next_node_and_the_distance_is_the_lap_length()
+    {
+        using var race = new RaceFixture();
+        var nodes = race.Line.Nodes;
+        Assert.Equal(race.Line.Length, race.Race.raceDistance);
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var toNext = Vector3.Normalize(nodes[(i + 1) % nodes.Count].Transform.Position - nodes[i].Transform.Position);
+            Assert.True(Vector3.Dot(toNext, nodes[i].Transform.Forward) > 0.999f, $"node {i} does not face the next");
+        }
+    }
+}

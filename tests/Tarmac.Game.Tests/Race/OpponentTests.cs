@@ -1,0 +1,116 @@
+using Tarmac.Engine;
+using Tarmac.Racing;
+
+namespace Tarmac.Game.Tests.Race;
+
+public sealed class OpponentTests
+{
+    public static readonly TheoryData<RaceManager.AISpawnType, int, int, string[]> SpawnModes = new()
+    {
+        // mode, saved player car, stage → templates added after the scene's own "hatch_a AI"
+        { RaceManager.AISpawnType.Randomized, 2, 0, Array.Empty<string>() },
+        { RaceManager.AISpawnType.Order, 2, 0, new[] { "coupe_c AI" } },
+        { RaceManager.AISpawnType.PlayerClass, 1, 0, new[] { "hatch_a AI", "hatch_b AI" } },
+        { RaceManager.AISpawnType.PlayerClass, 2, 0, new[] { "coupe_c AI" } },
+        { RaceManager.AISpawnType.CarList, 0, 2, new[] { "hatch_a AI", "coupe_c AI", "coupe_c AI" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpawnModes))]
+    public void Opponent_cars_are_added_to_the_scene_list_by_the_spawn_mode(RaceManager.AISpawnType mode, int playerCar, int stage, string[] added)
+    {
+        using var race = new RaceFixture(f =>
+        {
+            f.Race._aiSpawnType = mode;
+            f.Race.StageID = stage;
+        }, profile: store => store.SetInt("PlayerVehicleID", playerCar));
+        var names = race.Race.opponentCars.ConvertAll(t => t.Name);
+        Assert.Equal(new[] { "hatch_a AI" }.Concat(added), names);
+    }
+
+    public static readonly TheoryData<string, float> Difficulties = new()
+    {
+        { "Easy", 0.3f },
+        { "Meduim", 0.6f },
+        { "Hard", 0.9f },
+        { "Custom", RaceFixture.TemplateSkill },
+    };
+
+    [Theory]
+    [MemberData(nameof(Difficulties))]
+    public void Opponents_drive_at_the_chosen_difficulty(string difficulty, float skill)
+    {
+        using var race = new RaceFixture(f => f.Race.loadRacePreferences = true, profile: store =>
+        {
+            RaceFixture.SingleRace("Circuit", 3, 2, difficulty)(store);
+            if (difficulty == "Custom")
+                store.SetString("AISpawnType", "Randomized");
+        });
+        Assert.Equal(3, race.Opponents().Count);
+        Assert.All(race.Opponents(), o => Assert.Equal(skill, o.GetComponent<OpponentDriver>()!.skill));
+        Assert.Null(race.Player().GetComponent<OpponentDriver>());
+    }
+
+    [Fact]
+    public void Names_run_out_into_numbered_repeats_and_empty_lines_get_a_number()
+    {
+        using var names = new NamesFolder("Ada\r\n\nCyd\rBo");
+        using var race = new RaceFixture(f => f.Race.totalRacers = 8, contentRoot: names.Root);
+
+        // Four lines (one empty) for seven opponents: each name once, the empty line numbered, then the names again.
+        var given = race.Opponents().ConvertAll(o => o.racerDetails.racerName);
+        Assert.Equal(7, given.Count);
+        Assert.Equal(new[] { "Ada", "Ada 2", "Bo", "Bo 2", "Cyd", "Cyd 2", "Opponent 1" }, given.OrderBy(n => n, StringComparer.Ordinal));
+        Assert.Equal("You", race.Player().racerDetails.racerName);
+    }
+
+    [Fact]
+    public void Without_a_names_file_the_opponents_are_numbered()
+    {
+        using var names = new NamesFolder(null);
+        using var race = new RaceFixture(f => f.Race.totalRacers = 3, contentRoot: names.Root);
+        Assert.True(race.Host.Log.ContainsFragment("Names not found! Please add a .txt file named 'RacerNames'"));
+        Assert.Equal(new[] { "Opponent 1", "Opponent 2" }, race.Opponents().ConvertAll(o => o.racerDetails.racerName).OrderBy(n => n));
+    }
+
+    [Fact]
+    public void The_shipped_names_file_names_a_full_grid_without_repeats()
+    {
+        using var race = new RaceFixture(f => f.Race.totalRacers = 8);
+        Assert.True(race.Race.opponentNamesList.Count + 7 >= 30);
+        var given = race.Opponents().ConvertAll(o => o.racerDetails.racerName);
+        Assert.Equal(7, given.Distinct().Count());
+        Assert.DoesNotContain(given, n => n.StartsWith("Opponent ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Name_tags_and_markers_follow_their_racers()
+    {
+        using var race = new RaceFixture(f =>
+        {
+            f.Race.totalRacers = 3;
+            f.Race.racerName = f.Host.CreateTemplate("Name Tag");
+            f.Race.playerPointer = f.Host.CreateTemplate("Player Marker");
+            f.Race.opponentPointer = f.Host.CreateTemplate("Opponent Marker");
+        });
+        var tags = race.Host.FindObjectsOfType<RacerNameTag>();
+        var markers = race.Host.FindObjectsOfType<RacerMarker>();
+        Assert.Equal(race.Opponents().ConvertAll(o => o.GameObject).ToHashSet(), tags.ConvertAll(t => t.target!).ToHashSet());
+        Assert.Equal(race.Racers().ConvertAll(o => o.GameObject).ToHashSet(), markers.ConvertAll(m => m.target!).ToHashSet());
+    }
+
+    [Fact]
+    public void The_autopilot_drives_the_player_who_stays_the_player()
+    {
+        using var race = new RaceFixture(f => f.Race.totalRacers = 2, options: new RaceOptions { Autopilot = true, AutopilotSkill = 0.7f });
+        var player = race.Player();
+        var driver = player.GetComponent<OpponentDriver>();
+        Assert.NotNull(driver);
+        Assert.Equal(0.7f, driver!.skill);
+        Assert.True(player.Car!.ExternalInput);
+        Assert.False(player.Car.CanControl);
+        race.StartRacing();
+        Assert.True(driver.Enabled && player.Car.CanControl);
+        Assert.Equal("You", player.racerDetails.racerName);
+    }
+}

@@ -1,0 +1,125 @@
+using Tarmac.Engine;
+
+namespace Tarmac.Game.Tests.Race;
+
+public sealed class PreferenceTests
+{
+    private static void Prefs(RaceFixture f) => f.Race.loadRacePreferences = true;
+
+    [Fact]
+    public void A_single_race_is_loaded_with_every_value_logged()
+    {
+        using var race = new RaceFixture(Prefs, profile: RaceFixture.SingleRace("Elimination", 3, 5, "Meduim", vehicle: 1));
+        var log = race.Host.Log;
+
+        Assert.Equal((RaceManager.GameType.Single, RaceManager.RaceType.Elimination, RaceManager.AiDifficulty.Meduim, RaceManager.AISpawnType.PlayerClass),
+            (race.Race._gameType, race.Race._raceType, race.Race.aiDifficulty, race.Race._aiSpawnType));
+        Assert.Equal((5, 4), (race.Race.totalLaps, race.Race.totalRacers));
+        Assert.Same(race.Car(1).playerCar, race.Race.playerCar);
+        foreach (var line in new[] { "Loading Game Type: Single", "Loading Laps : 5", "Loading Racers : 4", "Loading AI Difficulty : Meduim",
+                     "Loading  : PlayerClass", "Loading Race Type : Elimination", "Loading Player Vehicle : 1" })
+            Assert.True(log.Contains(LogLevel.Information, line), $"missing log line \"{line}\"");
+    }
+
+    [Fact]
+    public void Unknown_names_leave_the_scene_values_and_an_empty_race_type_is_reported()
+    {
+        using var race = new RaceFixture(f =>
+        {
+            Prefs(f);
+            f.Race._raceType = RaceManager.RaceType.Checkpoints;
+            f.Race._aiSpawnType = RaceManager.AISpawnType.Order;
+        }, profile: store =>
+        {
+            store.SetString("GameType", "Single");
+            store.SetString("RaceType", "Rally");
+            store.SetString("AiDifficulty", "Medium");
+            store.SetString("AISpawnType", "3");
+        });
+        Assert.Equal((RaceManager.RaceType.Checkpoints, RaceManager.AiDifficulty.Custom, RaceManager.AISpawnType.Order),
+            (race.Race._raceType, race.Race.aiDifficulty, race.Race._aiSpawnType));
+
+        using var empty = new RaceFixture(Prefs, profile: store =>
+        {
+            store.SetString("GameType", "Single");
+            store.SetString("RaceType", "");
+        });
+        Assert.True(empty.Host.Log.Contains(LogLevel.Information, "Race type was not loaded"));
+    }
+
+    [Fact]
+    public void A_career_stage_gives_the_race_its_settings_and_only_its_own_targets()
+    {
+        using var race = new RaceFixture(f =>
+        {
+            Prefs(f);
+            f.Race.goldLapTime = 61f;
+            f.Race.goldSpeedP = 900f;
+        }, profile: store =>
+        {
+            RaceFixture.CareerRace(0, 1)(store);
+            store.SetInt("Laps", 9); // a single-race key is not read in a career race
+        });
+
+        Assert.Equal((RaceManager.GameType.Career, RaceManager.RaceType.Drift, 1, 1), (race.Race._gameType, race.Race._raceType, race.Race.totalLaps, race.Race.totalRacers));
+        Assert.Equal((12500f, 8000f, 4000f), (race.Race.goldDriftPoints, race.Race.silverDriftPoints, race.Race.bronzeDriftPoints));
+        Assert.Equal((61f, 900f), (race.Race.goldLapTime, race.Race.goldSpeedP));
+        Assert.True(race.Host.Log.Contains(LogLevel.Information, "Loading Game Type : Career"));
+    }
+
+    public static readonly TheoryData<int, int, int, int, int, int, string> OutOfRange = new()
+    {
+        // saved vehicle, tour, stage → car used, tour, stage, warning
+        { 99, 0, 0, 3, 0, 0, "PlayerVehicleID 99 is outside the car catalog" },
+        { -4, 0, 0, 0, 0, 0, "PlayerVehicleID -4 is outside the car catalog" },
+        { 0, 7, 0, 0, 1, 0, "TourID 7 is outside the tour catalog" },
+        { 0, -1, 2, 0, 0, 2, "TourID -1 is outside the tour catalog" },
+        { 0, 0, 12, 0, 0, 2, "StageID 12 is outside tour 0" },
+        { 0, 1, -3, 0, 1, 0, "StageID -3 is outside tour 1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void Indices_outside_the_catalogs_are_clamped_with_a_warning(int vehicle, int tour, int stage, int car, int tourUsed, int stageUsed, string warning)
+    {
+        using var race = new RaceFixture(Prefs, profile: RaceFixture.CareerRace(tour, stage, vehicle));
+
+        Assert.True(race.Host.Log.ContainsFragment(warning), $"no warning \"{warning}\"");
+        Assert.Same(race.Car(car).playerCar, race.Race.playerCar);
+        Assert.Equal((tourUsed, stageUsed), (race.Race.TourID, race.Race.StageID));
+        Assert.Equal(race.Tours.tournaments[tourUsed].TourStages[stageUsed].raceType, race.Race._raceType);
+        Assert.NotEmpty(race.Racers());
+    }
+
+    [Fact]
+    public void A_scene_without_catalogs_keeps_its_own_car_and_settings()
+    {
+        using var race = new RaceFixture(f =>
+        {
+            Prefs(f);
+            f.Race.CarList = null;
+            f.Race.ToursList = null;
+        }, profile: RaceFixture.CareerRace(0, 0, 1));
+        Assert.Same(race.Car(0).playerCar, race.Race.playerCar);
+        Assert.Equal(RaceManager.RaceType.Circuit, race.Race._raceType);
+        Assert.True(race.Host.Log.ContainsFragment("no car catalog"));
+        Assert.True(race.Host.Log.ContainsFragment("no tour catalog"));
+    }
+
+    [Fact]
+    public void Without_a_data_loader_the_scene_values_stand_and_a_warning_says_why()
+    {
+        using var race = new RaceFixture(Prefs, profile: RaceFixture.SingleRace("Drift", 3, 5), dataLoader: false);
+        Assert.True(race.Host.Log.Contains(LogLevel.Warning, "Add a DataLoader component to your scene to load race preferences!"));
+        Assert.Equal((RaceManager.RaceType.Circuit, 3, 4), (race.Race._raceType, race.Race.totalLaps, race.Race.totalRacers));
+    }
+
+    [Fact]
+    public void A_saved_player_name_names_the_player()
+    {
+        using var race = new RaceFixture(Prefs, profile: store => store.SetString("PlayerName", "Robin"));
+        Assert.Equal("Robin", race.Player().racerDetails.racerName);
+        using var unnamed = new RaceFixture(Prefs, profile: store => store.SetString("PlayerName", ""));
+        Assert.Equal("You", unnamed.Player().racerDetails.racerName);
+    }
+}

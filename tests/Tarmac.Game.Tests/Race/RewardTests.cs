@@ -1,0 +1,116 @@
+using Tarmac.Engine;
+using Tarmac.Racing;
+
+namespace Tarmac.Game.Tests.Race;
+
+public sealed class RewardTests
+{
+    public static readonly TheoryData<RaceManager.RaceType, float, float, float, float, int> Medals = new()
+    {
+        // race type, gold, silver, bronze targets, score → medal level
+        { RaceManager.RaceType.Drift, 10000f, 5000f, 1000f, 7500f, 2 },
+        { RaceManager.RaceType.Drift, 10000f, 5000f, 1000f, 10000f, 1 },
+        { RaceManager.RaceType.Drift, 10000f, 5000f, 1000f, 5000f, 2 },
+        { RaceManager.RaceType.Drift, 10000f, 5000f, 1000f, 1000f, 3 },
+        { RaceManager.RaceType.Drift, 10000f, 5000f, 1000f, 999f, 4 },
+        { RaceManager.RaceType.SpeedTrap, 900f, 700f, 500f, 899.5f, 2 },
+        { RaceManager.RaceType.SpeedTrap, 900f, 700f, 500f, 0f, 4 },
+        // Targets out of order: the later test wins (silver above gold).
+        { RaceManager.RaceType.SpeedTrap, 600f, 800f, 500f, 700f, 3 },
+        { RaceManager.RaceType.TimeAttack, 60f, 70f, 80f, 60f, 1 },
+        { RaceManager.RaceType.TimeAttack, 60f, 70f, 80f, 60.01f, 2 },
+        { RaceManager.RaceType.TimeAttack, 60f, 70f, 80f, 80f, 3 },
+        { RaceManager.RaceType.TimeAttack, 60f, 70f, 80f, 80.01f, 4 },
+        // A time-attack scene that leaves its targets at 0 gives no medal for any lap.
+        { RaceManager.RaceType.TimeAttack, 0f, 0f, 0f, 45f, 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Medals))]
+    public void Scores_earn_medals_against_the_career_stage_targets(RaceManager.RaceType type, float gold, float silver, float bronze, float score, int level)
+    {
+        using var race = new RaceFixture(f =>
+        {
+            f.Race.loadRacePreferences = true;
+            var stage = f.Tours.tournaments[0].TourStages[1];
+            (stage.raceType, stage.GoldTarget, stage.SilverTarget, stage.BronzeTarget) = (type, gold, silver, bronze);
+        }, profile: RaceFixture.CareerRace(0, 1));
+        var player = race.Player();
+        var director = (IRaceDirector)race.Race;
+
+        int medal = type switch
+        {
+            RaceManager.RaceType.Drift => Score(player, p => p.GetComponent<DriftScorer>()!.totalDriftPoints = score, director),
+            RaceManager.RaceType.SpeedTrap => Score(player, p => p.speedRecord = score, director),
+            _ => MedalRule.LowerIsBetter(score, director.LapTimeTargets, 0),
+        };
+        Assert.Equal(level, medal);
+    }
+
+    private static int Score(RacerStats player, Action<RacerStats> set, IRaceDirector director)
+    {
+        set(player);
+        return MedalRule.Level(director, player, 0);
+    }
+
+    [Fact]
+    public void Unlocks_are_paid_once_per_key_for_the_whole_profile()
+    {
+        using var race = new RaceFixture(f =>
+        {
+            f.Race.raceRewards.Add(new RaceRewards { currency = 900, vehicleUnlock = "coupe_c", trackUnlock = "Canyon" });
+            f.Race.raceRewards.Add(new RaceRewards { vehicleUnlock = "hatch_b" });
+        }, profile: store => store.SetInt("hatch_b", 1));
+
+        race.Race.CalculateRaceRewards(1);
+        race.Race.CalculateRaceRewards(1);
+        race.Race.CalculateRaceRewards(2);
+        race.Race.CalculateRaceRewards(3);
+        race.Race.CalculateRaceRewards(0);
+
+        Assert.Equal((1, 1), (race.Store.GetInt("coupe_c"), race.Store.GetInt("Canyon")));
+        Assert.Equal(new[] { "|coupe_c|", "||Canyon" }, race.Display.Of("reward").ConvertAll(c => c.Text));
+        Assert.True(race.Host.Log.Contains(LogLevel.Information, "Reward Vehicle : coupe_c"));
+        Assert.True(race.Host.Log.Contains(LogLevel.Information, "Reward Track : Canyon"));
+        Assert.True(race.Host.Log.Contains(LogLevel.Information, "Reward Currency : 900"));
+        // The position's credits are named in the log only; the balance is not touched outside a career.
+        Assert.False(race.Store.HasKey(PlayerCredits.CurrencyKey));
+    }
+
+    public static readonly TheoryData<int, int> CareerCredits = new()
+    {
+        { 1, 8000 },
+        { 2, 4000 },
+        { 3, 2000 },
+        { 4, 0 },
+        { 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CareerCredits))]
+    public void A_career_stage_pays_its_medal_credits_every_time(int position, int credits)
+    {
+        using var race = new RaceFixture(f => f.Race.loadRacePreferences = true, profile: store =>
+        {
+            RaceFixture.CareerRace(0, 1)(store);
+            store.SetInt(PlayerCredits.CurrencyKey, 1000);
+        });
+
+        race.Race.CalculateRaceRewards(position);
+        race.Race.CalculateRaceRewards(position);
+
+        Assert.Equal(1000 + 2 * credits, race.Store.GetInt(PlayerCredits.CurrencyKey));
+    }
+
+    [Fact]
+    public void A_single_race_pays_no_stage_credits()
+    {
+        using var race = new RaceFixture(f => f.Race.loadRacePreferences = true, profile: store =>
+        {
+            RaceFixture.SingleRace("Circuit", 3, 2)(store);
+            store.SetInt(PlayerCredits.CurrencyKey, 1000);
+        });
+        race.Race.CalculateRaceRewards(1);
+        Assert.Equal(1000, race.Store.GetInt(PlayerCredits.CurrencyKey));
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Tarmac.Engine.Rendering;
+using Tarmac.Game.Tests.Data;
+using Tarmac.Racing;
+using Tarmac.Vehicles;
+
+namespace Tarmac.Game.Tests.Vehicle;
+
+/// <summary>Every catalog car gets two working templates: parts, mounts, lamps and paint wired to the copy's own objects.</summary>
+public sealed class CarModelBuilderTests : IDisposable
+{
+    private static readonly string ContentRoot = CatalogFolder.ShippedContentRoot();
+    private static readonly GameCatalogs Catalogs = CatalogLoader.Load(ContentRoot);
+
+    private readonly VehicleFixture _fixture = new(ContentRoot);
+
+    public static TheoryData<string> CarNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var car in Catalogs.Cars)
+            data.Add(car.name);
+        return data;
+    }
+
+    private CarModelTemplates Templates(string name) =>
+        CarModelBuilder.Templates(_fixture.Host, Catalogs.Cars.Single(car => car.name == name), Catalogs.Rims);
+
+    [Theory]
+    [MemberData(nameof(CarNames))]
+    public void EveryCarBuildsWithOneShownAlternativeOfEveryKind(string name)
+    {
+        var templates = Templates(name);
+        var player = _fixture.Spawn(templates.PlayerCar);
+        var ai = _fixture.Spawn(templates.AICar);
+
+        var parts = player.GetComponent<CustomizeController>()!;
+        Assert.Equal(name, parts.carName);
+        foreach (var kind in CarPartKinds.All)
+        {
+            var alternatives = parts.PartsOf(kind);
+            Assert.True(alternatives.Count >= 2, $"{name} {kind}: {alternatives.Count} alternatives");
+            Assert.Single(alternatives, part => part.PartObject!.ActiveInHierarchy);
+            Assert.Equal(0, alternatives[0].price);
+            Assert.All(alternatives.Skip(1), part => Assert.True(part.price > 0));
+        }
+        Assert.Equal(Catalogs.Rims.Count, parts.Wheel_list!.wheels.Count);
+        Assert.All(parts.Wheel_list.wheels, rim => Assert.NotNull(rim.WheelPrefab));
+        Assert.All(new[] { parts.FLWheelObject, parts.FRWheelObject, parts.RLWheelObject, parts.RRWheelObject }, Assert.NotNull);
+
+        var paint = player.GetComponent<color_manager>()!;
+        Assert.Equal(name, paint.carName);
+        Assert.True(paint._paint.Count >= 2);
+        Assert.All(paint._meshRenderer, surface =>
+            Assert.Equal(ShaderNames.Paint, surface.mesh!.GetSharedMaterial(surface.materialId)!.Shader));
+
+        foreach (string lamp in new[] { LampNames.Head, LampNames.Tail, LampNames.Reverse, LampNames.Brake })
+        {
+            var lampObject = player.Transform.FindDeep(lamp);
+            Assert.NotNull(lampObject);
+            Assert.True(lampObject!.GameObject.GetComponent<MeshRenderer>()!.GetSharedMaterial(0)!.HasProperty(Tarmac.Engine.Rendering.Material.EmissionColorProperty));
+        }
+
+        Assert.InRange(templates.Triangles, 3000, 7000);
+        Assert.NotNull(player.GetComponent<VehicleController>()!.description);
+        Assert.False(player.GetComponent<VehicleController>()!.externalInput);
+        Assert.True(ai.GetComponent<VehicleController>()!.externalInput);
+        Assert.NotNull(ai.GetComponent<OpponentDriver>());
+        Assert.True(ai.GetComponent<color_manager>()!.randomColor);
+        Assert.NotEqual(name, ai.GetComponent<CustomizeController>()!.carName);
+    }
+
+    [Theory]
+    [MemberData(nameof(CarNames))]
+    public void WheelMountsSitWhereTheDescriptionPutsTheWheels(string name)
+    {
+        var description = _fixture.Host.Global<VehicleDescriptionLibrary>().Get(_fixture.Host, name);
+        var d = description.Dimensions;
+        var template = Templates(name).PlayerCar;
+        float front = d.Wheelbase * (1f - description.FrontWeight);
+        float rear = -d.Wheelbase * description.FrontWeight;
+        var expected = new[]
+        {
+            new Vector3(d.FrontTrack * 0.5f, d.WheelRadius, front), new Vector3(-d.FrontTrack * 0.5f, d.WheelRadius, front),
+            new Vector3(d.RearTrack * 0.5f, d.WheelRadius, rear), new Vector3(-d.RearTrack * 0.5f, d.WheelRadius, rear),
+        };
+        for (int k = 0; k < 4; k++)
+        {
+            var mount = template.Transform.FindChild(CarModelBuilder.WheelMountNames[k]);
+            Assert.NotNull(mount);
+            Assert.True(Vector3.Distance(expected[k], mount!.LocalPosition) < 1e-4f, $"{mount.GameObject.Name} at {mount.LocalPosition}, expected {expected[k]}");
+        }
+    }
+
+    [Fact]
+    public void CopiesOfATemplateKeepTheirOwnWiring()
+    {
+        var template = Templates("talon_r").PlayerCar;
+        var first = _fixture.Spawn(template);
+        var second = _fixture.Spawn(template);
+        var parts = first.GetComponent<CustomizeController>()!;
+        var paint = first.GetComponent<color_manager>()!;
+
+        foreach (var kind in CarPartKinds.All)
+            Assert.All(parts.PartsOf(kind), part => Assert.Same(first, VehicleFixture.RootOf(part.PartObject!)));
+        Assert.All(new[] { parts.FrontLeftWheelTransform, parts.FrontRightWheelTransform, parts.RearLeftWheelTransform, parts.RearRightWheelTransform, parts.Wheel_list!.GameObject },
+            obj => Assert.Same(first, VehicleFixture.RootOf(obj!)));
+        Assert.All(paint._meshRenderer, surface => Assert.Same(first, VehicleFixture.RootOf(surface.mesh!.GameObject)));
+
+        parts.SelectHood(1);
+        paint.changeDefaultColor(3);
+        var otherParts = second.GetComponent<CustomizeController>()!;
+        Assert.True(otherParts.Hoods[0].hood!.ActiveSelf);
+        Assert.False(otherParts.Hoods[1].hood!.ActiveSelf);
+        var otherSurface = second.GetComponent<color_manager>()!._meshRenderer[0];
+        Assert.NotEqual(paint._bodyColor1, otherSurface.mesh!.GetSharedMaterial(otherSurface.materialId)!.Color);
+    }
+
+    [Fact]
+    public void ACarWithoutModelDataOrDescriptionStillBuilds()
+    {
+        var stranger = new Cars { name = "prototype_z", _classCarChoise = Cars.ClassCar.Super };
+
+        var templates = CarModelBuilder.Templates(_fixture.Host, stranger, Catalogs.Rims);
+
+        Assert.Equal("prototype_z", templates.PlayerCar.Name);
+        Assert.Equal(CarPartKinds.Count, templates.PlayerCar.Transform.FindChild(CarModelBuilder.PartsObjectName)!.ChildCount);
+        Assert.True(_fixture.Host.Log.ContainsFragment("prototype_z"));
+        Assert.Same(templates, CarModelBuilder.Templates(_fixture.Host, stranger, Catalogs.Rims));
+    }
+
+    [Fact]
+    public void HeadlessPicturesHaveNoTexture()
+    {
+        var sprite = CarPicture.Render(_fixture.Host, Templates("vela_gti").PlayerCar);
+
+        Assert.Null(sprite.Texture);
+        Assert.Equal("vela_gti Picture", sprite.Name);
+    }
+
+    public void Dispose() => _fixture.Dispose();
+}
