@@ -1,6 +1,6 @@
 using Tarmac.Bench;
 
-// Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|all]
+// Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|physics|all]
 var what = args.Length > 0 ? args[0] : "all";
 var output = Console.Out;
 bool all = what == "all";
@@ -8,9 +8,11 @@ if (all || what == "frameloop")
     FrameLoopBench.Run(output);
 if (all || what == "profile")
     ProfileStoreBench.Run(output);
-if (!all && what is not ("frameloop" or "profile"))
+if (all || what == "physics")
+    PhysicsBench.Run(output, args);
+if (!all && what is not ("frameloop" or "profile" or "physics"))
 {
-    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile or all");
+    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics or all");
     return 2;
 }
 return 0;

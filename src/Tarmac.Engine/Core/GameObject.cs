@@ -195,11 +195,13 @@ public sealed partial class GameObject
         if (now != _activeInHierarchy)
         {
             _activeInHierarchy = now;
-            foreach (var component in _components)
-                component.OnActivationChanged();
+            // Index loops: a component's OnCreated may add components or children while we walk.
+            for (int i = 0; i < _components.Count; i++)
+                _components[i].OnActivationChanged();
         }
-        foreach (var child in Transform.Children)
-            child.GameObject.RefreshActive();
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].GameObject.RefreshActive();
     }
 
     internal void MarkDestroyed()
@@ -211,8 +213,8 @@ public sealed partial class GameObject
         bool wasActive = _activeInHierarchy;
         _activeInHierarchy = false;
         _isDestroyed = true;
-        foreach (var component in _components)
-            component.DestroyFromObject(wasActive);
+        for (int i = 0; i < _components.Count; i++)
+            _components[i].DestroyFromObject(wasActive);
         Scene?.Unregister(this);
     }
 

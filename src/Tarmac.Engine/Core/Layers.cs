@@ -22,6 +22,9 @@ public static class Layers
     public const int Scenery = 17;
     public const int Sky = 18;
 
+    /// <summary>The booth where car pictures are rendered, far from any scene content.</summary>
+    public const int CarPicture = 30;
+
     /// <summary>Mask with every layer set.</summary>
     public const int Everything = ~0;
 
@@ -46,6 +49,7 @@ public static class Layers
         names[Showroom] = "Showroom";
         names[Scenery] = "Scenery";
         names[Sky] = "Sky";
+        names[CarPicture] = "CarPicture";
         for (int i = 0; i < names.Length; i++)
             names[i] ??= "";
         return names;

@@ -75,6 +75,8 @@ internal sealed unsafe partial class RaylibRenderBackend
         Rlgl.SetUniform(program.ShadowLight, &shadowLight, (int)ShaderUniformDataType.Int, 1);
         if (frame.ShadowsActive)
             Rlgl.SetUniformMatrix(program.ShadowViewProjection, Matrix4x4.Transpose(frame.ShadowViewProjection));
+        float mirrored = _flipped ? 1f : 0f;
+        Rlgl.SetUniform(program.Mirrored, &mirrored, (int)ShaderUniformDataType.Float, 1);
     }
 
     private void UploadMaterialUniforms(SurfaceProgram program, Material material, bool receiveShadows)

@@ -83,6 +83,7 @@ internal static partial class ShaderSources
         uniform vec3 u_ambientGround;
         uniform mat4 u_shadowVP;
         uniform vec3 u_shadow;       // strength (0 = none), texel size, depth bias
+        uniform float u_mirrored;    // 1 when the view is drawn mirrored (into a render texture): facing flips
 
         float shadowFactor(vec3 world, vec3 n, vec3 toLight)
         {
@@ -155,7 +156,7 @@ internal static partial class ShaderSources
             vec3 color = base.rgb + u_emission.rgb;
         #else
             vec3 n = normalize(v_normal);
-            if (!gl_FrontFacing)
+            if (gl_FrontFacing == (u_mirrored > 0.5))
                 n = -n;
             vec3 v = normalize(u_viewPos - v_world);
             vec3 r = reflect(-v, n);

@@ -32,6 +32,7 @@ internal sealed unsafe class SurfaceProgram
         SkyGround = Location("u_skyGround");
         ShadowViewProjection = Location("u_shadowVP");
         ShadowParameters = Location("u_shadow");
+        Mirrored = Location("u_mirrored");
         // The mesh drawing call binds material map i to texture unit i and tells the sampler at this location.
         shader.Locs[(int)ShaderLocationIndex.MapBrdf] = Location("u_shadowMap");
         Material = Raylib.LoadMaterialDefault();
@@ -73,6 +74,7 @@ internal sealed unsafe class SurfaceProgram
     public int SkyGround { get; }
     public int ShadowViewProjection { get; }
     public int ShadowParameters { get; }
+    public int Mirrored { get; }
 
     public void Unload()
     {

@@ -1,5 +1,6 @@
 using Tarmac.Engine;
 using Tarmac.Racing;
+using Tarmac.Vehicles;
 
 namespace Tarmac.Game;
 
@@ -54,6 +55,9 @@ public partial class RaceManager
             return;
         }
         var opponent = Copy(template, slot.Position, slot.Rotation);
+        // Only the player's car is the player's, whichever template an opponent was copied from.
+        if (opponent.CompareTag(RaceKit.PlayerTag))
+            opponent.Tag = "Untagged";
         if (opponent.GetComponent<RacerStats>() == null)
             opponent.AddComponent<RacerStats>();
         var driver = opponent.GetComponent<OpponentDriver>() ?? opponent.AddComponent<OpponentDriver>();
@@ -77,6 +81,9 @@ public partial class RaceManager
         _player = player;
         if (player.GetComponent<RacerStats>() == null)
             player.AddComponent<RacerStats>();
+        // The car templates are shared with the showroom, so the player's devices are plugged in here, in the race.
+        if (player.GetComponent<VehicleController>() != null && player.GetComponent<PlayerVehicleInput>() == null)
+            player.AddComponent<PlayerVehicleInput>();
 
         if (_raceType == RaceType.TimeTrial)
         {

@@ -37,7 +37,7 @@ internal readonly record struct BehaviorProfile
     /// <summary>Turns a car on its roof or side back onto its wheels.</summary>
     public bool SelfRighting { get; init; }
 
-    public static BehaviorProfile For(BehaviorType type, AssistsSpec own) => type switch
+    public static BehaviorProfile For(BehaviorType type, AssistsData own) => type switch
     {
         BehaviorType.Simulator => Base with { ForceHeight = 0.1f },
         BehaviorType.SemiArcade => Base with

@@ -27,7 +27,7 @@ public static class SurfaceGrip
 
     private static (float, float) Classify(string tag)
     {
-        if (Has(tag, "grass")) return (0.62f, 15f);
+        if (Has(tag, "grass")) return (0.5f, 15f);
         if (Has(tag, "gravel") || Has(tag, "sand")) return (0.5f, 25f);
         if (Has(tag, "dirt") || Has(tag, "mud")) return (0.7f, 8f);
         if (Has(tag, "ice") || Has(tag, "snow")) return (0.3f, 2f);

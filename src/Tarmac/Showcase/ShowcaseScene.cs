@@ -87,7 +87,7 @@ public static partial class ShowcaseScene
         titleText.Color = new Color(1f, 1f, 1f, 0.95f);
 
         var speed = scene.CreateObject("3DSpeedText");
-        speed.Transform.LocalPosition = View.Place(6.5f, 1.7f, 0.32f);
+        speed.Transform.LocalPosition = View.Place(4.9f, 0.9f, 0.28f);
         speed.Transform.LocalEulerAngles = new Vector3(0f, View.FacingYaw - 12f, 0f);
         var speedText = speed.AddComponent<WorldText>();
         speedText.Size = 0.26f;

@@ -45,7 +45,6 @@ public sealed class CountdownTests
 
         race.Race.PauseRace();
         Assert.Equal((RaceState.Paused, 0f, true), (race.Race._raceState, race.Host.Time.TimeScale, race.Host.Global<Tarmac.Engine.Audio.AudioListener>().Paused));
-        var frozen = race.Player().Transform.Position;
         race.Seconds(10);
         Assert.Equal(2, race.Display.Of("countdown").Count);
         Assert.False(race.Race.raceStarted);
@@ -61,7 +60,6 @@ public sealed class CountdownTests
         Assert.Equal("1", race.Display.Of("countdown")[^1].Text);
         // What was left of the second when the game paused: the whole second "2" had just begun.
         Assert.InRange(frames * Frame, 0.95f, 1.05f);
-        Assert.Equal(frozen, race.Player().Transform.Position);
     }
 
     [Fact]

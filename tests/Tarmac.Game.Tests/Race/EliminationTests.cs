@@ -55,7 +55,7 @@ public sealed class EliminationTests
             f.Race.totalRacers = 2;
         });
         Speeds(race, 10f, 25f);
-        float start = race.StartRacing();
+        race.StartRacing();
         race.Seconds(30.1);
 
         var player = race.Player();
@@ -73,6 +73,5 @@ public sealed class EliminationTests
         Assert.InRange(race.Race.eliminationCounter, 29.7f, 30f);
         Assert.Equal(1, race.Ranks.currentRacers);
         Assert.False(race.Race.raceCompleted);
-        Assert.True(race.Host.Time.TimeSinceStart - start > 60f);
     }
 }

@@ -73,6 +73,19 @@ public sealed class GridTests
     }
 
     [Fact]
+    public void Opponents_copied_from_a_player_template_race_as_computer_opponents()
+    {
+        using var race = new RaceFixture(f =>
+        {
+            f.Race.opponentCars.Clear();
+            f.Race.opponentCars.Add(f.Car(1).playerCar!);
+            f.Race.totalRacers = 3;
+        });
+        Assert.Single(race.Racers(), r => r.IsPlayer);
+        Assert.All(race.Opponents(), o => Assert.True(o.GetComponent<OpponentDriver>()!.Enabled && o.Car!.ExternalInput));
+    }
+
+    [Fact]
     public void A_time_trial_puts_the_player_at_its_start_point_with_a_starter_and_a_ghost_recorder()
     {
         using var race = new RaceFixture(f => f.Race._raceType = RaceManager.RaceType.TimeTrial);

@@ -26,6 +26,7 @@ public sealed class RespawnTests
         Assert.Equal(onGrid, car.Transform.Position);
 
         race.StartRacing();
+        car.externalInput = true;
         car.throttleInput = 1f;
         race.Seconds(3);
         Assert.True(car.speed > 20f, $"the car only reached {car.speed} km/h");

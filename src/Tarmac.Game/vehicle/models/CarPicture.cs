@@ -14,7 +14,7 @@ namespace Tarmac.Game;
 public static class CarPicture
 {
     /// <summary>Layer of the booth, seen by the booth cameras only.</summary>
-    public const int BoothLayer = 30;
+    public const int BoothLayer = Layers.CarPicture;
 
     private const float BoothDepth = -300f;
 

@@ -161,7 +161,7 @@ internal static partial class CarShapes
             NoseHeight = 0.58f, CowlHeight = 0.83f, BeltFront = 0.85f, BeltRear = 0.9f, DeckHeight = 0.92f, TailHeight = 0.87f,
             CowlAt = 0.45f, RoofFrontAt = 0.56f, RoofRearAt = 0.7f, DeckAt = 0.9f, CabinBase = 0.82f, CabinTop = 0.66f,
             PillarAt = 0.3f, RearPillar = 0.38f, NoseWidth = 0.76f, Waist = 0.95f, TailWidth = 0.84f, Crown = 0.05f,
-            Livery = Livery.ContrastRoof, DefaultPaint = 0, StockRimStyle = Wheels.RimStyle.Turbine, StockRimSpokes = 10,
+            Livery = Livery.ContrastRoof, DefaultPaint = 3, StockRimStyle = Wheels.RimStyle.Turbine, StockRimSpokes = 10,
             Paints = new[]
             {
                 P("7A0F1F", "1A1A1D", "C0C0C0", 0), P("1A1A1D", "1A1A1D", "C0C0C0", 0), P("E6E2D3", "5A3A22", "5A3A22", 2600),

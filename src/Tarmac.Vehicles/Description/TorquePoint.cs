@@ -1,0 +1,8 @@
+namespace Tarmac.Vehicles;
+
+/// <summary>One point of the full-throttle torque curve.</summary>
+public sealed record TorquePoint
+{
+    public float Rpm { get; init; } = float.NaN;
+    public float Torque { get; init; } = float.NaN;
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Tarmac.Engine.Rendering;
+
+namespace Tarmac.Engine.Tests.Rendering;
+
+public class CameraCullingTests
+{
+    private static readonly int MiniMapBit = 1 << Layers.MiniMapLayer;
+
+    [Theory]
+    // mask, layer of the object, drawn
+    [InlineData(Layers.Everything, Layers.Default, true)]
+    [InlineData(Layers.Everything, Layers.MiniMapLayer, true)]
+    [InlineData(1 << Layers.MiniMapLayer, Layers.MiniMapLayer, true)]
+    [InlineData(1 << Layers.MiniMapLayer, Layers.Default, false)]
+    [InlineData(1 << Layers.MiniMapLayer, Layers.Vehicle, false)]
+    [InlineData(~(1 << Layers.MiniMapLayer), Layers.MiniMapLayer, false)]
+    [InlineData(~(1 << Layers.MiniMapLayer), Layers.Vehicle, true)]
+    [InlineData(0, Layers.Default, false)]
+    [InlineData(1 << 31, 31, true)]
+    public void CullingMaskDecidesByTheObjectsLayerBit(int mask, int layer, bool drawn)
+    {
+        using var rig = new RenderRig();
+        var camera = rig.Camera("Camera", new Vector3(0, 0, -10), Vector3.Zero);
+        camera.CullingMask = mask;
+        rig.Renderer("Thing", Vector3.Zero, layer);
+        Assert.Equal(drawn, rig.Visible(camera).Contains("Thing"));
+    }
+
+    [Fact]
+    public void MiniMapSplit_TwoCamerasDrawDisjointSetsAndThePipelineFollowsTheirMasks()
+    {
+        using var rig = new RenderRig();
+        var main = rig.Camera("Main", new Vector3(0, 2, -10), Vector3.Zero);
+        main.CullingMask = Layers.Everything & ~MiniMapBit;
+        var map = rig.Camera("Map", new Vector3(0, 50, 0), Vector3.Zero);
+        map.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        map.CullingMask = MiniMapBit;
+        map.TargetTexture = new RenderTexture(64, 64);
+        rig.Renderer("Car", Vector3.Zero, Layers.Vehicle);
+        rig.Renderer("Arrow", new Vector3(0, 5, 0), Layers.MiniMapLayer);
+
+        Assert.Equal(new[] { "Car" }, rig.Visible(main));
+        Assert.Equal(new[] { "Arrow" }, rig.Visible(map));
+
+        rig.Draw();
+        Assert.Equal(new[] { "mesh Cube/0 Arrow" }, rig.Backend.ViewOf("Map").FindAll(c => c.StartsWith("mesh")));
+        Assert.Equal(new[] { "mesh Cube/0 Car" }, rig.Backend.ViewOf("Main").FindAll(c => c.StartsWith("mesh")));
+    }
+
+    [Theory]
+    // object position, drawn: behind the camera, beside the view, past the far plane and inside are told apart
+    [InlineData(0f, 0f, 20f, true)]
+    [InlineData(0f, 0f, -20f, false)]
+    [InlineData(60f, 0f, 20f, false)]
+    [InlineData(0f, 0f, 150f, false)]
+    [InlineData(0f, 0f, 95f, true)]
+    public void OnlyWhatIsInsideTheViewVolumeIsDrawn(float x, float y, float z, bool drawn)
+    {
+        using var rig = new RenderRig();
+        var camera = rig.Camera("Camera", Vector3.Zero, Vector3.UnitZ);
+        camera.FarClip = 100f;
+        rig.Renderer("Thing", new Vector3(x, y, z));
+        Assert.Equal(drawn, rig.Visible(camera).Contains("Thing"));
+    }
+
+    [Theory]
+    // quality level, distance, renderer draw distance, drawn: low quality draws half as far
+    [InlineData(2, 80f, 0f, true)]
+    [InlineData(0, 80f, 0f, false)]
+    [InlineData(0, 40f, 0f, true)]
+    [InlineData(2, 40f, 30f, false)]
+    [InlineData(2, 25f, 30f, true)]
+    [InlineData(0, 25f, 30f, false)]
+    public void DrawDistanceShrinksWithTheQualityLevel(int quality, float distance, float drawDistance, bool drawn)
+    {
+        using var rig = new RenderRig(quality);
+        var camera = rig.Camera("Camera", Vector3.Zero, Vector3.UnitZ);
+        camera.FarClip = 100f;
+        rig.Renderer("Thing", new Vector3(0, 0, distance)).DrawDistance = drawDistance;
+        Assert.Equal(drawn, rig.Visible(camera).Contains("Thing"));
+    }
+
+    [Fact]
+    public void HiddenDisabledAndEmptyRenderersAreNotDrawn()
+    {
+        using var rig = new RenderRig();
+        var camera = rig.Camera("Camera", new Vector3(0, 0, -10), Vector3.Zero);
+        rig.Renderer("Shown", Vector3.Zero);
+        rig.Renderer("Hidden", Vector3.Zero).GameObject.SetActive(false);
+        rig.Renderer("Disabled", Vector3.Zero).Enabled = false;
+        rig.Renderer("NoMesh", Vector3.Zero).Mesh = null;
+        var parent = rig.Scene.CreateObject("Parent");
+        rig.Renderer("Child", Vector3.Zero).Transform.SetParent(parent.Transform);
+        parent.SetActive(false);
+
+        Assert.Equal(new[] { "Shown" }, rig.Visible(camera));
+    }
+
+    [Fact]
+    public void MovingARendererMovesItsBounds_AndCullingFollows()
+    {
+        using var rig = new RenderRig();
+        var camera = rig.Camera("Camera", Vector3.Zero, Vector3.UnitZ);
+        var renderer = rig.Renderer("Thing", new Vector3(0, 0, 10));
+        Assert.Contains("Thing", rig.Visible(camera));
+        var parent = rig.Scene.CreateObject("Carrier");
+        renderer.Transform.SetParent(parent.Transform);
+        parent.Transform.LocalPosition = new Vector3(0, 0, -30);
+        Assert.DoesNotContain("Thing", rig.Visible(camera));
+        Assert.Equal(-20f, renderer.WorldBounds.Center.Z, 3);
+    }
+}

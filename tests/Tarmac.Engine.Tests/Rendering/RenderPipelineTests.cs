@@ -1,0 +1,99 @@
+using System.Numerics;
+using Tarmac.Engine.Rendering;
+
+namespace Tarmac.Engine.Tests.Rendering;
+
+public class RenderPipelineTests
+{
+    [Fact]
+    public void CamerasIntoTexturesDrawFirst_ThenWindowCamerasByDepth()
+    {
+        using var rig = new RenderRig();
+        rig.Camera("Overlay", new Vector3(0, 0, -5), Vector3.Zero).Depth = 5;
+        rig.Camera("Main", new Vector3(0, 0, -5), Vector3.Zero).Depth = 0;
+        var screen = rig.Camera("Screen", new Vector3(0, 0, -5), Vector3.Zero);
+        screen.Depth = 10;
+        screen.TargetTexture = new RenderTexture(32, 32);
+        var off = rig.Camera("Off", new Vector3(0, 0, -5), Vector3.Zero);
+        off.Enabled = false;
+
+        rig.Draw();
+
+        Assert.Equal(new[] { "view Screen", "view Main", "view Overlay" }, rig.Backend.Calls.FindAll(c => c.StartsWith("view")));
+        Assert.Equal(1, screen.TargetTexture.RenderedFrames);
+        Assert.Equal(3, rig.Host.RenderWorld.Stats.CamerasRendered);
+    }
+
+    [Fact]
+    public void OpaqueNearToFar_ThenSky_ThenBlendedFarToNear()
+    {
+        using var rig = new RenderRig();
+        rig.Camera("Main", new Vector3(0, 0, -10), Vector3.Zero);
+        var glass = new Material(ShaderNames.TransparentDiffuse, "Glass");
+        rig.Renderer("FarWall", new Vector3(0, 0, 20));
+        rig.Renderer("NearWall", new Vector3(0, 0, 0));
+        rig.Renderer("NearGlass", new Vector3(0, 0, -5), materials: glass);
+        rig.Renderer("FarGlass", new Vector3(0, 0, 10), materials: glass);
+        var tag = rig.Scene.CreateObject("Tag");
+        tag.Transform.LocalPosition = new Vector3(0, 0, 5);
+        tag.AddComponent<WorldText>().Text = "P1";
+
+        rig.Draw();
+
+        Assert.Equal(new[] { "mesh Cube/0 NearWall", "mesh Cube/0 FarWall", "sky", "mesh Cube/0 Glass", "text P1", "mesh Cube/0 Glass" }, rig.Backend.ViewOf("Main"));
+        var stats = rig.Host.RenderWorld.Stats;
+        Assert.Equal(6, stats.DrawCalls);
+        Assert.Equal(4, stats.VisibleRenderers);
+    }
+
+    [Fact]
+    public void EachSubMeshDrawsWithItsMaterial_TheLastMaterialServesTheRest()
+    {
+        using var rig = new RenderRig();
+        rig.Camera("Main", new Vector3(0, 0, -10), Vector3.Zero);
+        var parts = Mesh.FromParts("Parts", MeshFactory.Box(Vector3.One), MeshFactory.Box(Vector3.One), MeshFactory.Box(Vector3.One));
+        rig.Renderer("Car", Vector3.Zero, mesh: parts, materials: new[] { new Material(name: "Paint"), new Material(name: "Glass") });
+
+        rig.Draw();
+
+        Assert.Equal(new[] { "mesh Parts/0 Paint", "mesh Parts/1 Glass", "mesh Parts/2 Glass" }, rig.Backend.ViewOf("Main").FindAll(c => c.StartsWith("mesh")));
+        Assert.Equal(36, rig.Host.RenderWorld.Stats.Triangles);
+    }
+
+    [Theory]
+    // quality level, shadow pass expected
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    public void SunShadowsFollowTheQualityLevel_AndSkipTransparentAndNonCasters(int quality, bool shadows)
+    {
+        using var rig = new RenderRig(quality);
+        rig.Camera("Main", new Vector3(0, 3, -10), Vector3.Zero);
+        var sun = rig.Scene.CreateObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(50, 30, 0);
+        sun.AddComponent<Light>();
+        rig.Renderer("Box", Vector3.Zero);
+        rig.Renderer("Glass", new Vector3(2, 0, 0), materials: new Material(ShaderNames.TransparentDiffuse, "Glass"));
+        rig.Renderer("Floor", new Vector3(0, -1, 0)).CastShadows = false;
+
+        rig.Draw();
+
+        var casters = rig.Backend.Calls.FindAll(c => c.StartsWith("caster") || c == "shadows");
+        Assert.Equal(shadows ? new[] { "shadows", "caster Cube" } : Array.Empty<string>(), casters);
+        Assert.Equal(shadows ? 1 : 0, rig.Host.RenderWorld.Stats.ShadowDrawCalls);
+    }
+
+    [Fact]
+    public void DrawnRenderersReportVisible_OthersNot()
+    {
+        using var rig = new RenderRig();
+        rig.Camera("Main", new Vector3(0, 0, -10), Vector3.Zero);
+        var seen = rig.Renderer("Seen", Vector3.Zero);
+        var behind = rig.Renderer("Behind", new Vector3(0, 0, -30));
+        rig.Runner.Frame();
+        rig.Draw();
+        Assert.True(seen.IsVisible);
+        Assert.False(behind.IsVisible);
+    }
+}
