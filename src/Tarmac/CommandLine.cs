@@ -20,6 +20,8 @@ public static class CommandLine
           --quality 0-3          graphics quality: 0 low, 1 medium, 2 high, 3 ultra
           --frames N             stop after N frames
           --stats                print frame rate, draw calls and memory use on exit
+          --script FILE          run the automation steps in FILE (see README.md)
+          --autopilot            the computer drives the player's car in races
         """;
 
     /// <summary>The options, or null with a one-line error.</summary>
@@ -60,6 +62,15 @@ public static class CommandLine
                     break;
                 case "--stats":
                     options = options with { Stats = true };
+                    break;
+                case "--autopilot":
+                    options = options with { Autopilot = true };
+                    break;
+                case "--script":
+                    if (Text(name, Value(), out var script, out error))
+                        options = options with { ScriptPath = script };
+                    else
+                        return null;
                     break;
                 case "--scene":
                     if (Text(name, Value(), out var scene, out error))

@@ -1,13 +1,18 @@
 using System.Diagnostics;
 using Tarmac.Engine;
+using Tarmac.Engine.Automation;
+using Tarmac.Engine.Physics;
 using Tarmac.Engine.Platform;
+using Tarmac.Engine.UI;
+using Tarmac.Game;
 
 namespace Tarmac;
 
 /// <summary>
 /// Builds the host from the launch options, fills the build list, opens the window (or runs headless) and runs the
 /// frame loop until the game quits, the frame budget is spent or the screenshot is saved. Exit codes: 0 done,
-/// 1 failed at run time, 2 a bad option or scene name.
+/// 1 failed at run time (a broken content file, a profile in use, a script step that could not be done), 2 a bad
+/// option, scene name or script.
 /// </summary>
 public static class GameRunner
 {
@@ -16,12 +21,23 @@ public static class GameRunner
 
     public static int Run(LaunchOptions options)
     {
+        List<ScriptStep>? steps = null;
+        if (options.ScriptPath != null && !TryReadScript(options.ScriptPath, out steps))
+            return 2;
+
         int seed = options.Seed ?? Random.Shared.Next();
         using var host = new GameHost(new GameHostOptions { Headless = options.Headless, Seed = seed, EchoLog = true });
         host.SetGlobal(options);
+        host.SetGlobal(new RaceOptions { Autopilot = options.Autopilot });
         host.Log.Info($"Tarmac {host.Application.Version} on {host.Application.Platform}, seed {seed}{(options.Headless ? ", headless" : "")}.");
         if (options.Quality is int quality)
             host.Application.QualityLevel = quality;
+
+        if (!StartUp.TryLoadContent(host, out var contentError))
+        {
+            Console.Error.WriteLine($"tarmac: {contentError}");
+            return 1;
+        }
 
         RaylibWindowSystem? window = null;
         if (options.Headless)
@@ -38,7 +54,16 @@ public static class GameRunner
             }
             host.AddSystem(window);
         }
-        AddEngineSystems(host, options);
+
+        ScriptRunner? script = AddEngineSystems(host, options, window, steps);
+
+        if (!StartUp.TryOpenProfile(host, options.ProfileDirectory, out var profileError))
+        {
+            Console.Error.WriteLine($"tarmac: {profileError}");
+            return 1;
+        }
+        if (script != null)
+            script.ProfileEntries = () => GameProfile.Store(host).Entries();
 
         SceneCatalog.Register(host);
         var start = SceneCatalog.StartScene(host, options.Scene, out var sceneError);
@@ -48,12 +73,62 @@ public static class GameRunner
             return 2;
         }
         host.Scenes.LoadScene(start);
-        return window != null ? RunWindowed(host, window, options) : RunHeadless(host, options);
+        int code = window != null ? RunWindowed(host, window, options) : RunHeadless(host, options);
+        if (script?.Failure != null)
+        {
+            Console.Error.WriteLine($"tarmac: {script.Failure}");
+            return 1;
+        }
+        return code;
     }
 
-    /// <summary>The other engine systems (input, physics, audio, interface) are added here, after the render system.</summary>
-    private static void AddEngineSystems(GameHost host, LaunchOptions options)
+    /// <summary>Input, interface, physics and sound, added after the render system so the frame is drawn first.</summary>
+    private static ScriptRunner? AddEngineSystems(GameHost host, LaunchOptions options, RaylibWindowSystem? window, List<ScriptStep>? steps)
     {
+        var scripted = steps != null ? new InjectedInputBackend() : null;
+        ScriptRunner? script = null;
+        if (steps != null)
+        {
+            var driver = new EngineAutomationDriver(host, scripted!)
+            {
+                TakeScreenshot = window == null ? null : path => window.RequestScreenshot(path) is { Succeeded: false } request ? request.Error : null,
+                Autopilot = on =>
+                {
+                    host.SetGlobal(new RaceOptions { Autopilot = on });
+                    return null;
+                },
+            };
+            script = new ScriptRunner(steps, driver);
+            host.AddSystem(script);
+        }
+
+        IInputBackend backend = options.Headless
+            ? scripted ?? new InjectedInputBackend()
+            : scripted != null ? new ScriptedInputBackend(new RaylibInputBackend(), scripted) : new RaylibInputBackend();
+        host.AddSystem(new Input(backend));
+        host.AddSystem(new UiSystem());
+        host.AddSystem(new PhysicsSystem());
+        _ = host.Audio;
+        return script;
+    }
+
+    private static bool TryReadScript(string path, out List<ScriptStep>? steps)
+    {
+        steps = null;
+        try
+        {
+            steps = ScriptParser.Parse(File.ReadAllText(path), Path.GetFileName(path));
+            return true;
+        }
+        catch (ScriptException exception)
+        {
+            Console.Error.WriteLine($"tarmac: {exception.Message}");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tarmac: cannot read the script '{path}': {exception.Message}");
+        }
+        return false;
     }
 
     private static int RunWindowed(GameHost host, RaylibWindowSystem window, LaunchOptions options)

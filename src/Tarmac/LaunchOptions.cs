@@ -36,4 +36,10 @@ public sealed record LaunchOptions
 
     /// <summary>Print frame rate, draw calls and allocation per frame on exit.</summary>
     public bool Stats { get; init; }
+
+    /// <summary>An automation script to run against the game.</summary>
+    public string? ScriptPath { get; init; }
+
+    /// <summary>The computer drives the player's car in races.</summary>
+    public bool Autopilot { get; init; }
 }

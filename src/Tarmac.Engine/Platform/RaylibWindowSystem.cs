@@ -36,6 +36,12 @@ public sealed partial class RaylibWindowSystem : IEngineSystem, IRenderSystem
     /// </summary>
     public static RaylibWindowSystem? TryOpen(GameHost host, WindowSettings settings, out string? error)
     {
+        const string Advice = "; a desktop session (or Xvfb) with OpenGL 3.3 is needed, or run with --headless";
+        if (!DisplayProbe.IsAvailable(out var missing))
+        {
+            error = "the window could not be opened: " + missing + Advice;
+            return null;
+        }
         RaylibLog.Attach(host.Log);
         var flags = (ConfigFlags)0;
         if (settings.VSync)
@@ -46,8 +52,7 @@ public sealed partial class RaylibWindowSystem : IEngineSystem, IRenderSystem
         Raylib.InitWindow(Math.Max(160, settings.Width), Math.Max(120, settings.Height), settings.Title);
         if (!Raylib.IsWindowReady())
         {
-            error = "the window could not be opened" + (RaylibLog.LastProblem is { } reason ? $" ({reason})" : "")
-                + "; a desktop session (or Xvfb) with OpenGL 3.3 is needed, or run with --headless";
+            error = "the window could not be opened" + (RaylibLog.LastProblem is { } reason ? $" ({reason})" : "") + Advice;
             return null;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -109,7 +114,7 @@ public sealed partial class RaylibWindowSystem : IEngineSystem, IRenderSystem
         if (Raylib.WindowShouldClose())
             host.Application.Quit();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
             ToggleFullscreen();
         UpdateScreenSize();
     }

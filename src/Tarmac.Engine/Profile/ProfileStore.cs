@@ -64,6 +64,23 @@ public sealed partial class ProfileStore : IDisposable
     /// <summary>A copy of every stored key, in no particular order.</summary>
     public IReadOnlyCollection<string> Keys => _values.Keys.ToArray();
 
+    /// <summary>Every stored key with its kind ("int", "float" or "string") and value, sorted by key (state dumps, tools).</summary>
+    public List<(string Key, string Kind, object Value)> Entries()
+    {
+        var entries = new List<(string Key, string Kind, object Value)>(_values.Count);
+        foreach (var (key, value) in _values)
+        {
+            switch (value.Kind)
+            {
+                case ProfileValueKind.Int: entries.Add((key, "int", value.IntValue)); break;
+                case ProfileValueKind.Float: entries.Add((key, "float", value.FloatValue)); break;
+                default: entries.Add((key, "string", value.Text ?? "")); break;
+            }
+        }
+        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
+
     /// <summary>Opens the profile in the folder chosen by <see cref="ResolveDirectory(string?)"/>.</summary>
     /// <exception cref="ProfileLockedException">Another running copy holds the folder.</exception>
     public static ProfileStore Open(string? directoryOverride, EngineLog log) => new(ResolveDirectory(directoryOverride), log);

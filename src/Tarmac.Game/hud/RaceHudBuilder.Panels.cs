@@ -44,7 +44,7 @@ public static partial class RaceHudBuilder
 
     private static void BuildPausePanel(GameObject canvas, RaceUI ui)
     {
-        var (panel, card) = Dialog(canvas, "PausePanel", new Vector2(380f, 330f));
+        var (panel, card) = Dialog(canvas, "PausePanel", new Vector2(380f, 308f));
         PlacedText(card.GameObject, "Title", "PAUSED", TextAnchor.UpperCenter, new Vector2(0f, 28f), new Vector2(320f, 48f),
             Look.FontTitle, TextAnchor.MiddleCenter, bold: true);
         DialogButton(card.GameObject, "Resume", "RESUME", true, TextAnchor.UpperCenter, new Vector2(0f, 104f), 300f, ui, nameof(RaceUI.PauseResume));
@@ -81,10 +81,13 @@ public static partial class RaceHudBuilder
 
         var results = UiFactory.Object(c, "RaceResultsPanel").GameObject;
         var r = ui.racingResults;
-        var cup = Disc(results, "Cup", RaceUI.NoCup, TextAnchor.UpperCenter, new Vector2(-90f, 60f), 96f);
+        var cup = Disc(results, "Cup", RaceUI.NoCup, TextAnchor.UpperCenter, new Vector2(-96f, 60f), 96f);
         cup.Shadow = true;
         r.cup = cup;
-        r.position = PlacedText(results, "Position", "", TextAnchor.UpperCenter, new Vector2(60f, 60f), new Vector2(200f, 96f), 76f,
+        // A medal: a darker ring inside the cup's colour, both following it (and invisible with it).
+        Follow(cup, Disc(cup.GameObject, "Ring", RaceUI.NoCup, TextAnchor.MiddleCenter, Vector2.Zero, 72f), new Color(0.72f, 0.72f, 0.72f, 1f));
+        Follow(cup, Disc(cup.GameObject, "Face", RaceUI.NoCup, TextAnchor.MiddleCenter, Vector2.Zero, 58f), new Color(1f, 1f, 1f, 1f));
+        r.position = PlacedText(results, "Position", "", TextAnchor.UpperCenter, new Vector2(76f, 60f), new Vector2(200f, 96f), 76f,
             TextAnchor.MiddleLeft, bold: true);
 
         var labels = new Text[5];
@@ -130,6 +133,14 @@ public static partial class RaceHudBuilder
             DialogButton(c, "Restart", "RESTART", false, TextAnchor.LowerCenter, new Vector2(-120f, -26f), 224f, ui, nameof(RaceUI.Restart));
         }
         ui.raceCompletePanel = panel;
+    }
+
+    private static void Follow(Graphic source, Graphic target, Color shade)
+    {
+        var follower = target.GameObject.AddComponent<ColorFollower>();
+        follower.source = source;
+        follower.target = target;
+        follower.shade = shade;
     }
 
     /// <summary>The replay bar along the bottom: its label, the progress bar and, with a replay player, the way back.</summary>

@@ -25,7 +25,7 @@ public static partial class ShowcaseScene
         BuildTexts(scene);
         BuildLampPosts(scene);
         BuildScenery(scene, random);
-        scene.CreateObject("Canvas");
+        ShowcaseUi.Build(scene);
     }
 
     private static void BuildAtmosphere(Scene scene)
@@ -87,7 +87,7 @@ public static partial class ShowcaseScene
         titleText.Color = new Color(1f, 1f, 1f, 0.95f);
 
         var speed = scene.CreateObject("3DSpeedText");
-        speed.Transform.LocalPosition = View.Place(4.9f, 0.9f, 0.28f);
+        speed.Transform.LocalPosition = View.Place(5.6f, 2.7f, 1.05f);
         speed.Transform.LocalEulerAngles = new Vector3(0f, View.FacingYaw - 12f, 0f);
         var speedText = speed.AddComponent<WorldText>();
         speedText.Size = 0.26f;
