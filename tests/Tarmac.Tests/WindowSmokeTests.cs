@@ -102,6 +102,20 @@ public class WindowSmokeTests
                     "The window smoke test needs xvfb-run (install the xvfb package) or a display (DISPLAY); neither is available.");
             }
         }
+        // Two virtual displays started at the same moment can pick the same number; a run whose display never came
+        // up is tried again rather than counted as a failure of the game.
+        for (int attempt = 1; ; attempt++)
+        {
+            var (code, text) = RunOnce(start);
+            bool displayFailed = text.Contains("Xvfb failed to start", StringComparison.Ordinal) || text.Contains("cannot be reached", StringComparison.Ordinal);
+            if (!displayFailed || attempt == 3)
+                return (code, text);
+            Thread.Sleep(500 * attempt);
+        }
+    }
+
+    private static (int ExitCode, string Output) RunOnce(ProcessStartInfo start)
+    {
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -127,7 +127,8 @@ public sealed class EngineAutomationDriver : IAutomationDriver
                     match = control;
         if (match == null)
         {
-            error = $"no {typeof(T).Name.ToLowerInvariant()} '{pathOrLabel}' in scene '{scene.Name}'";
+            string kind = typeof(T) == typeof(Selectable) ? "control" : typeof(T).Name.ToLowerInvariant();
+            error = $"no {kind} '{pathOrLabel}' in scene '{scene.Name}'";
             return null;
         }
         if (!match.GameObject.ActiveInHierarchy)

@@ -34,7 +34,8 @@ public sealed class ScriptRunner : IEngineSystem
     {
         double dt = host.Time.FrameCount == 0 ? 0 : host.Time.UnscaledDeltaTime;
         ReleaseTimedHolds(dt);
-        if (Failure != null)
+        // Steps start once the first scene is live; until then there is nothing to press or click.
+        if (Failure != null || host.ActiveScene == null)
             return;
         if (_waitFrames > 0)
         {
