@@ -47,6 +47,12 @@ public sealed class VehicleSettings
     /// <summary>Keyboard and gamepad always drive; mobile adds the on-screen controls.</summary>
     public ControllerType controllerType = ControllerType.Keyboard;
 
+    /// <summary>
+    /// Show the on-screen driving controls on the desktop too, driven with the mouse. Off by default: the start-up
+    /// screen always asks for the mobile controller type, and a desktop player drives with keys or a pad.
+    /// </summary>
+    public bool desktopScreenControls;
+
     /// <summary>Handling of every car; a car follows it whenever it changes (a car's own field may be set after).</summary>
     public BehaviorType behaviorType = BehaviorType.Racing;
 

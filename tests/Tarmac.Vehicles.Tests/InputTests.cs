@@ -108,16 +108,20 @@ public class InputTests
         Assert.Equal(-low, controls.Steer, 3);
     }
 
-    [Fact]
-    public void MobileControllerTypeDrivesTheCarWithTheMouse()
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void MobileControllerTypeDrivesTheCarWithTheMouse_WhenTheDesktopShowsTheControls(bool shown, bool drives)
     {
         var (track, car, keys) = Player(VehicleSettings.ControllerType.Mobile);
         using var _ = track;
-        track.Host.Global<VehicleSettings>().mobileController = VehicleSettings.MobileController.TouchScreen;
+        var settings = track.Host.Global<VehicleSettings>();
+        settings.mobileController = VehicleSettings.MobileController.TouchScreen;
+        settings.desktopScreenControls = shown;
         var layout = OnScreenDriveControls.LayoutFor(1280, 720);
         keys.MoveMouse(layout.Throttle.X + 10, layout.Throttle.Y + 10);
         keys.HoldMouse();
         track.Seconds(2);
-        Assert.True(car.speed > 20f);
+        Assert.Equal(drives, car.speed > 20f);
     }
 }

@@ -28,7 +28,9 @@ public sealed partial class PlayerVehicleInput : Component
     public OnScreenDriveControls Screen => _screen;
 
     /// <summary>True while the on-screen controls are in use (controller type mobile).</summary>
-    public bool ShowsScreenControls => _settings?.controllerType == VehicleSettings.ControllerType.Mobile;
+    public bool ShowsScreenControls =>
+        _settings is { controllerType: VehicleSettings.ControllerType.Mobile } settings
+        && (settings.desktopScreenControls || Host.Application.IsMobilePlatform);
 
     protected override void OnFirstRun()
     {
