@@ -122,8 +122,7 @@ public sealed class EngineAutomationDriver : IAutomationDriver
                 match = control;
         if (match == null && byLabel)
             foreach (var control in all)
-                if (LabelOf(control) is { } label && string.Equals(label.Trim(), pathOrLabel.Trim(), StringComparison.OrdinalIgnoreCase)
-                    && (match == null || control.GameObject.ActiveInHierarchy))
+                if (ShowsLabel(control, pathOrLabel) && (match == null || control.GameObject.ActiveInHierarchy))
                     match = control;
         if (match == null)
         {
@@ -147,9 +146,13 @@ public sealed class EngineAutomationDriver : IAutomationDriver
     private static bool PathMatches(string path, string wanted) =>
         path == wanted || path.EndsWith("/" + wanted, StringComparison.Ordinal);
 
-    private static string? LabelOf(Selectable control)
+
+    /// <summary>True when one of the texts on the control (its label, a caption beside an icon) reads the label.</summary>
+    private static bool ShowsLabel(Selectable control, string label)
     {
-        var text = control.GameObject.GetComponentInChildren<UI.Text>(includeInactive: true);
-        return text?.Content;
+        foreach (var text in control.GameObject.GetComponentsInChildren<UI.Text>(includeInactive: true))
+            if (string.Equals(text.Content.Trim(), label.Trim(), StringComparison.OrdinalIgnoreCase))
+                return true;
+        return false;
     }
 }

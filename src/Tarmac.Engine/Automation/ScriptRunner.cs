@@ -110,6 +110,9 @@ public sealed class ScriptRunner : IEngineSystem
             case ScriptStepKind.Toggle:
                 return _driver.SetToggle(step.Argument, step.Number != 0);
             case ScriptStepKind.Screenshot:
+                // The picture is taken when the frame is drawn: hold the next steps until it is on disk, so it shows
+                // the screen as the script left it at this line.
+                _waitFrames = 2;
                 return _driver.Screenshot(step.Argument);
             case ScriptStepKind.Autopilot:
                 return _driver.SetAutopilot(step.Number != 0);
