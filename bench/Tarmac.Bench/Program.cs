@@ -1,6 +1,6 @@
 using Tarmac.Bench;
 
-// Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|physics|all]
+// Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|physics|airace|all]
 var what = args.Length > 0 ? args[0] : "all";
 var output = Console.Out;
 bool all = what == "all";
@@ -10,9 +10,11 @@ if (all || what == "profile")
     ProfileStoreBench.Run(output);
 if (all || what == "physics")
     PhysicsBench.Run(output, args);
-if (!all && what is not ("frameloop" or "profile" or "physics"))
+if (all || what == "airace")
+    AiRaceBench.Run(output, args);
+if (!all && what is not ("frameloop" or "profile" or "physics" or "airace"))
 {
-    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics or all");
+    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace or all");
     return 2;
 }
 return 0;

@@ -107,7 +107,8 @@ public class WindowSmokeTests
         for (int attempt = 1; ; attempt++)
         {
             var (code, text) = RunOnce(start);
-            bool displayFailed = text.Contains("Xvfb failed to start", StringComparison.Ordinal) || text.Contains("cannot be reached", StringComparison.Ordinal);
+            bool displayFailed = text.Contains("Xvfb failed to start", StringComparison.Ordinal) || text.Contains("cannot be reached", StringComparison.Ordinal)
+                || text.Contains("Failed to open display", StringComparison.Ordinal);
             if (!displayFailed || attempt == 3)
                 return (code, text);
             Thread.Sleep(500 * attempt);

@@ -41,6 +41,7 @@ public static partial class GameScenes
             Add(host, FirstTrackIndex + i, name, scene => BuildTrack(scene, name));
         }
         Add(host, MainIndex, MainName, MenuScene.BuildInSteps);
+        PracticeScene.Register(host, MainIndex + 1);
     }
 
     /// <summary>

@@ -15,13 +15,14 @@ public sealed class BuildListTests
     [InlineData(5, "Pinewood")]
     [InlineData(6, "Downtown")]
     [InlineData(7, "main")]
+    [InlineData(8, "practice")]
     public void EachSceneHasItsIndex(int index, string name)
     {
         using var runner = new HeadlessRunner();
         GameScenes.Register(runner.Host);
 
         Assert.Equal(name, runner.Host.Scenes.Lookup(index)?.Name);
-        Assert.Equal(8, runner.Host.Scenes.SceneCountInBuildList);
+        Assert.Equal(9, runner.Host.Scenes.SceneCountInBuildList);
     }
 
     [Fact]
