@@ -13,15 +13,7 @@ public sealed partial class Input
     public bool GetButton(string name)
     {
         var button = ResolveButton(name);
-        if (button == null)
-            return false;
-        foreach (var key in button.Keys)
-            if (GetKey(key))
-                return true;
-        foreach (var pad in button.GamepadButtons)
-            if (GetGamepadButton(pad))
-                return true;
-        return false;
+        return button != null && HeldNow(button);
     }
 
     /// <summary>True in the frame the named button went down (none of its inputs was held the frame before).</summary>
@@ -168,16 +160,7 @@ public sealed partial class Input
         return Key.None;
     }
 
-    private bool HeldNow(InputButton button)
-    {
-        foreach (var key in button.Keys)
-            if (GetKey(key))
-                return true;
-        foreach (var pad in button.GamepadButtons)
-            if (GetGamepadButton(pad))
-                return true;
-        return false;
-    }
+    private bool HeldNow(InputButton button) => AnyKey(button.Keys) || AnyPadButton(button.GamepadButtons);
 
     private bool HeldBefore(InputButton button)
     {

@@ -15,10 +15,14 @@ namespace Tarmac.Engine.UI;
 /// </example>
 public sealed class UiEvent
 {
-    private List<UiBinding> _bindings = new();
+    private UiBindingList _bindings = new();
 
     /// <summary>The control that fires this event (names it in log lines).</summary>
-    internal Component? Owner { get; set; }
+    internal Component? Owner
+    {
+        get => _bindings.Owner;
+        set => _bindings.Owner = value;
+    }
 
     public int Count => _bindings.Count;
 
@@ -40,46 +44,15 @@ public sealed class UiEvent
     public void Clear() => _bindings.Clear();
 
     /// <summary>"Type.Method" of each binding, in order (tests and tools).</summary>
-    public List<string> Describe() => _bindings.ConvertAll(static b => b.Describe());
+    public List<string> Describe() => _bindings.Describe();
 
     /// <summary>Run every bound operation in the order bound.</summary>
-    public void Invoke()
-    {
-        for (int i = 0; i < _bindings.Count; i++)
-        {
-            var binding = _bindings[i];
-            if (binding.TargetGone)
-            {
-                UiEventLog.Gone(Owner, binding);
-                continue;
-            }
-            try
-            {
-                binding.Invoke();
-            }
-            catch (Exception exception)
-            {
-                UiEventLog.Threw(Owner, binding, exception);
-            }
-        }
-    }
+    public void Invoke() => _bindings.Invoke();
 
     /// <summary>A copy for a copied control: bindings to objects inside the copied tree point at their copies.</summary>
-    internal UiEvent CopyFor(ObjectCopyMap map, Component owner)
-    {
-        var copy = new UiEvent { Owner = owner };
-        copy._bindings = new List<UiBinding>(_bindings.Count);
-        foreach (var binding in _bindings)
-            copy._bindings.Add(binding.CopyFor(map));
-        return copy;
-    }
+    internal UiEvent CopyFor(ObjectCopyMap map, Component owner) =>
+        new UiEvent { _bindings = _bindings.CopyFor(map, owner) };
 
-    private bool Bind(object target, string methodName, BindingArgument argument, object? value)
-    {
-        var binding = UiBinding.Resolve(target, methodName, argument, null, value, UiEventLog.LogFor(Owner, target), UiEventLog.OwnerText(Owner));
-        if (binding == null)
-            return false;
-        _bindings.Add(binding);
-        return true;
-    }
+    private bool Bind(object target, string methodName, BindingArgument argument, object? value) =>
+        _bindings.Bind(target, methodName, argument, null, value);
 }

@@ -15,9 +15,13 @@ namespace Tarmac.Engine.UI;
 /// <typeparam name="T">The value type: float for sliders, bool for toggles.</typeparam>
 public sealed class UiEvent<T>
 {
-    private List<UiBinding> _bindings = new();
+    private UiBindingList _bindings = new();
 
-    internal Component? Owner { get; set; }
+    internal Component? Owner
+    {
+        get => _bindings.Owner;
+        set => _bindings.Owner = value;
+    }
 
     public int Count => _bindings.Count;
 
@@ -39,45 +43,14 @@ public sealed class UiEvent<T>
 
     public void Clear() => _bindings.Clear();
 
-    public List<string> Describe() => _bindings.ConvertAll(static b => b.Describe());
+    public List<string> Describe() => _bindings.Describe();
 
     /// <summary>Run every bound operation with the new value.</summary>
-    public void Invoke(T value)
-    {
-        for (int i = 0; i < _bindings.Count; i++)
-        {
-            var binding = _bindings[i];
-            if (binding.TargetGone)
-            {
-                UiEventLog.Gone(Owner, binding);
-                continue;
-            }
-            try
-            {
-                binding.Invoke(value);
-            }
-            catch (Exception exception)
-            {
-                UiEventLog.Threw(Owner, binding, exception);
-            }
-        }
-    }
+    public void Invoke(T value) => _bindings.Invoke(value);
 
-    internal UiEvent<T> CopyFor(ObjectCopyMap map, Component owner)
-    {
-        var copy = new UiEvent<T> { Owner = owner };
-        copy._bindings = new List<UiBinding>(_bindings.Count);
-        foreach (var binding in _bindings)
-            copy._bindings.Add(binding.CopyFor(map));
-        return copy;
-    }
+    internal UiEvent<T> CopyFor(ObjectCopyMap map, Component owner) =>
+        new UiEvent<T> { _bindings = _bindings.CopyFor(map, owner) };
 
-    private bool Bind(object target, string methodName, BindingArgument argument, object? value)
-    {
-        var binding = UiBinding.Resolve(target, methodName, argument, typeof(T), value, UiEventLog.LogFor(Owner, target), UiEventLog.OwnerText(Owner));
-        if (binding == null)
-            return false;
-        _bindings.Add(binding);
-        return true;
-    }
+    private bool Bind(object target, string methodName, BindingArgument argument, object? value) =>
+        _bindings.Bind(target, methodName, argument, typeof(T), value);
 }

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Tarmac.Engine;
@@ -13,43 +12,13 @@ namespace Tarmac.Game;
 /// file leaves out keeps the record's default, and every fault becomes a <see cref="CatalogException"/> of one
 /// line naming the file, the entry and the field.
 /// </summary>
-internal sealed class CatalogReader
+internal sealed class CatalogReader : ContentJsonReader<CatalogException>
 {
-    private const int ShownValueLength = 40;
-
-    private static readonly JsonDocumentOptions ParseOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> Schemas = new();
 
     public CatalogReader(string file)
+        : base(file)
     {
-        File = file;
-    }
-
-    /// <summary>The file as shown in messages, e.g. "content/catalog/cars.json".</summary>
-    public string File { get; }
-
-    public CatalogException Fail(string where, string problem) =>
-        new(OneLine(where.Length == 0 ? $"{File}: {problem}" : $"{File}: {where}: {problem}"));
-
-    public JsonDocument Parse(string text)
-    {
-        if (string.IsNullOrWhiteSpace(text))
-            throw Fail("", "the file is empty");
-        try
-        {
-            return JsonDocument.Parse(text, ParseOptions);
-        }
-        catch (JsonException exception)
-        {
-            long line = (exception.LineNumber ?? 0) + 1;
-            long position = (exception.BytePositionInLine ?? 0) + 1;
-            throw Fail("", $"malformed JSON at line {line}, position {position}: {Reason(exception)}");
-        }
     }
 
     /// <summary>The list under <paramref name="listKey"/> of the file's top-level object, which may hold only the given other keys.</summary>
@@ -57,14 +26,7 @@ internal sealed class CatalogReader
     {
         if (root.ValueKind != JsonValueKind.Object)
             throw Fail("", $"the file must hold one JSON object with a \"{listKey}\" list, not {Show(root)}");
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var property in root.EnumerateObject())
-        {
-            if (!seen.Add(property.Name))
-                throw Fail("", $"{property.Name} is given twice");
-            if (property.Name != listKey && Array.IndexOf(otherKeys, property.Name) < 0)
-                throw Fail("", $"unknown field \"{property.Name}\"");
-        }
+        CheckKeys(root, "", [listKey, .. otherKeys], caseHint: false);
         if (!root.TryGetProperty(listKey, out var list))
             throw Fail("", $"{listKey} is missing");
         if (list.ValueKind != JsonValueKind.Array)
@@ -85,19 +47,15 @@ internal sealed class CatalogReader
         var fields = Schema(typeof(T));
         if (fields.ContainsKey("name") && element.TryGetProperty("name", out var nameValue))
         {
-            var name = (string)ReadValue(nameValue, typeof(string), where, "name");
+            var name = TextValue(nameValue, where, "name");
             if (!string.IsNullOrWhiteSpace(name))
                 label = $"{where} \"{name}\"";
         }
 
         var entry = new T();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var property in element.EnumerateObject())
+        foreach (var property in KnownProperties(element, label, fields.Keys))
         {
-            if (!seen.Add(property.Name))
-                throw Fail(label, $"{property.Name} is given twice");
-            if (!fields.TryGetValue(property.Name, out var field))
-                throw Fail(label, UnknownField(property.Name, fields));
+            var field = fields[property.Name];
             field.SetValue(entry, ReadValue(property.Value, field.FieldType, label, property.Name));
         }
         return entry;
@@ -106,24 +64,13 @@ internal sealed class CatalogReader
     public object ReadValue(JsonElement value, Type type, string where, string field)
     {
         if (type == typeof(string))
-            return value.ValueKind == JsonValueKind.String
-                ? value.GetString()!
-                : throw Fail(where, $"{field} must be text in quotes, not {Show(value)}");
+            return TextValue(value, where, field);
         if (type == typeof(int))
-            return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int whole)
-                ? whole
-                : throw Fail(where, $"{field} must be a whole number, not {Show(value)}");
+            return WholeValue(value, where, field);
         if (type == typeof(float))
-            return value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float number) && float.IsFinite(number)
-                ? number
-                : throw Fail(where, $"{field} must be a number, not {Show(value)}");
+            return NumberValue(value, where, field);
         if (type == typeof(bool))
-            return value.ValueKind switch
-            {
-                JsonValueKind.True => true,
-                JsonValueKind.False => false,
-                _ => throw Fail(where, $"{field} must be true or false, not {Show(value)}"),
-            };
+            return FlagValue(value, where, field);
         if (type.IsEnum)
             return ReadEnum(value, type, where, field);
         if (type == typeof(Color))
@@ -179,7 +126,7 @@ internal sealed class CatalogReader
         var list = new List<string>(value.GetArrayLength());
         int index = 0;
         foreach (var item in value.EnumerateArray())
-            list.Add((string)ReadValue(item, typeof(string), where, $"{field}[{index++}]"));
+            list.Add(TextValue(item, where, $"{field}[{index++}]"));
         return list;
     }
 
@@ -194,14 +141,6 @@ internal sealed class CatalogReader
         return stages;
     }
 
-    private static string UnknownField(string name, Dictionary<string, FieldInfo> fields)
-    {
-        foreach (var known in fields.Keys)
-            if (string.Equals(known, name, StringComparison.OrdinalIgnoreCase))
-                return $"unknown field \"{name}\" (field names are case-sensitive: \"{known}\")";
-        return $"unknown field \"{name}\"";
-    }
-
     /// <summary>Public instance fields a file may set: all but those marked <see cref="JsonIgnoreAttribute"/> (templates, pictures, run-time flags).</summary>
     private static Dictionary<string, FieldInfo> Schema(Type type) => Schemas.GetOrAdd(type, static t =>
     {
@@ -212,34 +151,5 @@ internal sealed class CatalogReader
         return fields;
     });
 
-    private static string Reason(JsonException exception)
-    {
-        var message = exception.Message;
-        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        if (cut >= 0)
-            message = message[..cut];
-        return message.TrimEnd(' ', '.');
-    }
-
-    /// <summary>A value as it stands in the file, on one line and cut short.</summary>
-    private static string Show(JsonElement value)
-    {
-        var text = OneLine(value.GetRawText());
-        return text.Length <= ShownValueLength ? text : text[..ShownValueLength] + "…";
-    }
-
-    private static string OneLine(string text)
-    {
-        var builder = new StringBuilder(text.Length);
-        bool lastWasSpace = false;
-        foreach (var c in text)
-        {
-            bool space = char.IsWhiteSpace(c) || char.IsControl(c);
-            if (space && lastWasSpace)
-                continue;
-            builder.Append(space ? ' ' : c);
-            lastWasSpace = space;
-        }
-        return builder.ToString();
-    }
+    protected override CatalogException Failure(string message) => new(message);
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tarmac.Engine;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Game;
 
@@ -38,19 +39,7 @@ public sealed partial class RaceUI
             raceInfos.Add(info ?? "");
             yield break;
         }
-        line.Content = info ?? "";
-        var color = c with { A = 1f };
-        line.Color = color;
-        yield return new WaitSeconds(time);
-        while (color.A > 0f)
-        {
-            color = color with { A = color.A - MessageFadeRate * Time.FrameDeltaTime };
-            line.Color = color;
-            if (color.A > 0f)
-                yield return null;
-        }
-        line.Content = "";
-        CheckRaceInfoList();
+        yield return ShowThenFade(line, info, time, c);
     }
 
     /// <summary>Shows a completed lap's time on the lap-time line; dropped while the line is busy.</summary>
@@ -61,6 +50,15 @@ public sealed partial class RaceUI
         var line = racingUI.previousLapTime;
         if (line == null || line.Content.Length > 0)
             yield break;
+        yield return ShowThenFade(line, info, time, c);
+    }
+
+    /// <summary>
+    /// Shows <paramref name="info"/> fully opaque in the colour asked for, holds it <paramref name="time"/> seconds,
+    /// fades it out, clears the line and lets the next waiting message in.
+    /// </summary>
+    private IEnumerator ShowThenFade(Text line, string info, float time, Color c)
+    {
         line.Content = info ?? "";
         var color = c with { A = 1f };
         line.Color = color;

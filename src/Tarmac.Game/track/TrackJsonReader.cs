@@ -8,46 +8,11 @@ namespace Tarmac.Game.Tracks;
 /// Field-by-field reading of a track file with one-line messages "file: entry: problem". Every object is checked
 /// for unknown and repeated keys before its fields are read, so a misspelt key never passes silently.
 /// </summary>
-internal sealed class TrackJsonReader
+internal sealed class TrackJsonReader : ContentJsonReader<TrackDescriptionException>
 {
-    private const int ShownValueLength = 40;
-
-    private static readonly JsonDocumentOptions ParseOptions = new()
+    public TrackJsonReader(string file)
+        : base(file)
     {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
-    public TrackJsonReader(string file) => File = file;
-
-    public string File { get; }
-
-    public TrackDescriptionException Fail(string where, string problem)
-    {
-        var text = where.Length == 0 ? $"{File}: {problem}" : $"{File}: {where}: {problem}";
-        return new TrackDescriptionException(text.ReplaceLineEndings(" "));
-    }
-
-    public JsonDocument Parse(string text)
-    {
-        if (string.IsNullOrWhiteSpace(text))
-            throw Fail("", "the file is empty");
-        try
-        {
-            return JsonDocument.Parse(text, ParseOptions);
-        }
-        catch (JsonException exception)
-        {
-            long line = (exception.LineNumber ?? 0) + 1;
-            long position = (exception.BytePositionInLine ?? 0) + 1;
-            var reason = exception.Message;
-            int cut = reason.IndexOf(" Path:", StringComparison.Ordinal);
-            if (cut < 0)
-                cut = reason.IndexOf(" LineNumber:", StringComparison.Ordinal);
-            if (cut > 0)
-                reason = reason[..cut];
-            throw Fail("", $"malformed JSON at line {line}, position {position}: {reason.TrimEnd('.', ' ')}");
-        }
     }
 
     /// <summary>Checks that <paramref name="element"/> is an object holding only the allowed keys, each once.</summary>
@@ -55,18 +20,7 @@ internal sealed class TrackJsonReader
     {
         if (element.ValueKind != JsonValueKind.Object)
             throw Fail(where, $"{what} must be an object {{ … }}, not {Show(element)}");
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var property in element.EnumerateObject())
-        {
-            if (!seen.Add(property.Name))
-                throw Fail(where, $"{property.Name} is given twice");
-            if (Array.IndexOf(allowed, property.Name) >= 0)
-                continue;
-            foreach (var known in allowed)
-                if (string.Equals(known, property.Name, StringComparison.OrdinalIgnoreCase))
-                    throw Fail(where, $"unknown field \"{property.Name}\" (field names are case-sensitive: \"{known}\")");
-            throw Fail(where, $"unknown field \"{property.Name}\"");
-        }
+        CheckKeys(element, where, allowed);
     }
 
     public bool Has(JsonElement obj, string key) => obj.TryGetProperty(key, out _);
@@ -82,8 +36,7 @@ internal sealed class TrackJsonReader
     {
         if (!obj.TryGetProperty(key, out var value))
             return fallback;
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out float number) || !float.IsFinite(number))
-            throw Fail(where, $"{key} must be a number, not {Show(value)}");
+        float number = NumberValue(value, where, key);
         if (number < min || number > max)
             throw Fail(where, $"{key} must be from {Format(min)} to {Format(max)}, not {Format(number)}");
         return number;
@@ -93,8 +46,7 @@ internal sealed class TrackJsonReader
     {
         if (!obj.TryGetProperty(key, out var value))
             return fallback;
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int number))
-            throw Fail(where, $"{key} must be a whole number, not {Show(value)}");
+        int number = WholeValue(value, where, key);
         if (number < min || number > max)
             throw Fail(where, $"{key} must be from {min} to {max}, not {number}");
         return number;
@@ -104,21 +56,14 @@ internal sealed class TrackJsonReader
     {
         if (!obj.TryGetProperty(key, out var value))
             return fallback;
-        return value.ValueKind switch
-        {
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            _ => throw Fail(where, $"{key} must be true or false, not {Show(value)}"),
-        };
+        return FlagValue(value, where, key);
     }
 
     public string Text(JsonElement obj, string key, string where, string fallback)
     {
         if (!obj.TryGetProperty(key, out var value))
             return fallback;
-        if (value.ValueKind != JsonValueKind.String)
-            throw Fail(where, $"{key} must be text in quotes, not {Show(value)}");
-        return value.GetString()!;
+        return TextValue(value, where, key);
     }
 
     /// <summary>An enumeration value written as its name in lower-case first letter ("straight", "left").</summary>
@@ -184,9 +129,8 @@ internal sealed class TrackJsonReader
 
     public static string Format(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
-    public static string Show(JsonElement value)
-    {
-        var raw = value.GetRawText().ReplaceLineEndings(" ");
-        return raw.Length <= ShownValueLength ? raw : raw[..ShownValueLength] + "…";
-    }
+    protected override TrackDescriptionException Failure(string message) => new(message);
+
+    /// <summary>Track messages keep the file's spacing and only turn line breaks into spaces.</summary>
+    protected override string OneLine(string text) => text.ReplaceLineEndings(" ");
 }

@@ -90,7 +90,23 @@ public sealed partial class RacingLine
     /// How sharply the line turns around a distance, in radians per metre (1 / corner radius), measured over
     /// a window of ±<paramref name="window"/> metres.
     /// </summary>
-    public float CurvatureAt(float distance, float window = 8f)
+    public float CurvatureAt(float distance, float window = CurvatureWindow)
+    {
+        EnsureBuilt();
+        if (window != CurvatureWindow || _curvature.Length == 0)
+            return MeasureCurvature(distance, window);
+        // Read from the table built with the line, blending the two samples around the distance.
+        float position = WrapDistance(distance) / _curvatureSpacing;
+        int index = (int)position;
+        if (index >= _curvature.Length)
+            index = _curvature.Length - 1;
+        float t = position - index;
+        float a = _curvature[index];
+        float b = _curvature[index + 1 == _curvature.Length ? 0 : index + 1];
+        return a + (b - a) * t;
+    }
+
+    private float MeasureCurvature(float distance, float window)
     {
         var before = DirectionAt(distance - window);
         var after = DirectionAt(distance + window);

@@ -19,7 +19,13 @@ public sealed partial class RacingLine : Component
     private float[] _cumulative = Array.Empty<float>();
     private Vector3[] _segmentDirections = Array.Empty<Vector3>();
     private float[] _segmentLengths = Array.Empty<float>();
+    private float[] _curvature = Array.Empty<float>();
+    private float _curvatureSpacing = 1f;
     private bool _built;
+
+    // Curvature is looked up many times a step by every opponent, so it is measured once per metre of line.
+    private const float CurvatureWindow = 8f;
+    private const float CurvatureTableSpacing = 1f;
 
     /// <summary>Length of one lap in metres (0 with fewer than two nodes).</summary>
     public float Length { get { EnsureBuilt(); return _cumulative.Length == 0 ? 0f : _cumulative[^1]; } }
@@ -86,6 +92,7 @@ public sealed partial class RacingLine : Component
         }
         if (n == 1)
             _cumulative[1] = 0f;
+        BuildCurvatureTable();
         if (n > 0 && n < 2 && GameObject.Scene != null)
             Log.Warning($"Racing line '{GameObject.Name}' has {n} node; it needs at least two.");
     }
@@ -98,6 +105,21 @@ public sealed partial class RacingLine : Component
         for (int i = 0; i < n; i++)
             if (_segmentLengths[i] > 1e-5f)
                 _nodes[i].Transform.Rotation = MathUtil.LookRotation(_segmentDirections[i], Vector3.UnitY);
+    }
+
+    private void BuildCurvatureTable()
+    {
+        float length = _cumulative.Length == 0 ? 0f : _cumulative[^1];
+        if (_points.Length < 2 || length <= 0f)
+        {
+            _curvature = Array.Empty<float>();
+            return;
+        }
+        int count = Math.Max(1, (int)MathF.Ceiling(length / CurvatureTableSpacing));
+        _curvatureSpacing = length / count;
+        _curvature = new float[count];
+        for (int i = 0; i < count; i++)
+            _curvature[i] = MeasureCurvature(i * _curvatureSpacing, CurvatureWindow);
     }
 
     private void EnsureBuilt()
