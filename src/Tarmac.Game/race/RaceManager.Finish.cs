@@ -11,6 +11,9 @@ public partial class RaceManager
 {
     private RaceState _stateBeforePause = RaceState.Racing;
 
+    // Respawned cars passing through the others: the latest respawn's number and the layer their body goes back to.
+    private readonly Dictionary<GameObject, (int Turn, int Layer)> _passingThrough = new();
+
     /// <summary>The player's race is over in position (or medal level) <paramref name="rank"/>: shows the finish and pays the rewards.</summary>
     public void EndRace(int rank)
     {
@@ -75,11 +78,34 @@ public partial class RaceManager
         StartRoutine(Respawn(racer, node, ignoreCollisionTime));
     }
 
-    /// <summary>The respawn routine (the caller starts it).</summary>
+    /// <summary>
+    /// The respawn routine (the caller starts it). For <paramref name="ignoreCollisionTime"/> seconds the car passes
+    /// through the other cars (its body is on the IgnoreCollision layer), so it cannot land on one or be hit while it
+    /// gets going; then it is solid again (after the latest respawn's time), unless it was knocked out meanwhile.
+    /// </summary>
     public IEnumerator Respawn(GameObject racer, GameObject node, float ignoreCollisionTime)
     {
         PlaceAtRest(racer, node.Transform.Position + new Vector3(0f, 2f, 0f), node.Transform.Rotation);
+        if (!(ignoreCollisionTime > 0f))
+            yield break;
+        // A second respawn before the first one's time is up takes over; the layer to go back to is the one from before the first.
+        int turn;
+        if (_passingThrough.TryGetValue(racer, out var pending))
+            turn = pending.Turn + 1;
+        else
+        {
+            turn = 0;
+            pending.Layer = racer.Layer;
+            MoveBodyToLayer(racer, "IgnoreCollision");
+        }
+        _passingThrough[racer] = (turn, pending.Layer);
         yield return new WaitSeconds(ignoreCollisionTime);
+        if (!_passingThrough.TryGetValue(racer, out pending) || pending.Turn != turn)
+            yield break;
+        _passingThrough.Remove(racer);
+        if (racer.IsDestroyed || racer.GetComponent<RacerStats>() is { knockedOut: true })
+            yield break;
+        racer.Layer = pending.Layer;
     }
 
     /// <summary>Shows a translucent copy of the racer replaying its best lap (time trial), replacing the earlier ghost.</summary>

@@ -115,9 +115,6 @@ public static partial class PracticeScene
             var input = Host.Input;
             if (input.GetButtonDown("Reset"))
                 ResetCar();
-            // The camera switches on C by itself; the other keys and buttons bound to "Camera" are passed on.
-            if (cameraSwitch != null && input.GetButtonDown("Camera") && !input.GetKeyDown(Key.C))
-                cameraSwitch.NextView();
             if (input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.B))
                 BackToMenu();
             ShowReadout();

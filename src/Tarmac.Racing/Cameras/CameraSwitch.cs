@@ -6,7 +6,7 @@ namespace Tarmac.Racing;
 
 /// <summary>
 /// The driving camera on the player's car: a chase view that trails the car with smoothing and pulls back and
-/// widens with speed, a hood view and a bumper view. Key C cycles the views. Put it on the camera's object.
+/// widens with speed, a hood view and a bumper view. The input button "Camera" (key C, the pad's Y) cycles the views. Put it on the camera's object.
 /// </summary>
 public sealed class CameraSwitch : Component
 {
@@ -34,6 +34,8 @@ public sealed class CameraSwitch : Component
     public Vector3 hoodOffset = new(0f, 1.25f, 0.4f);
     public Vector3 bumperOffset = new(0f, 0.55f, 2.3f);
 
+    private const string CameraButton = "Camera";
+
     private Camera? _camera;
     private IRaceCar? _car;
     private Vector3 _chasePosition;
@@ -54,7 +56,7 @@ public sealed class CameraSwitch : Component
 
     protected override void OnFrame()
     {
-        if (Host.Input.GetKeyDown(Key.C))
+        if (Host.Input.GetButtonDown(CameraButton))
             NextView();
     }
 

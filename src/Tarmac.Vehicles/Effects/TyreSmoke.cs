@@ -5,8 +5,8 @@ using Tarmac.Engine.Rendering;
 namespace Tarmac.Vehicles;
 
 /// <summary>
-/// Grey puffs from tyres that slide or spin hard: a fixed pool of camera-facing particles in the world, reused
-/// oldest first. Off while <see cref="VehicleSettings.dontUseAnyParticleEffects"/> is set.
+/// Grey puffs from tyres that slide or spin hard: a fixed pool of camera-facing soft round particles in the world,
+/// growing and fading as they age, reused oldest first. Off while <see cref="VehicleSettings.dontUseAnyParticleEffects"/> is set.
 /// </summary>
 public sealed class TyreSmoke : Component
 {
@@ -34,6 +34,7 @@ public sealed class TyreSmoke : Component
     private float[] _emit = Array.Empty<float>();
     private int _cursor;
     private Random _random = new(5);
+    private Texture? _puff;
 
     /// <summary>Puffs alive now.</summary>
     public int AliveCount { get; private set; }
@@ -49,12 +50,14 @@ public sealed class TyreSmoke : Component
         _boards = new Billboard[_particles.Length];
         _emit = new float[4];
         _root = GameObject.Scene.CreateObject("TyreSmoke " + GameObject.Name);
+        _puff ??= TyreSmokeTexture.Create();
         for (int i = 0; i < _boards.Length; i++)
         {
             var puff = _root.CreateChild("Puff");
             var board = puff.AddComponent<Billboard>();
             board.Size = new Vector2(startSize);
             board.Color = color;
+            board.Texture = _puff;
             _boards[i] = board;
             puff.SetActive(false);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Engine;
 using Tarmac.Racing;
 using Tarmac.Vehicles;
 
@@ -36,5 +37,43 @@ public sealed class RespawnTests
         Assert.True(car.Velocity.Length() < 1e-3f && car.AngularVelocity.Length() < 1e-3f);
         var along = Vector3.Normalize(next.Transform.Position - node.Transform.Position);
         Assert.True(Vector3.Dot(car.Transform.Forward, along) > 0.999f);
+    }
+
+    [Fact]
+    public void A_respawned_car_passes_through_the_other_cars_for_the_ignore_time_and_is_solid_again_after()
+    {
+        GameObject template = null!;
+        using var race = new RaceFixture(f =>
+        {
+            f.Race.playerCar = template = f.VehicleTemplate("vela_gti");
+            f.Race.totalRacers = 1;
+            foreach (var slot in f.Race.spawnpointContainer!.Transform.Children)
+                slot.Position += new Vector3(0f, 0.6f, 0f);
+        }, physics: true);
+        race.StartRacing();
+        var player = race.Player().GameObject;
+        // A second car of the same kind, standing still (not a racer).
+        var opponent = race.Scene.Copy(template, new Vector3(0f, -50f, 0f), Quaternion.Identity);
+        opponent.Tag = "Untagged";
+        int solid = player.Layer;
+        var node = race.Line.Nodes[30];
+
+        // The opponent waits at the node; the player is then dropped right onto it.
+        race.Race.RespawnRacer(opponent, node, 0.1f);
+        race.Seconds(1.5);
+        Assert.Equal(solid, opponent.Layer);
+        Assert.Equal(Layers.Vehicle, solid);
+        var parked = opponent.Transform.Position;
+        race.Race.RespawnRacer(player, node, 3f);
+        Assert.Equal(Layers.IgnoreCollision, player.Layer);
+        race.Seconds(1.5);
+
+        Assert.True(Vector3.Distance(parked, opponent.Transform.Position) < 0.05f,
+            $"the parked car was pushed {Vector3.Distance(parked, opponent.Transform.Position)} m");
+        Assert.True(Vector3.Distance(parked, player.Transform.Position) < 0.5f, "the respawned car settles inside the other one");
+        Assert.Equal(Layers.IgnoreCollision, player.Layer);
+
+        race.Seconds(2);
+        Assert.Equal(solid, player.Layer);
     }
 }

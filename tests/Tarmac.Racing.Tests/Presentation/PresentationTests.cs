@@ -8,7 +8,7 @@ namespace Tarmac.Racing.Tests.Presentation;
 public sealed class PresentationTests
 {
     [Fact]
-    public void Key_C_cycles_chase_hood_and_bumper_views_on_the_players_car()
+    public void The_camera_button_cycles_chase_hood_and_bumper_views_on_the_players_car()
     {
         RailCar car = null!;
         CameraSwitch cameras = null!;
@@ -26,9 +26,13 @@ public sealed class PresentationTests
         Assert.True(Vector3.Dot(behind, car.Transform.Forward) > 4f, "the chase view trails the car");
 
         var seen = new List<(CameraView View, Vector3 Local)>();
+        // Key C and the pad's Y are both bound to the "Camera" button.
         for (int i = 0; i < 3; i++)
         {
-            track.Host.Input.Injected!.Press(Key.C);
+            if (i == 1)
+                track.Host.Input.Injected!.PressButton(GamepadButton.Y);
+            else
+                track.Host.Input.Injected!.Press(Key.C);
             track.Runner.Frames(2);
             seen.Add((cameras.view, car.Transform.InverseTransformPoint(cameras.Transform.Position)));
         }
