@@ -12,12 +12,27 @@ internal sealed class FrameMeter
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private long _drawCalls;
     private long _triangles;
+    private int _stoppedFrames = -1;
+    private long _stoppedBytes;
+    private double _stoppedSeconds;
 
     public int Frames { get; private set; }
+
+    /// <summary>End the measured span here (before a screenshot, whose read-back and encoding are not frame costs).</summary>
+    public void Stop()
+    {
+        if (_stoppedFrames >= 0)
+            return;
+        _stoppedFrames = Frames;
+        _stoppedBytes = GC.GetAllocatedBytesForCurrentThread();
+        _stoppedSeconds = _clock.Elapsed.TotalSeconds;
+    }
 
     public void Count(GameHost host)
     {
         Frames++;
+        if (_stoppedFrames >= 0)
+            return;
         if (Frames == WarmUpFrames)
         {
             _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
@@ -36,11 +51,12 @@ internal sealed class FrameMeter
         var invariant = CultureInfo.InvariantCulture;
         var last = host.RenderWorld.Stats;
         Console.WriteLine(string.Format(invariant, "frames: {0} in {1:0.00} s ({2:0.0} fps overall)", Frames, seconds, Frames / Math.Max(seconds, 1e-9)));
-        int measured = Frames - WarmUpFrames;
+        bool stopped = _stoppedFrames >= 0;
+        int measured = (stopped ? _stoppedFrames : Frames) - WarmUpFrames;
         if (measured > 0 && _allocatedAtWarmUp >= 0)
         {
-            double span = _clock.Elapsed.TotalSeconds - _secondsAtWarmUp;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtWarmUp;
+            double span = (stopped ? _stoppedSeconds : _clock.Elapsed.TotalSeconds) - _secondsAtWarmUp;
+            long bytes = (stopped ? _stoppedBytes : GC.GetAllocatedBytesForCurrentThread()) - _allocatedAtWarmUp;
             Console.WriteLine(string.Format(invariant, "after warm-up: {0:0.0} fps, {1:0.0} draw calls and {2:0} triangles per frame, {3:0} bytes allocated per frame",
                 measured / Math.Max(span, 1e-9), _drawCalls / (double)measured, _triangles / (double)measured, bytes / (double)measured));
         }

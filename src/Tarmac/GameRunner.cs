@@ -145,7 +145,10 @@ public static class GameRunner
             if (options.ScreenshotPath != null)
             {
                 if (screenshot == null && clock.Elapsed.TotalSeconds >= options.AfterSeconds)
+                {
+                    meter.Stop();
                     screenshot = window.RequestScreenshot(options.ScreenshotPath);
+                }
                 else if (screenshot is { IsDone: true })
                     break;
             }
