@@ -57,12 +57,15 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    // Runs for every tree leaf a ray's box test lets through: the cheap reference check first, no type switch.
     private bool RayPreFilter(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape shape || shape.RigidBody is not { } body)
+        if (proxy is not RigidBodyShape shape)
             return false;
-        if (_rayIgnore != null && ReferenceEquals(body, _rayIgnore))
+        var body = shape.RigidBody;
+        if (body == null || ReferenceEquals(body, _rayIgnore))
             return false;
-        return Layers.Contains(_rayMask, LayerOf(body));
+        int layer = body.Tag is Component owner ? owner.GameObject.Layer : Layers.Default;
+        return (uint)layer < 32u && (_rayMask & (1 << layer)) != 0;
     }
 }
