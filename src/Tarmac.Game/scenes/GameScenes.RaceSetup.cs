@@ -1,0 +1,68 @@
+using System.Numerics;
+using Tarmac.Engine;
+using Tarmac.Engine.Audio;
+using Tarmac.Engine.Rendering;
+using Tarmac.Game.Tracks;
+using Tarmac.Racing;
+
+namespace Tarmac.Game.scenes;
+
+// Every track scene of the build list is a race scene: the race manager with its catalogs and race kit, the race
+// camera, the display and the pause key, wired to the track that was just built.
+public static partial class GameScenes
+{
+    /// <summary>Name of the race camera's object.</summary>
+    public const string RaceCameraName = "Main Camera";
+
+    /// <summary>Name of the object that carries the race scene's small helpers (pause key, dashboard readout).</summary>
+    public const string RaceInputName = "RaceInput";
+
+    static partial void ConfigureTrackScene(Scene scene, string sceneName, TrackBuildResult track, ref bool configured)
+    {
+        var host = scene.Host;
+        GameCatalogs catalogs;
+        try
+        {
+            catalogs = CatalogLoader.Shared(host);
+        }
+        catch (CatalogException exception)
+        {
+            // Without catalogs there is no car to race; the track is shown with the way back instead.
+            host.Log.Error($"Track '{sceneName}' cannot hold a race: {exception.Message}");
+            return;
+        }
+
+        var race = RaceSceneSetup.Add(scene, track, catalogs);
+        var replay = race.GetComponent<ReplayPlayer>();
+        AddRaceCamera(scene, track, replay);
+        var display = RaceHudBuilder.Build(scene, MenuName, replay);
+
+        var helpers = scene.CreateObject(RaceInputName);
+        helpers.AddComponent<RaceSceneExtras.PauseInput>().display = display;
+        helpers.AddComponent<RaceSceneExtras.DashReadout>();
+        configured = true;
+    }
+
+    /// <summary>
+    /// The race camera: the driving views on the player's car (chase, hood, bumper), the replay's cuts, and the ear
+    /// the race's sounds are heard from. Until the racers are placed it looks down the start straight.
+    /// </summary>
+    private static void AddRaceCamera(Scene scene, TrackBuildResult track, ReplayPlayer? replay)
+    {
+        var cameraObject = scene.CreateObject(RaceCameraName);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClip = track.Description.Sky.FogEnd + 150f;
+        camera.CullingMask = Layers.Everything & ~(1 << Layers.MiniMapLayer);
+        cameraObject.AddComponent<AudioListenerTarget>();
+        cameraObject.AddComponent<CameraSwitch>();
+        cameraObject.AddComponent<ReplayCamera>().replayPlayer = replay;
+
+        var line = track.RacingLine;
+        if (line.IsUsable)
+        {
+            var eye = line.PositionAt(-14f) + new Vector3(0f, 3.5f, 0f);
+            cameraObject.Transform.SetPositionAndRotation(eye, MathUtil.LookRotation(line.PositionAt(12f) - eye, Vector3.UnitY));
+        }
+    }
+}

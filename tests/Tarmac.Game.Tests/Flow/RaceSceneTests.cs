@@ -1,0 +1,92 @@
+using Tarmac.Engine;
+using Tarmac.Engine.Rendering;
+using Tarmac.Engine.UI;
+using Tarmac.Game.scenes;
+using Tarmac.Game.Tests.Data;
+using Tarmac.Racing;
+using Tarmac.Vehicles;
+
+namespace Tarmac.Game.Tests.Flow;
+
+/// <summary>What the race set-up adds to every track scene beyond the race manager and the display.</summary>
+public sealed class RaceSceneTests
+{
+    private static void ShortCircuit(ProfileStore store)
+    {
+        store.SetString("GameType", "Single");
+        store.SetString("RaceType", "Circuit");
+        store.SetInt("Laps", 1);
+        store.SetInt("Opponents", 1);
+    }
+
+    [Fact]
+    public void Escape_P_and_the_gamepad_start_button_each_pause_the_race_and_resume_it()
+    {
+        using var game = new FlowFixture(seed: 3, ShortCircuit);
+        game.LoadRace(TrackScenes.Downtown);
+        Assert.True(game.Runner.RunUntil(() => game.Race.raceStarted, 15), "the race never started");
+        game.Runner.Seconds(2);
+        var player = game.Player;
+
+        foreach (var control in new[] { "Escape", "P", "pad:Start" })
+        {
+            game.Press(control);
+            Assert.Equal(RaceState.Paused, game.Race._raceState);
+            Assert.Equal(0f, game.Host.Time.TimeScale);
+            Assert.True(game.Display.pausePanel!.ActiveInHierarchy, $"{control}: no pause panel");
+            float clock = player.totalRaceSeconds;
+            game.Runner.Seconds(1);
+            Assert.Equal(clock, player.totalRaceSeconds);
+
+            game.Press(control);
+            Assert.Equal(RaceState.Racing, game.Race._raceState);
+            Assert.Equal(1f, game.Host.Time.TimeScale);
+            Assert.False(game.Display.pausePanel.ActiveInHierarchy);
+            game.Runner.Seconds(0.5);
+            Assert.True(player.totalRaceSeconds > clock, $"{control}: the race clock did not run on");
+        }
+    }
+
+    [Fact]
+    public void The_player_car_carries_the_speed_and_gear_the_display_writes_into_the_world()
+    {
+        using var game = new FlowFixture(seed: 3, ShortCircuit);
+        game.LoadRace(TrackScenes.Downtown);
+        Assert.True(game.Runner.RunUntil(() => game.Race.raceStarted, 15), "the race never started");
+        game.Runner.Seconds(4);
+
+        var car = game.Host.FindWithTag(RaceKit.PlayerTag)!;
+        var vehicle = car.GetComponent<VehicleController>()!;
+        var speed = car.Transform.Find(RaceUI.SpeedText3DName)!.GameObject.GetComponent<WorldText>()!;
+        var gear = car.Transform.Find(RaceUI.GearText3DName)!.GameObject.GetComponent<WorldText>()!;
+        Assert.Same(speed, game.Display.vehicleUI.speedText3D);
+        Assert.EndsWith("KMH", speed.Text);
+        Assert.True(float.Parse(speed.Text[..^3], System.Globalization.CultureInfo.InvariantCulture) > 20f, speed.Text);
+        Assert.Equal(vehicle.currentGear.ToString(System.Globalization.CultureInfo.InvariantCulture), gear.Text);
+        // Only the player's car has them: an opponent's would be looked up by mistake.
+        Assert.Single(game.Host.FindObjectsOfType<WorldText>(), t => t.GameObject.Name == RaceUI.SpeedText3DName);
+    }
+
+    [Fact]
+    public void A_track_whose_catalogs_are_broken_is_shown_as_a_preview_with_the_way_back_and_names_the_file()
+    {
+        using var folder = new CatalogFolder();
+        folder.Write(CatalogLoader.CarsFile, "{ \"cars\": [ { \"name\": \"\" } ] }");
+        Directory.CreateDirectory(Path.Combine(folder.Root, "tracks"));
+        var shipped = CatalogFolder.ShippedContentRoot();
+        File.Copy(Path.Combine(shipped, "tracks", "Harbour.json"), Path.Combine(folder.Root, "tracks", "Harbour.json"));
+        using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = folder.Root });
+        GameScenes.Register(runner.Host);
+
+        runner.Load(TrackScenes.Harbour);
+        runner.Frame();
+
+        Assert.Null(runner.Host.FindObjectOfType<RaceManager>());
+        Assert.NotNull(runner.Host.FindObjectOfType<TrackFlyby>());
+        Assert.Contains(runner.Host.Log.Snapshot(), line => line.Level == LogLevel.Error && line.Message.Contains("content/catalog/cars.json"));
+        var back = runner.Host.ActiveScene!.FindIncludingInactive("Preview Canvas")!.Transform.Find("Preview Hint/Back")!.GameObject.GetComponent<Button>()!;
+        back.Click();
+        runner.Frame();
+        Assert.Equal(GameScenes.MenuName, runner.Host.ActiveScene!.Name);
+    }
+}
