@@ -1,6 +1,6 @@
 using Tarmac.Bench;
 
-// Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|physics|airace|all]
+// Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|physics|airace|race|all]
 var what = args.Length > 0 ? args[0] : "all";
 var output = Console.Out;
 bool all = what == "all";
@@ -12,9 +12,11 @@ if (all || what == "physics")
     PhysicsBench.Run(output, args);
 if (all || what == "airace")
     AiRaceBench.Run(output, args);
-if (!all && what is not ("frameloop" or "profile" or "physics" or "airace"))
+if (all || what == "race")
+    RaceBench.Run(output, args);
+if (!all && what is not ("frameloop" or "profile" or "physics" or "airace" or "race"))
 {
-    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace or all");
+    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace, race or all");
     return 2;
 }
 return 0;

@@ -103,6 +103,16 @@ public partial class RaceManager
         }
     }
 
+    /// <summary>The car's name as the player knows it ("Vela GTi") for a catalog car object, else the object's name.</summary>
+    private string VehicleNameOf(string objectName)
+    {
+        if (CarList != null)
+            foreach (var entry in CarList.cars)
+                if (entry.name == objectName)
+                    return string.IsNullOrEmpty(entry.BrandName) ? entry.ModelName : entry.BrandName + " " + entry.ModelName;
+        return objectName;
+    }
+
     /// <summary>Names, name tags and markers for every racer of the scene.</summary>
     public void SetRacerPreferences()
     {
@@ -114,6 +124,7 @@ public partial class RaceManager
         {
             var car = racer.GameObject;
             car.Name = ReplaceString(car.Name, "(Clone)");
+            racer.racerDetails.vehicleName = VehicleNameOf(car.Name);
             if (car.CompareTag(RaceKit.PlayerTag))
             {
                 if (assignPlayerName)

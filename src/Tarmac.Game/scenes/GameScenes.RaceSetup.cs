@@ -33,6 +33,7 @@ public static partial class GameScenes
         }
 
         var race = RaceSceneSetup.Add(scene, track, catalogs);
+        SetSingleRaceTargets(race.GetComponent<RaceManager>(), track);
         var replay = race.GetComponent<ReplayPlayer>();
         AddRaceCamera(scene, track, replay);
         var display = RaceHudBuilder.Build(scene, MenuName, replay);
@@ -41,6 +42,27 @@ public static partial class GameScenes
         helpers.AddComponent<RaceSceneExtras.PauseInput>().display = display;
         helpers.AddComponent<RaceSceneExtras.DashReadout>();
         configured = true;
+    }
+
+    /// <summary>
+    /// The medal targets of a single time attack or speed trap on this track (career stages bring their own): a lap at
+    /// an average of 42, 38 or 34 m/s, and 190, 170 or 150 km/h through each speed trap of the one lap these races run.
+    /// </summary>
+    private static void SetSingleRaceTargets(RaceManager? manager, TrackBuildResult track)
+    {
+        if (manager == null)
+            return;
+        float lap = track.RacingLine.Length;
+        if (lap > 0f)
+        {
+            manager.goldLapTime = MathF.Round(lap / 42f);
+            manager.silverLapTime = MathF.Round(lap / 38f);
+            manager.bronzeLapTime = MathF.Round(lap / 34f);
+        }
+        int traps = Math.Max(1, track.SpeedTraps.Count);
+        manager.goldSpeedP = 190f * traps;
+        manager.silverSpeedP = 170f * traps;
+        manager.bronzeSpeedP = 150f * traps;
     }
 
     /// <summary>

@@ -89,4 +89,22 @@ public sealed class RaceSceneTests
         runner.Frame();
         Assert.Equal(GameScenes.MenuName, runner.Host.ActiveScene!.Name);
     }
+
+    [Theory]
+    [InlineData("TimeAttack")]
+    [InlineData("SpeedTrap")]
+    public void Single_score_races_have_medal_targets_in_medal_order_and_the_grid_shows_the_car_model(string raceType)
+    {
+        using var game = new FlowFixture(seed: 3, store =>
+        {
+            store.SetString("GameType", "Single");
+            store.SetString("RaceType", raceType);
+        });
+        game.LoadRace(TrackScenes.Harbour);
+        var race = game.Race;
+        Assert.InRange(race.goldLapTime, 30f, 200f);
+        Assert.True(race.goldLapTime < race.silverLapTime && race.silverLapTime < race.bronzeLapTime);
+        Assert.True(race.goldSpeedP > race.silverSpeedP && race.silverSpeedP > race.bronzeSpeedP && race.bronzeSpeedP > 0f);
+        Assert.Equal("Vela GTi", game.Player.racerDetails.vehicleName);
+    }
 }

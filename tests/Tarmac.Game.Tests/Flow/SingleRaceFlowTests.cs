@@ -62,7 +62,7 @@ public sealed class SingleRaceFlowTests
         Assert.Equal(RaceUI.CupColor(rank), results.cup!.Color);
         Assert.Equal(firstRow, results.text1!.Content);
         Assert.False(string.IsNullOrEmpty(results.Result1!.Content));
-        // A single race pays no stage credits and keeps no medal.
+        // A single race shows no stage reward and pays no credits.
         Assert.Equal("", results.text5!.Content);
         Assert.Equal(NewProfileCredits, game.Store.GetInt("Currency"));
 
