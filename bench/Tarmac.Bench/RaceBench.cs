@@ -124,7 +124,7 @@ public static class RaceBench
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
-            if (i == 0 && arg == "race")
+            if (i == 0 && arg is "race" or "all")
                 continue;
             string? value = i + 1 < args.Length ? args[i + 1] : null;
             switch (arg)

@@ -36,7 +36,9 @@ public static class RaceKit
         int minutes = (int)MathF.Floor(time / 60f);
         int seconds = (int)time % 60;
         int hundredths = (int)(time * 100f) % 100;
-        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", minutes, seconds, hundredths);
+        // Interpolated with a provider: the parts are formatted in place, without boxing, so a running clock makes one
+        // string per hundredth and nothing else.
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{minutes:00}:{seconds:00}:{hundredths:00}");
     }
 
     /// <summary>True for the three races scored by medal level instead of place.</summary>
