@@ -62,6 +62,7 @@ public static class GameRunner
             Console.Error.WriteLine($"tarmac: {profileError}");
             return 1;
         }
+        StartUp.ApplySavedQuality(host, options.Quality);
         if (script != null)
             script.ProfileEntries = () => GameProfile.Store(host).Entries();
 

@@ -28,13 +28,31 @@ public static class StartUp
         return true;
     }
 
+    /// <summary>The graphics quality the player chose last time, unless the command line chose one.</summary>
+    public static void ApplySavedQuality(GameHost host, int? fromCommandLine)
+    {
+        if (fromCommandLine != null)
+            return;
+        var store = GameProfile.Store(host);
+        if (!store.HasKey("QualitySettings"))
+            return;
+        int level = store.GetInt("QualitySettings", host.Application.QualityLevel);
+        if (level is < 0 or > 3)
+        {
+            host.Log.Warning($"QualitySettings {level} is not a quality level (0..3); the default is kept.");
+            return;
+        }
+        host.Application.QualityLevel = level;
+    }
+
     /// <summary>Open the profile (or refuse when another copy of the game holds it) and make it the game's store.</summary>
     public static bool TryOpenProfile(GameHost host, string? directory, out string? error)
     {
         error = null;
         try
         {
-            GameProfile.Use(host, ProfileStore.Open(directory, host.Log));
+            var store = ProfileStore.Open(directory, host.Log);
+            GameProfile.Use(host, store);
             return true;
         }
         catch (ProfileLockedException exception)

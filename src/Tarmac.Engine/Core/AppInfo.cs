@@ -5,7 +5,8 @@ namespace Tarmac.Engine;
 /// <summary>Facts about the running application: version, platform, graphics quality level, quitting.</summary>
 public sealed class AppInfo
 {
-    private int _qualityLevel = 2;
+    // Medium, the level the settings panel starts from when the player has not chosen one.
+    private int _qualityLevel = 1;
 
     /// <summary>Names of the graphics quality levels 0..3.</summary>
     public static readonly IReadOnlyList<string> QualityNames = new[] { "Low", "Medium", "High", "Ultra" };
