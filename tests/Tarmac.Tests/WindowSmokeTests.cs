@@ -80,7 +80,9 @@ public class WindowSmokeTests
     {
         if (needsDisplay)
         {
-            string? xvfb = FindOnPath("xvfb-run");
+            // A display that is already there (the CI script starts one for the whole run) is used as it is;
+            // otherwise each run gets its own virtual display.
+            string? xvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? FindOnPath("xvfb-run") : null;
             if (xvfb != null)
             {
                 var wrapped = new ProcessStartInfo(xvfb)
