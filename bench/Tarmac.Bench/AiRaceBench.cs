@@ -111,50 +111,17 @@ public static class AiRaceBench
     {
         settings = new AiRaceSession.Settings();
         single = false;
-        error = null;
-        for (int i = 0; i < args.Length; i++)
+        if (!RaceArguments.TryParse(args, out var given, out error))
+            return false;
+        single = given.NamesARace;
+        settings = settings with
         {
-            string arg = args[i];
-            // The first word names the benchmark ("airace", or "all" when every benchmark runs).
-            if (i == 0 && !arg.StartsWith("--", StringComparison.Ordinal))
-                continue;
-            string? value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (arg)
-            {
-                case "--track":
-                    if (value == null || !TrackScenes.IsTrackScene(value))
-                        return Fail($"--track needs one of {string.Join(", ", TrackScenes.Names)}, not '{value}'", out error);
-                    settings = settings with { Track = value };
-                    single = true;
-                    i++;
-                    break;
-                case "--cars" or "--laps" or "--seed":
-                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
-                        return Fail($"{arg} needs a whole number, not '{value}'", out error);
-                    settings = arg switch
-                    {
-                        "--cars" => settings with { Cars = number },
-                        "--laps" => settings with { Laps = number },
-                        _ => settings with { Seed = number },
-                    };
-                    single |= arg != "--seed";
-                    i++;
-                    break;
-                default:
-                    return Fail($"unknown option '{arg}'", out error);
-            }
-        }
-        if (settings.Cars is < 1 or > AiRaceSession.MaxCars)
-            return Fail($"--cars needs 1 to {AiRaceSession.MaxCars}, not {settings.Cars}", out error);
-        if (settings.Laps is < 1 or > AiRaceSession.MaxLaps)
-            return Fail($"--laps needs 1 to {AiRaceSession.MaxLaps}, not {settings.Laps}", out error);
-        return true;
-    }
-
-    private static bool Fail(string message, out string? error)
-    {
-        error = message;
-        return false;
+            Track = given.Track ?? settings.Track,
+            Cars = given.Cars ?? settings.Cars,
+            Laps = given.Laps ?? settings.Laps,
+            Seed = given.Seed ?? settings.Seed,
+        };
+        return RaceArguments.InRange(settings.Cars, AiRaceSession.MaxCars, settings.Laps, AiRaceSession.MaxLaps, out error);
     }
 
     /// <summary>Runs after every component's fixed step, just before the physics world steps.</summary>

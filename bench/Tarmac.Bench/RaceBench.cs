@@ -120,46 +120,15 @@ public static class RaceBench
     private static bool Parse(string[] args, out Settings settings, out string? error)
     {
         settings = new Settings();
-        error = null;
-        for (int i = 0; i < args.Length; i++)
+        if (!RaceArguments.TryParse(args, out var given, out error))
+            return false;
+        settings = settings with
         {
-            string arg = args[i];
-            if (i == 0 && arg is "race" or "all")
-                continue;
-            string? value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (arg)
-            {
-                case "--track":
-                    if (value == null || !TrackScenes.IsTrackScene(value))
-                        return Fail($"--track needs one of {string.Join(", ", TrackScenes.Names)}, not '{value}'", out error);
-                    settings = settings with { Track = value };
-                    i++;
-                    break;
-                case "--cars" or "--laps" or "--seed":
-                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
-                        return Fail($"{arg} needs a whole number, not '{value}'", out error);
-                    settings = arg switch
-                    {
-                        "--cars" => settings with { Cars = number },
-                        "--laps" => settings with { Laps = number },
-                        _ => settings with { Seed = number },
-                    };
-                    i++;
-                    break;
-                default:
-                    return Fail($"unknown option '{arg}'", out error);
-            }
-        }
-        if (settings.Cars is < 1 or > MaxCars)
-            return Fail($"--cars needs 1 to {MaxCars}, not {settings.Cars}", out error);
-        if (settings.Laps is < 1 or > MaxLaps)
-            return Fail($"--laps needs 1 to {MaxLaps}, not {settings.Laps}", out error);
-        return true;
-    }
-
-    private static bool Fail(string message, out string? error)
-    {
-        error = message;
-        return false;
+            Track = given.Track ?? settings.Track,
+            Cars = given.Cars ?? settings.Cars,
+            Laps = given.Laps ?? settings.Laps,
+            Seed = given.Seed ?? settings.Seed,
+        };
+        return RaceArguments.InRange(settings.Cars, MaxCars, settings.Laps, MaxLaps, out error);
     }
 }
