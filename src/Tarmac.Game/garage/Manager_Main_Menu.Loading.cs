@@ -1,6 +1,7 @@
 using System.Collections;
 using Tarmac.Engine;
 using Tarmac.Engine.Rendering;
+using Tarmac.Racing;
 
 namespace Tarmac.Game;
 
@@ -128,14 +129,8 @@ public sealed partial class Manager_Main_Menu
             async.AllowSceneActivation = true;
     }
 
-    /// <summary>A time in seconds as minutes, seconds and hundredths, "00:00:00".</summary>
-    public static string FormatTime(float time)
-    {
-        int minutes = (int)MathF.Floor(time / 60f);
-        int seconds = (int)time % 60;
-        int hundredths = (int)(time * 100f) % 100;
-        return string.Format("{0:00}:{1:00}:{2:00}", minutes, seconds, hundredths);
-    }
+    /// <summary>A time in seconds as minutes, seconds and hundredths, "00:00:00" — the race time format every screen uses.</summary>
+    public static string FormatTime(float time) => RaceKit.FormatTime(time);
 
     /// <summary>A load that cannot finish would leave the player on the loading screen for good: go back instead.</summary>
     private void AbandonLoad(string reason)
