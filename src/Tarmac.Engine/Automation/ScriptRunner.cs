@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Tarmac.Engine.Automation;
@@ -146,6 +145,4 @@ public sealed class ScriptRunner : IEngineSystem
             return $"could not write the state dump to '{path}': {exception.Message}";
         }
     }
-
-    internal static string Format(double value) => value.ToString("R", CultureInfo.InvariantCulture);
 }

@@ -58,7 +58,7 @@ public sealed class SceneManager
     public Scene LoadSceneNow(string name, Action<Scene> build)
     {
         var scene = new Scene(_host, name, -1);
-        RunBuilder(build, scene);
+        build(scene);
         Activate(scene);
         return scene;
     }
@@ -167,8 +167,6 @@ public sealed class SceneManager
             return false;
         }
     }
-
-    private void RunBuilder(Action<Scene> build, Scene scene) => build(scene);
 
     private void Activate(Scene scene)
     {

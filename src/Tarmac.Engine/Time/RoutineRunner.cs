@@ -7,7 +7,6 @@ internal sealed class RoutineRunner
 {
     private readonly GameHost _host;
     private readonly List<Routine> _routines = new();
-    private readonly List<Routine> _finished = new();
 
     public RoutineRunner(GameHost host) => _host = host;
 
@@ -143,8 +142,6 @@ internal sealed class RoutineRunner
                         return;
                     case WaitSeconds wait:
                         routine.WaitScaledMicros = (long)Math.Round(wait.Seconds * 1_000_000.0);
-                        if (routine.WaitScaledMicros <= 0)
-                            return;
                         return;
                     case WaitRealSeconds real:
                         routine.WaitRealMicros = (long)Math.Round(real.Seconds * 1_000_000.0);
@@ -187,5 +184,4 @@ internal sealed class RoutineRunner
 
     internal IReadOnlyList<Routine> Active => _routines;
 
-    internal List<Routine> FinishedScratch => _finished;
 }
