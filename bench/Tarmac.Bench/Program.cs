@@ -1,7 +1,10 @@
 using Tarmac.Bench;
 
 // Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|physics|airace|race|all]
+// The race farm (not part of "all"): dotnet run -c Release --project bench/Tarmac.Bench -- farm [options]
 var what = args.Length > 0 ? args[0] : "all";
+if (what == "farm")
+    return FarmCommand.Run(Console.Out, args);
 var output = Console.Out;
 bool all = what == "all";
 if (all || what == "frameloop")
@@ -16,7 +19,7 @@ if (all || what == "race")
     RaceBench.Run(output, args);
 if (!all && what is not ("frameloop" or "profile" or "physics" or "airace" or "race"))
 {
-    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace, race or all");
+    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace, race, all or farm");
     return 2;
 }
 return 0;

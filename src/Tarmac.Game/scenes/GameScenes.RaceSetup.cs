@@ -33,7 +33,7 @@ public static partial class GameScenes
         }
 
         var race = RaceSceneSetup.Add(scene, track, catalogs);
-        SetSingleRaceTargets(race.GetComponent<RaceManager>(), track);
+        SetSingleRaceTargets(race.GetComponent<RaceManager>(), track, catalogs);
         var replay = race.GetComponent<ReplayPlayer>();
         AddRaceCamera(scene, track, replay);
         var display = RaceHudBuilder.Build(scene, MenuName, replay);
@@ -45,13 +45,27 @@ public static partial class GameScenes
     }
 
     /// <summary>
-    /// The medal targets of a single time attack or speed trap on this track (career stages bring their own): a lap at
-    /// an average of 42, 38 or 34 m/s, and 190, 170 or 150 km/h through each speed trap of the one lap these races run.
+    /// The medal targets of a single time attack or speed trap on this track and the clock of a checkpoint race, for
+    /// the class of the player's car: the track file's targets for that class, measured by the race farm (career
+    /// stages bring their own medal targets, which the preferences put in afterwards). A class the file leaves out
+    /// keeps the built-in ones: a lap at an average of 42, 38 or 34 m/s, 190, 170 or 150 km/h through each speed trap
+    /// of the one lap these races run, and the race manager's and the checkpoints' own clock.
     /// </summary>
-    private static void SetSingleRaceTargets(RaceManager? manager, TrackBuildResult track)
+    private static void SetSingleRaceTargets(RaceManager? manager, TrackBuildResult track, GameCatalogs catalogs)
     {
         if (manager == null)
             return;
+        var carClass = PlayerCarClass(manager.Host, catalogs);
+        if (carClass is { } known && track.Description.Targets.TryGetValue(known, out var targets))
+        {
+            (manager.goldLapTime, manager.silverLapTime, manager.bronzeLapTime) = targets.TimeAttack;
+            (manager.goldSpeedP, manager.silverSpeedP, manager.bronzeSpeedP) = targets.SpeedTrap;
+            manager.initialCheckpointTime = targets.CheckpointStart;
+            for (int i = 0; i < track.Checkpoints.Count && i < targets.CheckpointTimes.Count; i++)
+                if (track.Checkpoints[i].GetComponent<RaceCheckpoint>() is { } checkpoint)
+                    checkpoint.timeToAdd = targets.CheckpointTimes[i];
+            return;
+        }
         float lap = track.RacingLine.Length;
         if (lap > 0f)
         {
@@ -63,6 +77,15 @@ public static partial class GameScenes
         manager.goldSpeedP = 190f * traps;
         manager.silverSpeedP = 170f * traps;
         manager.bronzeSpeedP = 150f * traps;
+    }
+
+    // The class of the car the preferences name; an index outside the catalog is the race manager's to report.
+    private static Cars.ClassCar? PlayerCarClass(GameHost host, GameCatalogs catalogs)
+    {
+        if (catalogs.Cars.Count == 0)
+            return null;
+        int index = Math.Clamp(GameProfile.Store(host).GetInt("PlayerVehicleID", 0), 0, catalogs.Cars.Count - 1);
+        return catalogs.Cars[index]._classCarChoise;
     }
 
     /// <summary>

@@ -34,6 +34,9 @@ public sealed record TrackDescription
     /// <summary>Where a time trial's car starts its run-up to the start line.</summary>
     public TrackPlacement TimeTrialStart { get; init; }
 
+    /// <summary>Medal targets and checkpoint clock per car class; a class without an entry keeps the built-in ones.</summary>
+    public IReadOnlyDictionary<Cars.ClassCar, TrackClassTargets> Targets { get; init; } = new Dictionary<Cars.ClassCar, TrackClassTargets>();
+
     public TrackSurface Surface { get; init; } = new();
 
     public TrackScenery Scenery { get; init; } = new();

@@ -24,7 +24,7 @@ public static partial class TrackDescriptionLoader
     private static readonly string[] TopKeys =
     {
         "name", "title", "roadWidth", "modules", "start", "gridSlots", "checkpoints", "speedTraps", "timeTrialStart",
-        "surface", "scenery", "sky",
+        "surface", "scenery", "sky", "targets",
     };
 
     /// <summary>The description of the track scene <paramref name="sceneName"/>, read from content/tracks/NAME.json.</summary>
@@ -89,6 +89,7 @@ public static partial class TrackDescriptionLoader
             TimeTrialStart = timeTrial,
             SpeedTraps = ReadSpeedTraps(reader, root, modules),
         };
+        description = description with { Targets = ReadTargets(reader, root, description.Checkpoints) };
         CheckRing(reader, description);
         return description;
     }

@@ -91,20 +91,60 @@ public sealed class RaceSceneTests
     }
 
     [Theory]
-    [InlineData("TimeAttack")]
-    [InlineData("SpeedTrap")]
-    public void Single_score_races_have_medal_targets_in_medal_order_and_the_grid_shows_the_car_model(string raceType)
+    [InlineData("TimeAttack", 0, "Vela GTi")]
+    [InlineData("SpeedTrap", 0, "Vela GTi")]
+    [InlineData("TimeAttack", 8, "Halcyon X")]
+    [InlineData("SpeedTrap", 4, "Talon R")]
+    public void Single_score_races_take_the_medal_targets_of_the_players_car_class_from_the_track_file(string raceType, int car, string model)
     {
         using var game = new FlowFixture(seed: 3, store =>
         {
             store.SetString("GameType", "Single");
             store.SetString("RaceType", raceType);
+            store.SetInt("PlayerVehicleID", car);
         });
         game.LoadRace(TrackScenes.Harbour);
         var race = game.Race;
         Assert.InRange(race.goldLapTime, 30f, 200f);
         Assert.True(race.goldLapTime < race.silverLapTime && race.silverLapTime < race.bronzeLapTime);
         Assert.True(race.goldSpeedP > race.silverSpeedP && race.silverSpeedP > race.bronzeSpeedP && race.bronzeSpeedP > 0f);
-        Assert.Equal("Vela GTi", game.Player.racerDetails.vehicleName);
+        Assert.Equal(model, game.Player.racerDetails.vehicleName);
+
+        var targets = Track(TrackScenes.Harbour).Targets[CatalogLoader.Shared(game.Host).Cars[car]._classCarChoise];
+        Assert.Equal(targets.TimeAttack, race.LapTimeTargets);
+        Assert.Equal(targets.SpeedTrap, race.SpeedTrapTargets);
+    }
+
+    [Fact]
+    public void A_career_stage_keeps_its_own_medal_targets_and_its_checkpoints_run_on_the_clock_of_the_cars_class()
+    {
+        using var trap = new FlowFixture(seed: 3, CareerStage(tour: 0, stage: 2, car: 1));
+        trap.LoadRace(TrackScenes.Canyon);
+        var stage = CatalogLoader.Shared(trap.Host).Tours[0].TourStages[2];
+        Assert.Equal(RaceManager.RaceType.SpeedTrap, stage.raceType);
+        Assert.Equal(new MedalTargets(stage.GoldTarget, stage.SilverTarget, stage.BronzeTarget), trap.Race.SpeedTrapTargets);
+
+        using var checkpoints = new FlowFixture(seed: 3, CareerStage(tour: 1, stage: 0, car: 3));
+        checkpoints.LoadRace(TrackScenes.Canyon);
+        var clock = Track(TrackScenes.Canyon).Targets[Cars.ClassCar.Sports];
+        Assert.Equal(RaceManager.RaceType.Checkpoints, checkpoints.Race._raceType);
+        Assert.Equal(clock.CheckpointStart, checkpoints.Race.initialCheckpointTime);
+        var given = checkpoints.Race.checkpointContainer!.Transform.Children.Select(c => c.GameObject.GetComponent<RaceCheckpoint>()!.timeToAdd);
+        Assert.Equal(clock.CheckpointTimes, given);
+    }
+
+    // What the garage writes for a career stage raced in catalog car <paramref name="car"/>.
+    private static Action<ProfileStore> CareerStage(int tour, int stage, int car) => store =>
+    {
+        store.SetString("GameType", "Career");
+        store.SetInt("TourID", tour);
+        store.SetInt("StageID", stage);
+        store.SetInt("PlayerVehicleID", car);
+    };
+
+    private static Tracks.TrackDescription Track(string name)
+    {
+        using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = CatalogFolder.ShippedContentRoot() });
+        return Tracks.TrackDescriptionLoader.Load(runner.Host.Resources, name);
     }
 }

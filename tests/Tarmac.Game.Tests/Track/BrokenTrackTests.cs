@@ -37,6 +37,16 @@ public sealed class BrokenTrackTests
         { TrackFixtures.Ring(extra: "\"sky\": { \"fogStart\": 500, \"fogEnd\": 400 }"), "sky: fogEnd (400) must lie beyond fogStart (500)" },
         { TrackFixtures.Ring(extra: "\"speedTraps\": [ { \"module\": 9, \"at\": 10 } ]"), "speedTraps[0]: module must be from 0 to 5, not 9" },
         { TrackFixtures.Ring(extra: "\"scenery\": { \"style\": \"desert\" }"), "scenery: style must be one of waterfront, canyon, forest, city, not \"desert\"" },
+        { TrackFixtures.Ring(extra: "\"targets\": { \"Hot\": { } }"), "targets: unknown field \"Hot\"" },
+        { TrackFixtures.Ring(extra: Targets("\"timeAttack\": [90, 95, 100], \"checkpointStart\": 9, \"checkpointTimes\": [9, 9, 9, 9, 9, 9]")), "targets.Hatch: speedTrap is missing" },
+        { TrackFixtures.Ring(extra: Targets("\"timeAttack\": [95, 90, 100], \"speedTrap\": [300, 290, 280], \"checkpointStart\": 9, \"checkpointTimes\": [9, 9, 9, 9, 9, 9]")),
+            "targets.Hatch: timeAttack must be [gold, silver, bronze] with each lower than the next, not [95, 90, 100]" },
+        { TrackFixtures.Ring(extra: Targets("\"timeAttack\": [90, 95, 100], \"speedTrap\": [280, 290, 300], \"checkpointStart\": 9, \"checkpointTimes\": [9, 9, 9, 9, 9, 9]")),
+            "targets.Hatch: speedTrap must be [gold, silver, bronze] with each higher than the next, not [280, 290, 300]" },
+        { TrackFixtures.Ring(extra: Targets("\"timeAttack\": [90, 95, 100], \"speedTrap\": [300, 290, 280], \"checkpointStart\": 9, \"checkpointTimes\": [9, 9, 9]")),
+            "targets.Hatch: checkpointTimes must hold one time for each of the 6 checkpoints, not 3" },
+        { TrackFixtures.Ring(extra: Targets("\"timeAttack\": [90, 95, 100], \"speedTrap\": [300, 290, 280], \"checkpointStart\": 9, \"checkpointTimes\": [9, 9, 0, 9, 9, 9]")),
+            "targets.Hatch: checkpointTimes[2] must be from 1 to 600 seconds, not 0" },
         // Geometry the loader cannot see: a ring that cannot close, and one whose road runs into itself.
         { TrackFixtures.Ring(modules: Oval(3, "{ \"kind\": \"straight\", \"length\": 20 }")), "modules[0] (straight): the ring misses its start by 280 m, more than its straights can take up (this one would change by -262.5 m); fix the lengths" },
         { TrackFixtures.Ring(modules: Oval(1, Bend12, 2, Bend12, 3, "{ \"kind\": \"chicane\", \"length\": 300, \"offset\": 14, \"direction\": \"left\" }", 4, Bend12, 5, Bend12),
@@ -73,6 +83,9 @@ public sealed class BrokenTrackTests
         Assert.Empty(scene.RootObjects);
         Assert.True(runner.Host.Log.Contains(LogLevel.Error, "content/tracks/Nowhere.json: the file is missing"));
     }
+
+    /// <summary>A "targets" field giving the Hatch class the fields <paramref name="fields"/>.</summary>
+    private static string Targets(string fields) => "\"targets\": { \"Hatch\": { " + fields + " } }";
 
     /// <summary>The oval's modules with some entries replaced (index, module JSON pairs).</summary>
     private static string Oval(params object[] replacements)
