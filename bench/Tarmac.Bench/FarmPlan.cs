@@ -9,8 +9,8 @@ namespace Tarmac.Bench;
 /// the player's car driven at Easy, Meduim and Hard pace. Career races: every stage raced against opponents
 /// (circuit, lap knock-out, elimination, checkpoints) with the player's car at Meduim pace from the last grid
 /// slot, in each car the stage admits, against its own opponents and against the other difficulties and smaller
-/// fields, and (for a stage of one class of the player's own cars) with the cars of the class below: the variants
-/// a stage's opponents are chosen from.
+/// fields, and, for a stage of one class of the player's own cars, with opponents in the cars of that class and in
+/// those of the class below: the variants a stage's opponents are chosen from.
 /// </summary>
 internal static class FarmPlan
 {
@@ -57,15 +57,35 @@ internal static class FarmPlan
             foreach (int field in fields.Append(s.numOfOpponents))
                 if (!variants.Contains((rivals, field)))
                     variants.Add((rivals, field));
-        // A stage of the player's own cars of one class may also field the cars of the class below.
-        var below = new List<string>();
-        if (s.boughtCars && MainTourStage.TryGetCarClass(s._classCarChoise, out var carClass) && carClass > Cars.ClassCar.Hatch)
-            below = catalogs.Cars.Where(car => car._classCarChoise == carClass - 1 && !car.SecretCar).Select(car => car.name).ToList();
-        foreach (var rivalCars in below.Count > 0 ? new[] { "", string.Join(";", below) } : new[] { "" })
+        // A stage of the player's own cars of one class fields the cars of that class, or those of the class below;
+        // every other stage fields the opponents it ships with.
+        var fieldCars = new List<string> { "" };
+        if (s.boughtCars && MainTourStage.TryGetCarClass(s._classCarChoise, out var carClass))
+        {
+            fieldCars = new List<string> { CarsOfClass(catalogs, carClass) };
+            if (carClass > Cars.ClassCar.Hatch)
+                fieldCars.Add(CarsOfClass(catalogs, carClass - 1));
+        }
+        foreach (var rivalCars in fieldCars)
             foreach (var (rivals, opponents) in variants)
                 for (int seed = 1; seed <= seeds; seed++)
                     jobs.Add(new FarmJob(0, FarmJob.Career, s.sceneName, s.raceType.ToString(), cars[(seed - 1) % cars.Count], "Meduim", seed,
                         tour, stage, rivals, opponents, s.laps, rivalCars));
+    }
+
+    /// <summary>The catalog cars of a class that are offered as opponents (no secret car), separated by ';'.</summary>
+    public static string CarsOfClass(GameCatalogs catalogs, Cars.ClassCar carClass) =>
+        string.Join(";", catalogs.Cars.Where(car => car._classCarChoise == carClass && !car.SecretCar).Select(car => car.name));
+
+    /// <summary>
+    /// The opponents' cars of a stage as the farm names them: a stage of one class of the player's own cars fields a
+    /// list of cars (those of the class for <see cref="RaceManager.AISpawnType.PlayerClass"/>); any other, "".
+    /// </summary>
+    public static string RivalCarsOf(GameCatalogs catalogs, MainTourStage s)
+    {
+        if (!s.boughtCars || !MainTourStage.TryGetCarClass(s._classCarChoise, out var carClass))
+            return "";
+        return s.aiSpawnType == RaceManager.AISpawnType.CarList ? string.Join(";", s.CarsID) : CarsOfClass(catalogs, carClass);
     }
 
     /// <summary>The cars a player may race the stage in: the lent car, or the catalog cars the stage class admits.</summary>

@@ -127,9 +127,10 @@ internal static class FarmReport
                     TimedOut: g.Count(r => r["race_type"] == "Checkpoints" && r.Flag("knocked_out")),
                     RivalsOut: g.Sum(r => r.Number("rivals_out")) / g.Count()))
                 .OrderBy(v => v.Variant.RivalCars).ThenBy(v => Array.IndexOf(FarmPlan.Paces, v.Variant.Rivals)).ThenBy(v => v.Variant.Opponents).ToList();
-            string shippedCars = shipped.aiSpawnType == RaceManager.AISpawnType.CarList && shipped._classCarChoise != MainTourStage.ClassCar.CarList
-                ? string.Join(";", shipped.CarsID) : "";
-            var pick = Pick(variants.Select(v => (v.Variant, v.Share)).ToList(), new Variant(shipped.aiDifficulty.ToString(), shipped.numOfOpponents, shippedCars));
+            string shippedCars = FarmPlan.RivalCarsOf(catalogs, shipped);
+            string ownCars = shipped.boughtCars && MainTourStage.TryGetCarClass(shipped._classCarChoise, out var carClass)
+                ? FarmPlan.CarsOfClass(catalogs, carClass) : "";
+            var pick = Pick(variants.Select(v => (v.Variant, v.Share)).ToList(), new Variant(shipped.aiDifficulty.ToString(), shipped.numOfOpponents, shippedCars), ownCars);
             output.WriteLine($"  {stage.Key} {first["track"]} {first["race_type"]} (shipped {Show(new Variant(shipped.aiDifficulty.ToString(), shipped.numOfOpponents, shippedCars))}; " +
                 $"by the rule {(pick is { } p ? Show(p) : "none passes")}):");
             foreach (var v in variants)
@@ -149,14 +150,14 @@ internal static class FarmReport
     /// The shipped opponents when they pass; else, from the shipped difficulty down, the largest passing field in the
     /// stage's own cars, then in the cars of the class below.
     /// </summary>
-    private static Variant? Pick(List<(Variant Variant, double Share)> variants, Variant shipped)
+    private static Variant? Pick(List<(Variant Variant, double Share)> variants, Variant shipped, string ownCars)
     {
         if (variants.Any(v => v.Variant == shipped && v.Share >= PodiumShare))
             return shipped;
         for (int level = Array.IndexOf(FarmPlan.Paces, shipped.Rivals); level >= 0; level--)
         {
             var passing = variants.Where(v => v.Variant.Rivals == FarmPlan.Paces[level] && v.Share >= PodiumShare)
-                .OrderBy(v => v.Variant.RivalCars.Length > 0).ThenByDescending(v => v.Variant.Opponents).ToList();
+                .OrderBy(v => v.Variant.RivalCars == ownCars ? 0 : 1).ThenByDescending(v => v.Variant.Opponents).ToList();
             if (passing.Count > 0)
                 return passing[0].Variant;
         }

@@ -80,8 +80,12 @@ public sealed class ShippedTargetTests
     {
         foreach (var (name, stage) in Stages().Where(s => s.Stage.raceType is RaceType.Circuit or RaceType.LapKnockout or RaceType.Elimination or RaceType.Checkpoints))
         {
-            string rivalCars = stage.aiSpawnType == AISpawnType.CarList && stage._classCarChoise != MainTourStage.ClassCar.CarList
-                ? string.Join(";", stage.CarsID) : "";
+            // The farm names the opponents' cars of a stage of one class of the player's own cars; the others race as shipped.
+            string rivalCars = "";
+            if (stage.boughtCars && MainTourStage.TryGetCarClass(stage._classCarChoise, out var carClass))
+                rivalCars = string.Join(";", stage.aiSpawnType == AISpawnType.CarList
+                    ? stage.CarsID
+                    : Catalogs.Cars.Where(car => car._classCarChoise == carClass && !car.SecretCar).Select(car => car.name));
             var races = Table.Rows.Where(r => r["mode"] == "Career" && r["stage"] == name[..name.IndexOf(' ')] && r["pace"] == "Meduim" &&
                 r["rivals"] == stage.aiDifficulty.ToString() && r["opponents"] == stage.numOfOpponents.ToString(System.Globalization.CultureInfo.InvariantCulture) &&
                 r["rival_cars"] == rivalCars).ToList();

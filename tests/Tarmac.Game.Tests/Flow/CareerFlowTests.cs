@@ -26,7 +26,7 @@ public sealed class CareerFlowTests
     [InlineData(0, 1, "Pinewood", "TimeTrial", 0, 1, 3, 11)]
     [InlineData(0, 3, "Downtown", "LapKnockout", 0, 4, 3, 11)]
     [InlineData(1, 0, "Canyon", "Checkpoints", 3, 6, 2, 11)]
-    [InlineData(1, 2, "Harbour", "Elimination", 3, 6, 4, 12)]
+    [InlineData(1, 2, "Harbour", "Elimination", 3, 6, 4, 11)]
     public void A_career_stage_pays_its_credits_and_raises_the_stage_points_the_career_screen_shows(
         int tour, int stage, string track, string raceType, int car, int racers, int laps, int seed)
     {

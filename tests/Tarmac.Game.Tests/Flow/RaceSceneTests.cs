@@ -133,7 +133,7 @@ public sealed class RaceSceneTests
         Assert.Equal(clock.CheckpointTimes, given);
     }
 
-    // What the garage writes for a career stage raced in catalog car <paramref name="car"/>.
+    // What the garage writes for a career stage raced in catalog car number car.
     private static Action<ProfileStore> CareerStage(int tour, int stage, int car) => store =>
     {
         store.SetString("GameType", "Career");
