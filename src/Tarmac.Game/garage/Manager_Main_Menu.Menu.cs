@@ -65,6 +65,7 @@ public sealed partial class Manager_Main_Menu
         // Last on purpose: a profile without "Currency" is a first start and is wiped here, the keys written
         // above included.
         GameProfile.Credits(Host).Load();
+        OpenWhereTheRaceLeftOff();
     }
 
     protected override void OnFirstRun()
