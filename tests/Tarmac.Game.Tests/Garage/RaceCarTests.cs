@@ -1,6 +1,7 @@
 using Tarmac.Engine;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Tests.Scenes;
+using static Tarmac.Game.Tests.Garage.GaragePaths;
 
 namespace Tarmac.Game.Tests.Garage;
 
@@ -10,13 +11,6 @@ namespace Tarmac.Game.Tests.Garage;
 /// </summary>
 public sealed class RaceCarTests
 {
-    private const string Main = "Menu Canvas/MainMenu/";
-    private const string SetUp = "Menu Canvas/ArcadeMenu/SetUp/";
-    private const string RaceSet = "Menu Canvas/ArcadeMenu/RaceSet/";
-    private const string Sheet = "Menu Canvas/CarMenu/";
-    private const string ListBack = "Menu Canvas/CarListMenu/Back";
-    private const string Tours = "Menu Canvas/CareerMenu/ToursListPanel/Tours/Content/";
-
     /// <summary>Owned keys (comma separated) on a profile with credits; then the steps ("esc" and "pad:B" go back by key and pad).</summary>
     private static (GarageFixture Fixture, Manager_Main_Menu Menu) Play(string owned, IEnumerable<string> steps)
     {

@@ -1,21 +1,18 @@
 using Tarmac.Engine.UI;
 using Tarmac.Game.Tests.Scenes;
+using static Tarmac.Game.Tests.Garage.GaragePaths;
 
 namespace Tarmac.Game.Tests.Garage;
 
 /// <summary>The laps and opponents of the single-race set-up: texts, sliders and the values handed to the race always agree.</summary>
 public sealed class RaceSetSliderTests
 {
-    private const string Main = "Menu Canvas/MainMenu/";
-    private const string SetUp = "Menu Canvas/ArcadeMenu/SetUp/";
-    private const string RaceSet = "Menu Canvas/ArcadeMenu/RaceSet/";
-
     public static TheoryData<string[], int, int> SetUps => new()
     {
         // steps up to the race start → laps and opponents shown, on the sliders and saved
         { new[] { SetUp + "RaceType TIME ATTACK", SetUp + "RaceType CIRCUIT", SetUp + "Track Harbour", RaceSet + "Play" }, 1, 0 },
         { new[] { SetUp + "RaceType TIME ATTACK", SetUp + "RaceType CIRCUIT", SetUp + "Track Harbour", "slider:" + RaceSet + "SliderOpp=4", RaceSet + "Play" }, 1, 4 },
-        { new[] { SetUp + "Track Harbour", "slider:" + RaceSet + "SliderLaps=5", SetUp + "RaceType TIME ATTACK", SetUp + "Track Harbour", "car:0", "Menu Canvas/CarMenu/Sheet/CarSelectButton" }, 1, 0 },
+        { new[] { SetUp + "Track Harbour", "slider:" + RaceSet + "SliderLaps=5", SetUp + "RaceType TIME ATTACK", SetUp + "Track Harbour", "car:0", Sheet + "Sheet/CarSelectButton" }, 1, 0 },
         { new[] { SetUp + "Track Harbour", "slider:" + RaceSet + "SliderLaps=5", RaceSet + "Play" }, 5, 7 },
     };
 
