@@ -142,6 +142,26 @@ public sealed class GarageBackTests : IClassFixture<GarageBackTests.Garage>
         Assert.Equal(installed, parts.HoodSelected);
     }
 
+    /// <summary>A keyboard player who opens a part list is on its first part, and Escape brings him back to the kind he opened.</summary>
+    [Fact]
+    public void APartListTakesTheFocusAndGivesItBackToItsKind()
+    {
+        _fixture.LoadMenuOnNewProfile();
+        foreach (var step in ToPartsShop)
+            _fixture.Do(step);
+        var ui = _fixture.Host.Ui!;
+        var hood = _fixture.Find(PartsList + "HOOD").GetComponent<Button>()!;
+
+        Assert.True(ui.Select(hood));
+        _fixture.Keys!.Press(Key.Enter);
+        _fixture.Runner.Frames(3);
+        Assert.Equal("HOOD 0", ui.Selected?.Name);
+
+        _fixture.Keys.Press(Key.Escape);
+        _fixture.Runner.Frames(3);
+        Assert.Same(hood, ui.Selected);
+    }
+
     /// <summary>Going from the paint shop to the parts shop does not take an unbought paint along.</summary>
     [Fact]
     public void OpeningThePartsShopPutsTheSavedPaintBack()
