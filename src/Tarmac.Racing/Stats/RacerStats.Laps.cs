@@ -110,8 +110,8 @@ public sealed partial class RacerStats
             director!.KnockoutRacer(straggler!);
     }
 
-    // Only laps the player drove: a lap the computer drove for the player (the autopilot, after a knock-out or
-    // the finish) is not the player's record.
+    // Called for laps the player drove all of: a lap the computer drove any part of for the player (the autopilot,
+    // the time trial's run-up, after a knock-out or the finish) is not the player's record.
     private void StoreBestTime(float lapSeconds)
     {
         var store = Host.TryGlobal<ProfileStore>();
