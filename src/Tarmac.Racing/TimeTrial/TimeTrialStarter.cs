@@ -42,6 +42,10 @@ public sealed class TimeTrialStarter : Component
         _lastProgress = _stats.raceProgress;
         // A car someone else already drives (the autopilot) is not the starter's to hand back at the line.
         bool drivenAlready = _car != null && _car.ExternalInput;
+        // The trial is under way from the run-up on: the race display (and its message line) shows, and the game
+        // can be paused on the way to the line.
+        if (director != null && director.RacePhase == RacePhase.StartingGrid)
+            director.SwitchRaceState(RacePhase.Racing);
         if (director != null && director.TimeTrialAutoDrive && !drivenAlready)
         {
             OpponentDriver.TakeOver(GameObject);
@@ -59,7 +63,7 @@ public sealed class TimeTrialStarter : Component
         if (started || _stats == null || director == null)
             return;
         // The race freezes every car before the start; the time-trial car must be able to reach the line.
-        if (_car != null && !_car.CanControl && director.RacePhase == RacePhase.StartingGrid)
+        if (_car != null && !_car.CanControl && !director.RaceStarted)
             _car.CanControl = true;
         float length = _stats.racingLine?.Length ?? 0f;
         float now = _stats.raceProgress;
@@ -82,7 +86,8 @@ public sealed class TimeTrialStarter : Component
             OpponentDriver.HandBack(GameObject);
         }
         director!.StartRace();
-        director.SwitchRaceState(RacePhase.Racing);
+        if (director.RacePhase != RacePhase.Racing)
+            director.SwitchRaceState(RacePhase.Racing);
         _stats!.StartClock(secondsAfterLine);
         if (messages != null)
             StartRoutine(ShowGo());

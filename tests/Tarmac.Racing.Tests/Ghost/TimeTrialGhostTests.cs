@@ -24,6 +24,8 @@ public sealed class TimeTrialGhostTests
         track.Seconds(0.7);
         Assert.False(track.Director.RaceStarted);
         Assert.Equal(0f, stats.totalRaceSeconds);
+        // The trial is under way from the run-up on (the race display shows), but the clock waits for the line.
+        Assert.Equal(new[] { RacePhase.Racing }, track.Director.States);
 
         track.Seconds(0.2); // the line is 0.8 s away
         Assert.True(track.Director.RaceStarted);
