@@ -92,8 +92,13 @@ public sealed class ShippedCatalogTests
                 Assert.False(tours[t].unlocked, $"{tours[t].name} opens on points");
                 Assert.InRange(tours[t].unlockTourPoints, 1, pointsBefore);
                 Assert.True(tours[t].unlockTourPoints > tours[t - 1].unlockTourPoints, $"{tours[t].name} needs more points than the tour before");
-                Assert.True(tours[t].TourStages.Min(stage => stage.aiDifficulty) >= tours[t - 1].TourStages.Max(stage => stage.aiDifficulty),
-                    $"{tours[t].name} is no easier than the tour before");
+                // The opponents of each stage are chosen from the race farm's table (a Meduim-pace driver must be able
+                // to take a medal), so a later tour may hold an easier field than the tour before; on the whole, and
+                // at its hardest, it is no easier.
+                Assert.True(tours[t].TourStages.Max(stage => stage.aiDifficulty) >= tours[t - 1].TourStages.Max(stage => stage.aiDifficulty),
+                    $"{tours[t].name}'s hardest stage is no easier than the tour before's");
+                Assert.True(tours[t].TourStages.Average(stage => (int)stage.aiDifficulty) > tours[t - 1].TourStages.Average(stage => (int)stage.aiDifficulty),
+                    $"{tours[t].name} is harder on the whole than the tour before");
             }
             pointsBefore += 3 * tours[t].TourStages.Count;
         }
