@@ -24,6 +24,7 @@ public sealed class SkidMarks : Component
     private GameObject? _marks;
     private MeshData? _data;
     private Mesh? _mesh;
+    private MeshRenderer? _renderer;
     private float[] _born = Array.Empty<float>();
     private float[] _strength = Array.Empty<float>();
     private int[] _next = Array.Empty<int>();
@@ -36,6 +37,9 @@ public sealed class SkidMarks : Component
 
     /// <summary>Quads drawn now (for tests and diagnostics).</summary>
     public int ActiveSegments { get; private set; }
+
+    /// <summary>The renderer of the marks (in the scene, not under the car), once the component has first run.</summary>
+    public MeshRenderer? MarkRenderer => _renderer;
 
     protected override void OnFirstRun()
     {
@@ -68,6 +72,9 @@ public sealed class SkidMarks : Component
         renderer.ReceiveShadows = false;
         var material = new Material(ShaderNames.TransparentUnlit, "Skid marks") { DoubleSided = true, Color = new Color(0.04f, 0.04f, 0.04f, 1f) };
         renderer.SharedMaterial = material;
+        // Nothing to draw until the first mark is laid.
+        renderer.Enabled = false;
+        _renderer = renderer;
     }
 
     protected override void OnCopied(ObjectCopyMap map)
@@ -75,6 +82,7 @@ public sealed class SkidMarks : Component
         _marks = null;
         _data = null;
         _mesh = null;
+        _renderer = null;
         _car = null;
     }
 
@@ -97,10 +105,12 @@ public sealed class SkidMarks : Component
         }
         float now = Time.TimeSinceStart;
         var wheels = car.Wheels;
+        // A car whose controller is off (a ghost, a replay) keeps its last wheel state: it lays nothing.
+        bool simulated = car.IsActiveAndEnabled;
         for (int w = 0; w < wheels.Count && w < _laying.Length; w++)
         {
             var wheel = wheels[w];
-            float strength = wheel.isGrounded ? Math.Clamp((wheel.slideSpeed - minimumSlide) / 6f, 0f, 1f) * Math.Clamp(wheel.slip - 0.9f, 0f, 1f) : 0f;
+            float strength = simulated && wheel.isGrounded ? Math.Clamp((wheel.slideSpeed - minimumSlide) / 6f, 0f, 1f) * Math.Clamp(wheel.slip - 0.9f, 0f, 1f) : 0f;
             if (strength <= 0.02f)
             {
                 _laying[w] = false;
@@ -129,7 +139,11 @@ public sealed class SkidMarks : Component
                 _lastLeft[w] = left;
                 _lastRight[w] = right;
                 _changed = true;
-                _empty = false;
+                if (_empty)
+                {
+                    _empty = false;
+                    _renderer!.Enabled = true;
+                }
             }
             else if (!_laying[w])
             {
@@ -171,7 +185,11 @@ public sealed class SkidMarks : Component
             active++;
         }
         ActiveSegments = active;
-        _empty = active == 0;
+        if (active == 0 && !_empty)
+        {
+            _empty = true;
+            _renderer!.Enabled = false;
+        }
     }
 
     private void Clear()
@@ -184,6 +202,7 @@ public sealed class SkidMarks : Component
         Array.Fill(_laying, false);
         ActiveSegments = 0;
         _empty = true;
+        _renderer!.Enabled = false;
         _mesh!.MarkChanged();
     }
 

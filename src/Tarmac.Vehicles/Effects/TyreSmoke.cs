@@ -39,6 +39,9 @@ public sealed class TyreSmoke : Component
     /// <summary>Puffs alive now.</summary>
     public int AliveCount { get; private set; }
 
+    /// <summary>The pool of puff pictures (in the scene, not under the car), once the component has first run.</summary>
+    public IReadOnlyList<Billboard> Puffs => _boards;
+
     protected override void OnFirstRun()
     {
         _car = GetComponent<VehicleController>();
@@ -90,10 +93,12 @@ public sealed class TyreSmoke : Component
             return;
         }
         var wheels = car.Wheels;
+        // A car whose controller is off (a ghost, a replay) keeps its last wheel state: it makes no smoke.
+        bool simulated = car.IsActiveAndEnabled;
         for (int w = 0; w < wheels.Count && w < _emit.Length; w++)
         {
             var wheel = wheels[w];
-            float strength = wheel.isGrounded ? Math.Clamp((wheel.slideSpeed - 3f) / 8f, 0f, 1f) * Math.Clamp(wheel.slip - 1.2f, 0f, 1f) : 0f;
+            float strength = simulated && wheel.isGrounded ? Math.Clamp((wheel.slideSpeed - 3f) / 8f, 0f, 1f) * Math.Clamp(wheel.slip - 1.2f, 0f, 1f) : 0f;
             _emit[w] += strength * emissionRate * dt;
             while (_emit[w] >= 1f)
             {
