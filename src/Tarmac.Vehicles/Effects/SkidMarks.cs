@@ -161,7 +161,7 @@ public sealed class SkidMarks : Component
         if (_changed)
         {
             _changed = false;
-            _mesh.MarkChanged();
+            _mesh.MarkVerticesChanged();
         }
     }
 
@@ -203,7 +203,7 @@ public sealed class SkidMarks : Component
         ActiveSegments = 0;
         _empty = true;
         _renderer!.Enabled = false;
-        _mesh!.MarkChanged();
+        _mesh!.MarkVerticesChanged();
     }
 
     private void SetAlpha(int slot, float alpha)

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Tarmac.Engine.Rendering;
+
+namespace Tarmac.Engine.Tests.Rendering;
+
+public class MeshVertexUpdateTests
+{
+    [Fact]
+    public void VerticesMovedInPlace_KeepTheUploadButMoveTheBounds_WhileAddedVerticesNeedANewUpload()
+    {
+        var data = MeshFactory.Box(Vector3.One);
+        var mesh = new Mesh(data, "Marks");
+        int version = mesh.Version;
+        int vertexVersion = mesh.VertexVersion;
+
+        for (int i = 0; i < data.Positions.Count; i++)
+            data.Positions[i] += new Vector3(10f, 0f, 0f);
+        data.Colors[0] = Color.Clear;
+        mesh.MarkVerticesChanged();
+        Assert.Equal(version, mesh.Version);
+        Assert.Equal(vertexVersion + 1, mesh.VertexVersion);
+        Assert.Equal(new Vector3(10f, 0f, 0f), mesh.Bounds.Center);
+
+        data.AddVertex(new Vector3(0f, 5f, 0f), Vector3.UnitY, Vector2.Zero);
+        mesh.MarkVerticesChanged();
+        Assert.Equal(version + 1, mesh.Version);
+        Assert.Equal(5f, mesh.Bounds.Max.Y);
+
+        // From the new layout on, in-place updates are cheap again.
+        data.Positions[^1] = new Vector3(0f, 6f, 0f);
+        mesh.MarkVerticesChanged();
+        Assert.Equal(version + 1, mesh.Version);
+        Assert.Equal(6f, mesh.Bounds.Max.Y);
+    }
+}
