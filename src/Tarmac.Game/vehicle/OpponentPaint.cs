@@ -11,8 +11,8 @@ public static class OpponentPaint
 {
     /// <summary>
     /// Repaints, where needed, the randomly painted cars of <paramref name="opponents"/> that share the model of
-    /// <paramref name="player"/>. A first draw that is neither the player's paint nor worn by an earlier car of the
-    /// model stands, so most grids keep the paint they drew.
+    /// <paramref name="player"/>. Every first draw that is neither the player's paint nor worn by an earlier car of the
+    /// model stands, so most grids keep the paint they drew; only the others draw again, in grid order.
     /// </summary>
     public static void KeepApart(color_manager player, IReadOnlyList<color_manager> opponents, SeededRandom random)
     {
@@ -20,20 +20,26 @@ public static class OpponentPaint
         ArgumentNullException.ThrowIfNull(opponents);
         ArgumentNullException.ThrowIfNull(random);
         var taken = new List<int>();
+        var again = new List<color_manager>();
         foreach (var car in opponents)
         {
             if (car == null || !car.randomColor || car.carName != player.carName || car._paint.Count == 0)
                 continue;
             int pick = car.RandomPreset;
             if (pick < 0 || LooksLikePlayer(car, pick, player) || taken.Contains(pick))
-            {
-                int drawn = Redraw(car, player, taken, random);
-                if (drawn >= 0 && drawn != pick)
-                    car.paintRandomPreset(drawn);
-                pick = drawn >= 0 ? drawn : pick;
-            }
-            if (pick >= 0 && !taken.Contains(pick))
+                again.Add(car);
+            else
                 taken.Add(pick);
+        }
+        foreach (var car in again)
+        {
+            int drawn = Redraw(car, player, taken, random);
+            if (drawn < 0)
+                continue;
+            if (drawn != car.RandomPreset)
+                car.paintRandomPreset(drawn);
+            if (!taken.Contains(drawn))
+                taken.Add(drawn);
         }
     }
 
