@@ -25,6 +25,6 @@ internal sealed class GpuMesh
     /// <summary>The mesh version this copy was made from.</summary>
     public int Version { get; }
 
-    /// <summary>The mesh's vertex version the buffers hold (see <see cref="Mesh.MarkVerticesChanged"/>).</summary>
+    /// <summary>The mesh's vertex version the buffers hold (see <see cref="Mesh.MarkVerticesChanged()"/>).</summary>
     public int VertexVersion { get; set; }
 }

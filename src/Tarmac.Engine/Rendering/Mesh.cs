@@ -71,7 +71,7 @@ public sealed class Mesh
     /// <summary>Increases each time the data changes; the GPU copy follows it.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Increases each time vertices change in place (<see cref="MarkVerticesChanged"/>); the GPU copy rewrites its buffers.</summary>
+    /// <summary>Increases each time vertices change in place (<see cref="MarkVerticesChanged()"/>); the GPU copy rewrites its buffers.</summary>
     public int VertexVersion { get; private set; }
 
     /// <summary>The data of a sub-mesh. Call <see cref="MarkChanged"/> after editing it.</summary>
@@ -122,6 +122,22 @@ public sealed class Mesh
             return;
         }
         UpdateBounds();
+        VertexVersion++;
+    }
+
+    /// <summary>
+    /// As <see cref="MarkVerticesChanged()"/>, with the bounds given by the caller, who keeps them as it edits
+    /// (every vertex that can be seen must lie inside), so that nothing walks over all the vertices.
+    /// </summary>
+    /// <exception cref="ArgumentException">The counts changed and the data is inconsistent.</exception>
+    public void MarkVerticesChanged(in Bounds bounds)
+    {
+        if (!SameLayout())
+        {
+            MarkChanged();
+            return;
+        }
+        _bounds = bounds;
         VertexVersion++;
     }
 

@@ -31,6 +31,9 @@ public sealed class SkidMarks : Component
     private Vector3[] _lastLeft = Array.Empty<Vector3>();
     private Vector3[] _lastRight = Array.Empty<Vector3>();
     private bool[] _laying = Array.Empty<bool>();
+    // Bounds of every quad laid since the last clear; the unused quads sit unseen at the origin.
+    private Vector3 _min;
+    private Vector3 _max;
     private float _fadeTimer;
     private bool _changed;
     private bool _empty = true;
@@ -133,6 +136,7 @@ public sealed class SkidMarks : Component
                 _data.Positions[v + 1] = left;
                 _data.Positions[v + 2] = right;
                 _data.Positions[v + 3] = _lastRight[w];
+                Grow(_lastLeft[w], left, right, _lastRight[w]);
                 _born[slot] = now;
                 _strength[slot] = strength;
                 SetAlpha(slot, strength);
@@ -161,7 +165,7 @@ public sealed class SkidMarks : Component
         if (_changed)
         {
             _changed = false;
-            _mesh.MarkVerticesChanged();
+            _mesh.MarkVerticesChanged(new Bounds(_min, _max));
         }
     }
 
@@ -203,7 +207,21 @@ public sealed class SkidMarks : Component
         ActiveSegments = 0;
         _empty = true;
         _renderer!.Enabled = false;
-        _mesh!.MarkVerticesChanged();
+        _mesh!.MarkVerticesChanged(default);
+    }
+
+    private void Grow(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        var low = Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d));
+        var high = Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d));
+        if (_empty)
+        {
+            _min = low;
+            _max = high;
+            return;
+        }
+        _min = Vector3.Min(_min, low);
+        _max = Vector3.Max(_max, high);
     }
 
     private void SetAlpha(int slot, float alpha)

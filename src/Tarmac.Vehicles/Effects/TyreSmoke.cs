@@ -95,6 +95,7 @@ public sealed class TyreSmoke : Component
         var wheels = car.Wheels;
         // A car whose controller is off (a ghost, a replay) keeps its last wheel state: it makes no smoke.
         bool simulated = car.IsActiveAndEnabled;
+        bool spawned = false;
         for (int w = 0; w < wheels.Count && w < _emit.Length; w++)
         {
             var wheel = wheels[w];
@@ -104,8 +105,12 @@ public sealed class TyreSmoke : Component
             {
                 _emit[w] -= 1f;
                 Spawn(wheel.contactPoint + wheel.contactNormal * 0.2f, car.Velocity * 0.25f);
+                spawned = true;
             }
         }
+        // Most of a race nothing smokes: the pool is not walked then.
+        if (!spawned && AliveCount == 0)
+            return;
         int alive = 0;
         for (int i = 0; i < _particles.Length; i++)
         {

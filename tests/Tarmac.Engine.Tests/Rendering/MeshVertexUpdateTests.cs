@@ -37,5 +37,10 @@ public class MeshVertexUpdateTests
         mesh.MarkVerticesChanged();
         Assert.Equal(version + 1, mesh.Version);
         Assert.Equal(6f, renderer.WorldBounds.Max.Y);
+
+        // A caller that keeps the bounds itself hands them over; nothing walks the vertices.
+        mesh.MarkVerticesChanged(new Bounds(new Vector3(19f, -1f, -1f), new Vector3(21f, 7f, 1f)));
+        Assert.Equal(version + 1, mesh.Version);
+        Assert.Equal(7f, renderer.WorldBounds.Max.Y);
     }
 }
