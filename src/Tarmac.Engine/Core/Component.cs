@@ -49,6 +49,9 @@ public abstract class Component
 
     internal ComponentCallbacks Callbacks { get; private set; }
 
+    /// <summary>A kind of component an object may carry only one of (this one included), or null for no limit.</summary>
+    internal virtual Type? OnePerObject => null;
+
     protected GameTime Time => GameObject.Host.Time;
 
     protected EngineLog Log => GameObject.Host.Log;

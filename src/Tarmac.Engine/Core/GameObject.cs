@@ -68,7 +68,10 @@ public sealed partial class GameObject
         RefreshActive();
     }
 
-    /// <summary>Attach a new component of type T.</summary>
+    /// <summary>
+    /// Attach a new component of type T. An object carries at most one interface control (<see cref="UI.Selectable"/>):
+    /// adding a second one throws <see cref="InvalidOperationException"/>.
+    /// </summary>
     public T AddComponent<T>() where T : Component, new()
     {
         var component = new T();
@@ -87,6 +90,15 @@ public sealed partial class GameObject
     {
         if (component.GameObject != null)
             throw new InvalidOperationException("A component can only be attached once.");
+        if (component.OnePerObject is { } kind)
+        {
+            // Two controls on one object share its rectangle: the pointer, the focus and a script would each reach
+            // a different one, so a click would run only half of what the object was meant to do.
+            foreach (var other in _components)
+                if (!other.IsDestroyed && kind.IsInstanceOfType(other))
+                    throw new InvalidOperationException(
+                        $"'{Transform.Path}' already has a {other.GetType().Name}; an object holds one {kind.Name}. Add the operation to its event instead.");
+        }
         component.Attach(this);
         _components.Add(component);
         if (Scene != null)

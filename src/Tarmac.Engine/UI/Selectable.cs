@@ -47,6 +47,9 @@ public abstract class Selectable : Component
     /// <summary>This control has the focus.</summary>
     public bool IsSelected => Host.Ui?.Selected == this;
 
+    /// <summary>One control per object: adding a second one to an object throws (see <see cref="GameObject.AddComponent{T}()"/>).</summary>
+    internal override Type? OnePerObject => typeof(Selectable);
+
     /// <summary>Interactable and shown.</summary>
     public bool IsInteractable => Interactable && IsActiveAndEnabled;
 

@@ -159,6 +159,24 @@ public sealed partial class Manager_Main_Menu
         ToursButtons[id].TourPanel?.SetActive(true);
     }
 
+    /// <summary>
+    /// Back from a career race, the garage opens on the career screen with that tour's page, where the player picked
+    /// the stage; a fresh start or the end of any other race keeps the main menu.
+    /// </summary>
+    private void OpenWhereTheRaceLeftOff()
+    {
+        int tour = MenuReturn.Take(Host);
+        if (tour == MenuReturn.MainMenu)
+            return;
+        if (tour >= ToursButtons.Count)
+        {
+            Log.Warning($"Manager_Main_Menu: the race came back from tour {tour}, which the career screen does not list; the main menu is shown.");
+            return;
+        }
+        EnableMenu((int)State.Career);
+        ActiveTourIDPanel(tour);
+    }
+
     /// <summary>Back from a tour page to the list of tours.</summary>
     public void BackToTorsList()
     {

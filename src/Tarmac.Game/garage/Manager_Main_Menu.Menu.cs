@@ -65,6 +65,7 @@ public sealed partial class Manager_Main_Menu
         // Last on purpose: a profile without "Currency" is a first start and is wiped here, the keys written
         // above included.
         GameProfile.Credits(Host).Load();
+        OpenWhereTheRaceLeftOff();
     }
 
     protected override void OnFirstRun()
@@ -109,9 +110,12 @@ public sealed partial class Manager_Main_Menu
     /// <summary>Switch to menu state <paramref name="current"/> (0–10): its panels, fields and camera view.</summary>
     public void EnableMenu(int current)
     {
+        var left = state;
         state = (State)current;
         if (current < 0 || current >= StateCount)
             return;
+        if (left != state && state != State.Shop)
+            LeaveShop(left);
         for (int column = 0; column < PanelsByState.GetLength(1); column++)
         {
             int show = PanelsByState[current, column];
@@ -145,6 +149,19 @@ public sealed partial class Manager_Main_Menu
         int view = CameraViewByState[current];
         if (view != Unchanged)
             changeCamAnim(view);
+    }
+
+    /// <summary>
+    /// Whatever way the player leaves a shop (its back button, Escape, the pad's B, the paint shop's PARTS), an
+    /// unbought preview does not stay on the car: the paint shop puts the saved paint back, the parts shop the
+    /// installed parts, and it closes an open part list so the shop opens on the list of kinds next time.
+    /// </summary>
+    private void LeaveShop(State left)
+    {
+        if (left == State.CustomizeCar)
+            loadCurrentColor();
+        else if (left == State.TuningMenu)
+            BackToPartsList();
     }
 
     private GameObject? StatePanel(int column) => column switch

@@ -1,4 +1,5 @@
 using Tarmac.Engine;
+using Tarmac.Engine.UI;
 using Tarmac.Vehicles;
 
 namespace Tarmac.Game;
@@ -93,14 +94,29 @@ public sealed partial class Manager_Main_Menu
         }
     }
 
-    /// <summary>Refresh the set-up summary: track name, laps and opponents.</summary>
+    /// <summary>
+    /// Refresh the set-up summary: track name, laps and opponents. The two sliders are set to the laps and opponents
+    /// first (a time attack sets both without touching a slider), and a value a slider cannot show becomes the one it
+    /// shows, so the texts, the sliders and the values saved at <see cref="Play"/> always agree.
+    /// </summary>
     public void UpdateUISimple()
     {
+        laps = ShowOnSlider(SliderLaps, laps);
+        aiCount = ShowOnSlider(SliderOpp, aiCount);
         var track = CurrentMenuTrack();
         if (track != null)
             SetText(trackNameText, track.name);
         SetText(lapCountText, "Laps: " + laps);
         SetText(aiCountText, "Opponents: " + aiCount);
+    }
+
+    /// <summary>Put <paramref name="value"/> on <paramref name="slider"/> without calling its operation; returns the value the slider shows.</summary>
+    private static int ShowOnSlider(Slider? slider, int value)
+    {
+        if (slider == null)
+            return value;
+        slider.SetValueWithoutNotify(value);
+        return (int)slider.Value;
     }
 
     /// <summary>Hand the race preferences to the race scene through the profile, in one write.</summary>
@@ -146,11 +162,36 @@ public sealed partial class Manager_Main_Menu
             Log.Error($"Manager_Main_Menu: race scene '{sceneName}' is not in the build list; the menu stays.");
             return;
         }
+        if (!TakeRaceCar())
+            return;
         _stateBeforeLoading = state;
         SaveGameData();
         LoadingScreen();
         EnableMenu(8);
         StartRoutine(LoadScene());
+    }
+
+    /// <summary>
+    /// Make <see cref="carIndex"/> the car the race may start in (see <see cref="RaceCarIndex"/>), putting it on the
+    /// stand when it changes; false, with the menu left as it is, when the player has no car the race admits.
+    /// </summary>
+    private bool TakeRaceCar()
+    {
+        int raceCar = RaceCarIndex();
+        if (raceCar < 0)
+        {
+            Log.Warning("Manager_Main_Menu: the player has no car this race admits; the race does not start.");
+            return false;
+        }
+        if (raceCar != carIndex)
+        {
+            var cars = Catalog;
+            string shown = carIndex >= 0 && carIndex < cars.Count ? cars[carIndex].name : "none";
+            Log.Warning($"Manager_Main_Menu: car {carIndex} ({shown}) may not start this race; car {raceCar} ({cars[raceCar].name}) is raced instead.");
+            carIndex = raceCar;
+            SpawnCar();
+        }
+        return true;
     }
 
     /// <summary>The race scene of the set-up: the chosen track of a single race, the chosen stage's of a career race; null for anything else.</summary>

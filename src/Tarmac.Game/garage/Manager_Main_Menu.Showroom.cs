@@ -51,9 +51,18 @@ public sealed partial class Manager_Main_Menu
         SpawnCar();
     }
 
-    /// <summary>Step through the cars by <paramref name="id"/>, wrapping at the ends of <see cref="createdCars"/>.</summary>
+    /// <summary>
+    /// Step through the cars by <paramref name="id"/>, wrapping at the ends of <see cref="createdCars"/>. Inside a
+    /// career stage the arrows keep to the cars the stage lets the player race (see <see cref="StepWithinStage"/>).
+    /// </summary>
     public void ArrowChangeCarIndex(int id)
     {
+        var stage = SelectedStage();
+        if (stage != null)
+        {
+            StepWithinStage(stage, id);
+            return;
+        }
         carIndex += id;
         if (carIndex >= createdCars.Count)
             carIndex = 0;
@@ -73,12 +82,15 @@ public sealed partial class Manager_Main_Menu
         }
         if (carIndex < 0 || carIndex >= cars.Count)
         {
-            Log.Warning($"Manager_Main_Menu: car index {carIndex} is not in the car catalog of {cars.Count}; showing car 0.");
-            carIndex = 0;
+            int fallback = FallbackCarIndex(out string which);
+            Log.Warning($"Manager_Main_Menu: car index {carIndex} is not in the car catalog of {cars.Count}; showing car {fallback} ({cars[fallback].name}), {which}.");
+            carIndex = fallback;
         }
         var car = cars[carIndex];
         if ((car.price < 1 || car.unlocked) && !HasOwnedKey(car))
             Store.SetInt(car.name, 1);
+        if (IsOwned(car))
+            _lastOwnedCar = carIndex;
         if (currentCar != null)
         {
             Destroy(currentCar);

@@ -12,8 +12,17 @@ public sealed partial class RaceUI
     /// <summary>Loads the active scene again, after the exit fade; a paused race is resumed first so the fade runs.</summary>
     public void Restart() => Leave(Host.ActiveScene?.Name);
 
-    /// <summary>Loads <see cref="menuScene"/>, after the exit fade; a paused race is resumed first so the fade runs.</summary>
-    public void Exit() => Leave(menuScene);
+    /// <summary>
+    /// Loads <see cref="menuScene"/>, after the exit fade; a paused race is resumed first so the fade runs. The
+    /// garage opens where the player came from: the tour's page after a career race, the main menu after any other.
+    /// </summary>
+    public void Exit()
+    {
+        var race = RaceManager.instance;
+        bool career = race is { _gameType: RaceManager.GameType.Career };
+        MenuReturn.Set(Host, career ? race!.TourID : MenuReturn.MainMenu);
+        Leave(menuScene);
+    }
 
     /// <summary>The same as <see cref="Exit"/>.</summary>
     public void ExitToMenu() => Exit();

@@ -2,14 +2,17 @@ namespace Tarmac.Game;
 
 /// <summary>
 /// Lookups into the car and tour catalogs. The menu only ever saves indices that exist, but the profile is a file
-/// on the player's disk: an index outside its catalog is clamped to the nearest entry with a warning, and a scene
-/// without the catalog is reported, so a bad value never stops the race.
+/// on the player's disk: a tour or stage index outside its catalog is clamped to the nearest entry with a warning, a
+/// car index outside the catalog gives way to a car the player may drive, and a scene without the catalog is
+/// reported, so a bad value never stops the race.
 /// </summary>
 public partial class RaceManager
 {
     /// <summary>
-    /// The index of car <paramref name="id"/> in <see cref="CarList"/>, clamped into the catalog (with a warning);
-    /// −1, with a warning, when the scene has no car catalog or it is empty.
+    /// The index of car <paramref name="id"/> in <see cref="CarList"/>. An index outside the catalog gives way, with
+    /// a warning, to the lent car of a career stage that lends one, else to the first car the player owns (or that the
+    /// catalog gives away), else to car 0: never to a car he could not have picked. −1, with a warning, when the scene
+    /// has no car catalog or it is empty.
     /// </summary>
     internal int CatalogCarIndex(int id)
     {
@@ -21,9 +24,39 @@ public partial class RaceManager
         }
         if (id >= 0 && id < cars.Count)
             return id;
-        int clamped = Math.Clamp(id, 0, cars.Count - 1);
-        Log.Warning($"PlayerVehicleID {id} is outside the car catalog (0..{cars.Count - 1}); car {clamped} ({cars[clamped].name}) is used instead.");
-        return clamped;
+        int used = FallbackCarIndex(cars, out string which);
+        Log.Warning($"PlayerVehicleID {id} is outside the car catalog (0..{cars.Count - 1}); car {used} ({cars[used].name}), {which}, is used instead.");
+        return used;
+    }
+
+    private int FallbackCarIndex(List<Cars> cars, out string which)
+    {
+        var stage = _gameType == GameType.Career ? CurrentStage() : null;
+        if (stage is { boughtCars: false } && stage.CarsID.Count > 0)
+        {
+            // The menu's rule for the lent car: the last catalog car of that name.
+            int lent = -1;
+            for (int i = 0; i < cars.Count; i++)
+                if (cars[i].name == stage.CarsID[0])
+                    lent = i;
+            if (lent >= 0)
+            {
+                which = "the stage's lent car";
+                return lent;
+            }
+        }
+        var store = GameProfile.Store(Host);
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var car = cars[i];
+            if (store.GetInt(car.name) == 1 || car.price < 1 || car.unlocked)
+            {
+                which = "the first car the player owns";
+                return i;
+            }
+        }
+        which = "the first of the catalog, as the player owns none";
+        return 0;
     }
 
     /// <summary>

@@ -79,6 +79,27 @@ public partial class RaceManager
     }
 
     /// <summary>
+    /// The player's respawn input: puts the player's car back on the racing-line node at the start of the stretch it
+    /// is on (behind it, as a stranded computer car is put back), passing through the other cars for the usual 3 s.
+    /// Only while the player is racing: not before the start, not while paused, not once the player's race is over.
+    /// </summary>
+    public void RespawnPlayer()
+    {
+        if (!raceStarted || raceCompleted || _raceState != RaceState.Racing)
+            return;
+        var car = PlayerObject();
+        var stats = car?.GetComponent<RacerStats>();
+        if (stats == null || !stats.IsRacing)
+            return;
+        var line = stats.racingLine;
+        if (line == null || !line.IsUsable)
+            return;
+        var node = line.NodeAt(stats.lineDistance);
+        if (node != null)
+            RespawnRacer(car!, node, RaceKit.RespawnIgnoreCollisionTime);
+    }
+
+    /// <summary>
     /// The respawn routine (the caller starts it). For <paramref name="ignoreCollisionTime"/> seconds the car passes
     /// through the other cars (its body is on the IgnoreCollision layer), so it cannot land on one or be hit while it
     /// gets going; then it is solid again (after the latest respawn's time), unless it was knocked out meanwhile.

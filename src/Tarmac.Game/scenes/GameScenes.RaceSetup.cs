@@ -14,7 +14,7 @@ public static partial class GameScenes
     /// <summary>Name of the race camera's object.</summary>
     public const string RaceCameraName = "Main Camera";
 
-    /// <summary>Name of the object that carries the race scene's small helpers (pause key, dashboard readout).</summary>
+    /// <summary>Name of the object that carries the race scene's small helpers (pause and respawn keys, dashboard readout).</summary>
     public const string RaceInputName = "RaceInput";
 
     static partial void ConfigureTrackScene(Scene scene, string sceneName, TrackBuildResult track, ref bool configured)
@@ -40,6 +40,7 @@ public static partial class GameScenes
 
         var helpers = scene.CreateObject(RaceInputName);
         helpers.AddComponent<RaceSceneExtras.PauseInput>().display = display;
+        helpers.AddComponent<RaceSceneExtras.RespawnInput>();
         helpers.AddComponent<RaceSceneExtras.DashReadout>();
         configured = true;
     }

@@ -56,6 +56,8 @@ public static partial class MenuScene
         menu.CarButtonTemp = template.GameObject;
 
         var back = BackButton(build, panel);
+        // Leaving the list on a car the player cannot race puts his own car back on the stand first.
+        back.OnClick.Add(menu, nameof(Manager_Main_Menu.KeepOwnedCar));
         back.OnClick.Add(menu, nameof(Manager_Main_Menu.BackButtonCarList));
         build.Chrome.backButtons[3] = back;
         build.Chrome.backButtons[5] = back;

@@ -74,6 +74,7 @@ public static partial class MenuScene
         next.OnClick.Add(menu, nameof(Manager_Main_Menu.ArrowChangeCarIndex), 1);
 
         var back = BackButton(build, panel);
+        back.OnClick.Add(menu, nameof(Manager_Main_Menu.KeepOwnedCar));
         back.OnClick.Add(menu, nameof(Manager_Main_Menu.BackButtonCarSelect));
         build.Chrome.backButtons[4] = back;
         build.Chrome.firstSelected[4] = next;

@@ -70,8 +70,9 @@ public static partial class MenuScene
         parts.OnClick.Add(menu, nameof(M.EnableMenu), (int)M.State.TuningMenu);
         menu.TuningMenuButton = parts.GameObject;
 
+        // Leaving the shop (this way, Escape, B or PARTS) puts the saved paint back: the controller does that
+        // whenever its state leaves the paint shop.
         var back = BackButton(build, panel);
-        BindIfPresent(back.GameObject, menu, "loadCurrentColor", null);
         back.OnClick.Add(menu, nameof(M.EnableMenu), (int)M.State.CarMenu);
         build.Chrome.backButtons[9] = back;
         build.Chrome.firstSelected[9] = parts;
@@ -96,7 +97,7 @@ public static partial class MenuScene
             tile.RectTransform!.Place(TextAnchor.UpperLeft, new Vector2(28 + k % 2 * 186, 72 + k / 2 * 50), new Vector2(178, 42));
             Label(tile.GameObject, "Label", PartKindLabels[k], theme.FontCaption + 1f, TextAnchor.MiddleLeft, new Vector2(14, 0), new Vector2(160, 24), theme, bold: true);
             BindIfPresent(tile.GameObject, menu, "SelectPartType", k + 1);
-            kinds[k] = (tile.GameObject, PartPanel(build, body, PartKindLabels[k], counts[k], out var entries), entries);
+            kinds[k] = (tile.GameObject, PartPanel(build, body, PartKindLabels[k], counts[k], tile.GetComponent<Button>(), out var entries), entries);
         }
         AssignPartMenus(menu, kinds);
 
@@ -116,7 +117,8 @@ public static partial class MenuScene
     }
 
     /// <summary>The list of one part kind: a tile per part (entry i stands for part i) and the way back to the kinds.</summary>
-    private static GameObject PartPanel(MenuBuild build, GameObject parent, string label, int count, out List<(GameObject Button, Text Text)> entries)
+    private static GameObject PartPanel(MenuBuild build, GameObject parent, string label, int count, Selectable? opener,
+        out List<(GameObject Button, Text Text)> entries)
     {
         var theme = build.Theme;
         var panel = Group(parent, label + " Panel", active: false);
@@ -133,7 +135,8 @@ public static partial class MenuScene
         var back = UiFactory.Image(panel, "BackToPartsList", theme.ButtonFace);
         back.RectTransform!.Place(TextAnchor.LowerLeft, new Vector2(28, -84), new Vector2(364, 44));
         Label(back.GameObject, "Label", "ALL PARTS", theme.FontLabel, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(364, 44), theme, bold: true, align: TextAnchor.MiddleCenter);
-        BindIfPresent(back.GameObject, build.Menu, "BackToPartsList", null);
+        if (BindIfPresent(back.GameObject, build.Menu, "BackToPartsList", null))
+            build.Chrome.AddSubScreen(panel, entries.Count > 0 ? entries[0].Button.GetComponent<Button>() : null, back.GetComponent<Button>()!, opener);
         return panel;
     }
 

@@ -108,15 +108,20 @@ public static partial class MenuScene
 
     /// <summary>
     /// Binds an operation of the controller that may not exist yet (the shops' operations): the tile becomes a
-    /// button only when the controller has the method, so it is never a button that does nothing.
+    /// button only when the controller has the method, so it is never a button that does nothing. A tile that is a
+    /// button already gets the operation added to its own click.
     /// </summary>
     private static bool BindIfPresent(GameObject tile, Manager_Main_Menu menu, string method, int? argument)
     {
         var types = argument == null ? Type.EmptyTypes : new[] { typeof(int) };
         if (typeof(Manager_Main_Menu).GetMethod(method, BindingFlags.Public | BindingFlags.Instance, types) == null)
             return false;
-        var button = tile.AddComponent<Button>();
-        button.TargetGraphic = tile.GetComponent<Image>();
+        var button = tile.GetComponent<Button>();
+        if (button == null)
+        {
+            button = tile.AddComponent<Button>();
+            button.TargetGraphic = tile.GetComponent<Image>();
+        }
         return argument is int value ? button.OnClick.Add(menu, method, value) : button.OnClick.Add(menu, method);
     }
 }

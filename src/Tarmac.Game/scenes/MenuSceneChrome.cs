@@ -47,6 +47,8 @@ public sealed class MenuSceneChrome : Component
     public Button[] sheetButtons = Array.Empty<Button>();
 
     private readonly List<(GameObject Root, Selectable Focus, Button Cancel)> _dialogs = new();
+    private readonly List<(GameObject Panel, Selectable? First, Button Back, Selectable? Opener)> _subScreens = new();
+    private int _shownSubScreen = -1;
     private State _shownState = (State)(-1);
     private int _shownDialog = -2;
     private bool _raceSetShown;
@@ -56,6 +58,12 @@ public sealed class MenuSceneChrome : Component
 
     /// <summary>Register a dialog: the control it focuses when it opens and the one Escape presses.</summary>
     public void AddDialog(GameObject root, Selectable focus, Button cancel) => _dialogs.Add((root, focus, cancel));
+
+    /// <summary>
+    /// Register a list shown inside a screen (a part list of the parts shop): while it is shown Escape and B press
+    /// its back control, it takes the focus when it opens, and the control that opened it gets the focus back.
+    /// </summary>
+    public void AddSubScreen(GameObject panel, Selectable? first, Button back, Selectable? opener) => _subScreens.Add((panel, first, back, opener));
 
     protected override void OnFrame()
     {
@@ -115,6 +123,17 @@ public sealed class MenuSceneChrome : Component
             Focus(FirstOf(state));
         _tourPageShown = tourPage;
 
+        int sub = OpenSubScreen();
+        if (sub != _shownSubScreen)
+        {
+            var closed = _shownSubScreen;
+            _shownSubScreen = sub;
+            if (sub >= 0)
+                Focus(_subScreens[sub].First);
+            else if (closed >= 0 && _subScreens[closed].Opener is { IsActiveAndEnabled: true } opener)
+                Focus(opener);
+        }
+
         bool ready = readyButton != null && readyButton.IsActiveAndEnabled;
         if (ready && !_readyShown)
             Focus(readyButton);
@@ -137,10 +156,21 @@ public sealed class MenuSceneChrome : Component
 
     private Button? BackOf(State state)
     {
+        int sub = OpenSubScreen();
+        if (sub >= 0)
+            return _subScreens[sub].Back;
         if (state == State.Career && menu!.ToursListPanel != null && !menu.ToursListPanel.ActiveSelf)
             return menu.tourID >= 0 && menu.tourID < tourPageBacks.Length ? tourPageBacks[menu.tourID] : null;
         int index = (int)state;
         return index >= 0 && index < backButtons.Length ? backButtons[index] : null;
+    }
+
+    private int OpenSubScreen()
+    {
+        for (int i = 0; i < _subScreens.Count; i++)
+            if (_subScreens[i].Panel.ActiveInHierarchy)
+                return i;
+        return -1;
     }
 
     private int OpenDialog()

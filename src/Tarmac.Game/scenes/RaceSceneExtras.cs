@@ -32,6 +32,22 @@ public static class RaceSceneExtras
         }
     }
 
+    /// <summary>Name of the button that puts the player's car back on the track (R, the gamepad's Back).</summary>
+    public const string RespawnButton = "Reset";
+
+    /// <summary>
+    /// Puts the player's car back on the track when the respawn button goes down; the race manager decides whether
+    /// the player may respawn now (racing, not paused, the player's race not over).
+    /// </summary>
+    public sealed class RespawnInput : Component
+    {
+        protected override void OnFrame()
+        {
+            if (Host.Input.GetButtonDown(RespawnButton))
+                RaceManager.instance?.RespawnPlayer();
+        }
+    }
+
     /// <summary>
     /// The speed and gear the display writes into the world ("3DSpeedText", "3DGearText"): a small readout on the
     /// bonnet of the player's car, seen from the hood and bumper views only (it is not drawn from farther away, so the

@@ -58,6 +58,20 @@ public sealed partial class OpponentDriver : Component
         return driver;
     }
 
+    /// <summary>
+    /// Gives a car the computer drove back to the player's devices: its driver stops (leaving the pedals and the
+    /// steering at rest) and the car takes the player's inputs again. The may-drive flag is left as it is.
+    /// </summary>
+    public static void HandBack(GameObject car)
+    {
+        var driver = car.GetComponent<OpponentDriver>();
+        if (driver != null)
+            driver.Enabled = false;
+        var raceCar = RaceCar.Find(car);
+        if (raceCar != null)
+            raceCar.ExternalInput = false;
+    }
+
     protected override void OnFirstRun()
     {
         racingLine ??= RaceKit.FindRacingLine(Host);

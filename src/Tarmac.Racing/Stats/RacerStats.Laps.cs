@@ -11,6 +11,7 @@ public sealed partial class RacerStats
 
     private bool _timedOut;
     private bool _warnedNoProfile;
+    private bool _computerDroveLap;
 
     // Laps end the race except where a clock or the eliminations do.
     private bool LapsFinishRace => director != null && Kind != RaceKind.Elimination && !(Kind == RaceKind.Drift && ClockCountsDown);
@@ -60,19 +61,27 @@ public sealed partial class RacerStats
         prevLapSeconds = lapSeconds;
         if (bestLapSeconds <= 0f || lapSeconds < bestLapSeconds)
             bestLapSeconds = lapSeconds;
+        bool ownLap = !_computerDroveLap;
+        _computerDroveLap = _car != null && _car.ExternalInput;
         lap = DisplayLap();
         if (director == null)
             return;
 
+        bool finishing = LapsFinishRace && lapsCompleted >= director.TotalLaps;
+        // The race ends at the moment the line is crossed, not at the end of the step that saw it: the total time
+        // is then the sum of the laps to the last fraction, and a one-lap race shows the same time twice.
+        if (finishing)
+            _raceClock = when;
         bool player = IsPlayer;
         if (player)
         {
             Announce(ShowKind.LapTime, prevLapTime, 2f);
-            StoreBestTime(lapSeconds);
+            if (ownLap)
+                StoreBestTime(lapSeconds);
             if (Kind == RaceKind.TimeTrial)
                 ShowGhostLap(lapSeconds);
         }
-        if (LapsFinishRace && lapsCompleted >= director.TotalLaps)
+        if (finishing)
             FinishRace();
         else if (player && LapsFinishRace && director.TotalLaps > 1 && lapsCompleted == director.TotalLaps - 1)
             Announce(ShowKind.Info, "Final Lap!", 2f);
@@ -101,11 +110,10 @@ public sealed partial class RacerStats
             director!.KnockoutRacer(straggler!);
     }
 
+    // Called for laps the player drove all of: a lap the computer drove any part of for the player (the autopilot,
+    // the time trial's run-up, after a knock-out or the finish) is not the player's record.
     private void StoreBestTime(float lapSeconds)
     {
-        // A lap the computer drove for the player (auto drive, after a knock-out) is not the player's record.
-        if (_car != null && _car.ExternalInput)
-            return;
         var store = Host.TryGlobal<ProfileStore>();
         if (store == null)
         {

@@ -139,6 +139,9 @@ public sealed partial class RacerStats : Component
             StartClock(0f);
         if (!_clockRunning || !IsRacing)
             return;
+        // A lap in which the computer wrote the inputs at any step is not the player's own.
+        if (_car != null && _car.ExternalInput)
+            _computerDroveLap = true;
         double clockBefore = _raceClock;
         _raceClock += dt;
         PassMarks(before, clockBefore, dt);
@@ -157,6 +160,7 @@ public sealed partial class RacerStats : Component
         _clockRunning = true;
         _raceClock = Math.Max(0f, secondsAgo);
         _lapStartClock = 0.0;
+        _computerDroveLap = _car != null && _car.ExternalInput;
         if (Kind == RaceKind.Checkpoints)
             clockSeconds = director!.InitialCheckpointTime;
         else if (Kind == RaceKind.Drift && ClockCountsDown)

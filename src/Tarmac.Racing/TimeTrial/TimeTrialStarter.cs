@@ -4,9 +4,11 @@ using Tarmac.Engine;
 namespace Tarmac.Racing;
 
 /// <summary>
-/// Starts a time trial when the player's car first crosses the start line. Until then the car may drive freely
-/// (or the computer drives it when the race asks for auto drive); at the line the race is started, the clock
-/// begins from the moment of crossing and "GO!" is shown for a second.
+/// Starts a time trial when the player's car first crosses the start line. Until then the car may drive freely,
+/// or, when the race asks for auto drive, the computer drives the run-up to the line ("Auto Drive..."). At the line
+/// the race is started, the clock begins from the moment of crossing, "GO!" is shown for a second and the player
+/// drives from there on: the laps are the player's. A car the computer already drove before the trial (the
+/// autopilot) stays with the computer.
 /// </summary>
 public sealed class TimeTrialStarter : Component
 {
@@ -19,10 +21,12 @@ public sealed class TimeTrialStarter : Component
     /// <summary>True once the car crossed the line and the trial began.</summary>
     public bool started { get; private set; }
 
+    /// <summary>True while the computer drives the run-up to the start line for the player.</summary>
+    public bool autoDriving { get; private set; }
+
     private RacerStats? _stats;
     private IRaceCar? _car;
     private float _lastProgress;
-    private bool _autoDrive;
 
     protected override void OnFirstRun()
     {
@@ -36,11 +40,22 @@ public sealed class TimeTrialStarter : Component
             return;
         }
         _lastProgress = _stats.raceProgress;
-        _autoDrive = director != null && director.TimeTrialAutoDrive;
-        if (_autoDrive)
+        // A car someone else already drives (the autopilot) is not the starter's to hand back at the line.
+        bool drivenAlready = _car != null && _car.ExternalInput;
+        // The trial is under way from the run-up on: the race display (and its message line) shows, and the game
+        // can be paused on the way to the line.
+        if (director != null && director.RacePhase == RacePhase.StartingGrid)
+            director.SwitchRaceState(RacePhase.Racing);
+        if (director != null && director.TimeTrialAutoDrive && !drivenAlready)
+        {
             OpponentDriver.TakeOver(GameObject);
+            autoDriving = true;
+            messages?.ShowRaceInfo("Auto Drive...", 5f, RaceKit.White);
+        }
         else if (_car != null)
+        {
             _car.CanControl = true;
+        }
     }
 
     protected override void OnFixedStep()
@@ -48,7 +63,7 @@ public sealed class TimeTrialStarter : Component
         if (started || _stats == null || director == null)
             return;
         // The race freezes every car before the start; the time-trial car must be able to reach the line.
-        if (_car != null && !_car.CanControl && director.RacePhase == RacePhase.StartingGrid)
+        if (_car != null && !_car.CanControl && !director.RaceStarted)
             _car.CanControl = true;
         float length = _stats.racingLine?.Length ?? 0f;
         float now = _stats.raceProgress;
@@ -64,14 +79,18 @@ public sealed class TimeTrialStarter : Component
     private void Begin(float secondsAfterLine)
     {
         started = true;
+        if (autoDriving)
+        {
+            // The run-up is over: from the line on the player drives.
+            autoDriving = false;
+            OpponentDriver.HandBack(GameObject);
+        }
         director!.StartRace();
-        director.SwitchRaceState(RacePhase.Racing);
+        if (director.RacePhase != RacePhase.Racing)
+            director.SwitchRaceState(RacePhase.Racing);
         _stats!.StartClock(secondsAfterLine);
-        if (messages == null)
-            return;
-        if (_autoDrive)
-            messages.ShowRaceInfo("Auto Drive...", 5f, RaceKit.White);
-        StartRoutine(ShowGo());
+        if (messages != null)
+            StartRoutine(ShowGo());
     }
 
     private IEnumerator ShowGo()

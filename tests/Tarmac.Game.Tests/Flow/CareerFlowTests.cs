@@ -72,10 +72,10 @@ public sealed class CareerFlowTests
         Assert.Equal(Credits + credits, game.Store.GetInt("Currency"));
         Assert.Equal(medal, game.Store.GetInt($"Tour{tour}stage{stage}"));
 
-        var menu = game.ContinueToMenu();
+        // CONTINUE goes back to the tour's page, where the stage was picked.
+        var menu = game.ContinueToMenu(Manager_Main_Menu.State.Career);
         Assert.Equal((Credits + credits).ToString("N0"), menu.playerCurrency!.Content);
-        game.Click("MainMenu/Career");
-        game.Click("Tours/Content/Tour " + tour);
+        Assert.True(menu.ToursButtons[tour].TourPanel!.ActiveInHierarchy, "CONTINUE did not open the tour's page");
         Assert.Equal(medal + "/3", menu.ToursButtons[tour].tourStages[stage].StagePoints!.Content);
         // The stage raced is the only one of its tour with a medal.
         int maxPoints = 3 * CatalogLoader.Shared(game.Host).Tours[tour].TourStages.Count;

@@ -156,12 +156,16 @@ public sealed class FlowFixture : IDisposable
         Assert.True(Display.raceCompletePanel!.ActiveInHierarchy, "the result screen is not shown");
     }
 
-    /// <summary>Leaves the result screen; the menu scene loads after the fade and starts again.</summary>
-    public Manager_Main_Menu ContinueToMenu()
+    /// <summary>Leaves the result screen; the menu scene loads after the fade and starts again, in state <paramref name="lands"/>.</summary>
+    public Manager_Main_Menu ContinueToMenu(Manager_Main_Menu.State lands = Manager_Main_Menu.State.Main) =>
+        LeaveRace("RaceCompletePanel/Card/Continue", lands);
+
+    /// <summary>Presses a way out of the race; the menu scene loads after the fade and starts again, in state <paramref name="lands"/>.</summary>
+    public Manager_Main_Menu LeaveRace(string button, Manager_Main_Menu.State lands)
     {
-        Click("RaceCompletePanel/Card/Continue");
-        Assert.True(Runner.RunUntil(() => SceneName == GameScenes.MenuName, 10), $"still in '{SceneName}' after CONTINUE");
-        return SettleMenu();
+        Click(button);
+        Assert.True(Runner.RunUntil(() => SceneName == GameScenes.MenuName, 10), $"still in '{SceneName}' after {button}");
+        return SettleMenu(lands);
     }
 
     /// <summary>The interface text at the end of <paramref name="path"/> in the active scene, shown or not.</summary>
@@ -175,11 +179,11 @@ public sealed class FlowFixture : IDisposable
 
     public void Dispose() => Runner.Dispose();
 
-    private Manager_Main_Menu SettleMenu()
+    private Manager_Main_Menu SettleMenu(Manager_Main_Menu.State lands = Manager_Main_Menu.State.Main)
     {
         Runner.Frames(3);
         Menu = Manager_Main_Menu.Instance(Host) ?? throw new InvalidOperationException("the menu scene has no menu controller");
-        Assert.Equal(Manager_Main_Menu.State.Main, Menu.state);
+        Assert.Equal(lands, Menu.state);
         return Menu;
     }
 }

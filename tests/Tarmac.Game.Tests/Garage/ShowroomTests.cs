@@ -135,4 +135,32 @@ public sealed class ShowroomTests
         Assert.StartsWith("hatch_a", menu.currentCar!.Name);
         Assert.True(fixture.Host.Log.ContainsFragment("car index -1 is not in the car catalog"));
     }
+
+    /// <summary>A saved car outside the catalog, on a catalog whose first car is for sale: the player's own car shows and races.</summary>
+    [Theory]
+    [InlineData(99999, "sport_c", 2, "showing car 2 (sport_c), the first car the player owns.")]
+    [InlineData(-3, "", 0, "showing car 0 (hatch_a), as the player owns no car.")]
+    public void ASavedCarOutsideTheCatalogGivesWayToTheFirstOwnedCar(int saved, string owned, int shown, string warningEnd)
+    {
+        using var fixture = new MenuFixture { Configure = menu => menu.CarList!.cars[0].unlocked = false };
+        fixture.SetCredits(1);
+        fixture.Store.SetString("version", MenuFixture.Version);
+        fixture.Store.SetInt("PlayerVehicleID", saved);
+        if (owned.Length > 0)
+            fixture.Store.SetInt(owned, 1);
+
+        var menu = fixture.Start();
+
+        Assert.Equal(shown, menu.carIndex);
+        Assert.StartsWith(MenuFixture.CarRows[shown].Name, menu.currentCar!.Name);
+        Assert.True(fixture.Host.Log.Contains(LogLevel.Warning, $"Manager_Main_Menu: car index {saved} is not in the car catalog of 5; " + warningEnd));
+
+        menu.Play();
+
+        // With no car of his own, no race starts at all.
+        bool raced = owned.Length > 0;
+        Assert.Equal(raced, menu.state == Manager_Main_Menu.State.loading);
+        Assert.Equal(raced ? shown : saved, fixture.Store.GetInt("PlayerVehicleID"));
+        Assert.Equal(!raced, fixture.Host.Log.Contains(LogLevel.Warning, "Manager_Main_Menu: the player has no car this race admits; the race does not start."));
+    }
 }

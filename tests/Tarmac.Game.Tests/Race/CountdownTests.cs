@@ -65,9 +65,10 @@ public sealed class CountdownTests
     [Fact]
     public void Pausing_is_ignored_on_the_grid_and_after_the_race_is_completed()
     {
-        using var race = new RaceFixture(f => f.Race._raceType = RaceManager.RaceType.TimeTrial);
+        // Without a player car nothing is spawned and no count-down begins: the race stays on the grid.
+        using var race = new RaceFixture(f => f.Race.playerCar = null);
         race.Race.PauseRace();
-        Assert.Equal(RaceState.StartingGrid, race.Race._raceState);
+        Assert.Equal((RaceState.StartingGrid, 1f), (race.Race._raceState, race.Host.Time.TimeScale));
 
         using var done = new RaceFixture();
         done.StartRacing();

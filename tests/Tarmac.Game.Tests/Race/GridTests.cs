@@ -95,9 +95,10 @@ public sealed class GridTests
         Assert.NotNull(player.GetComponent<TimeTrialStarter>());
         Assert.NotNull(player.GetComponent<GhostRecorder>());
         Assert.False(race.Race.enableReplay);
-        // No count-down: the race waits on the grid until the car crosses the start line 40 m ahead.
+        // No count-down: the run-up shows the race display at once, and the race starts when the car crosses the
+        // start line 40 m ahead.
         race.Seconds(1);
-        Assert.Equal(RaceState.StartingGrid, race.Race._raceState);
+        Assert.Equal(RaceState.Racing, race.Race._raceState);
         Assert.False(race.Race.raceStarted);
         race.StartRacing();
         Assert.Equal(RaceState.Racing, race.Race._raceState);

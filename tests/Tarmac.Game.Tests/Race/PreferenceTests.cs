@@ -69,8 +69,9 @@ public sealed class PreferenceTests
 
     public static readonly TheoryData<int, int, int, int, int, int, string> OutOfRange = new()
     {
-        // saved vehicle, tour, stage → car used, tour, stage, warning
-        { 99, 0, 0, 3, 0, 0, "PlayerVehicleID 99 is outside the car catalog" },
+        // saved vehicle, tour, stage → car used, tour, stage, warning (every car of this catalog is free, so the
+        // first is the player's; see PlayerCarFallbackTests)
+        { 99, 0, 0, 0, 0, 0, "PlayerVehicleID 99 is outside the car catalog" },
         { -4, 0, 0, 0, 0, 0, "PlayerVehicleID -4 is outside the car catalog" },
         { 0, 7, 0, 0, 1, 0, "TourID 7 is outside the tour catalog" },
         { 0, -1, 2, 0, 0, 2, "TourID -1 is outside the tour catalog" },
@@ -80,7 +81,7 @@ public sealed class PreferenceTests
 
     [Theory]
     [MemberData(nameof(OutOfRange))]
-    public void Indices_outside_the_catalogs_are_clamped_with_a_warning(int vehicle, int tour, int stage, int car, int tourUsed, int stageUsed, string warning)
+    public void Indices_outside_the_catalogs_fall_back_with_a_warning(int vehicle, int tour, int stage, int car, int tourUsed, int stageUsed, string warning)
     {
         using var race = new RaceFixture(Prefs, profile: RaceFixture.CareerRace(tour, stage, vehicle));
 

@@ -24,6 +24,8 @@ public sealed class TimeTrialGhostTests
         track.Seconds(0.7);
         Assert.False(track.Director.RaceStarted);
         Assert.Equal(0f, stats.totalRaceSeconds);
+        // The trial is under way from the run-up on (the race display shows), but the clock waits for the line.
+        Assert.Equal(new[] { RacePhase.Racing }, track.Director.States);
 
         track.Seconds(0.2); // the line is 0.8 s away
         Assert.True(track.Director.RaceStarted);
@@ -39,7 +41,7 @@ public sealed class TimeTrialGhostTests
     }
 
     [Fact]
-    public void With_auto_drive_the_computer_takes_the_car_and_says_so()
+    public void With_auto_drive_the_computer_takes_the_car_to_the_line_and_says_so()
     {
         RailCar car = null!;
         using var track = new TestTrack(build: t => car = TrialCar(t));
@@ -50,7 +52,8 @@ public sealed class TimeTrialGhostTests
         late.GameObject.AddComponent<TimeTrialStarter>();
         car.GetComponent<TimeTrialStarter>()!.Enabled = false;
 
-        track.Seconds(1.2);
+        // The run-up (the line is 0.8 s away): the computer drives only until the line.
+        track.Seconds(0.5);
 
         Assert.True(late.GetComponent<OpponentDriver>()!.Enabled);
         Assert.Contains("Auto Drive...", track.Messages.Texts("info"));

@@ -38,18 +38,28 @@ public sealed class BestTimeTests
         Assert.Equal(newBestMessages, track.Messages.Texts("info").Count(text => text == "New best time!"));
     }
 
-    [Fact]
-    public void A_lap_the_computer_drove_for_the_player_is_not_a_record()
+    // Laps of 23.8 s at 30 m/s.
+    [Theory]
+    [InlineData(0.0, 23.0)]  // nearly the whole first lap
+    [InlineData(10.0, 1.0)]  // a second in the middle of it
+    public void A_lap_the_computer_drove_any_part_of_for_the_player_is_not_a_record(double from, double seconds)
     {
         RailCar car = null!;
         using var track = new TestTrack(sceneName: "Harbour", build: t => car = t.AddRailCar("Player", distance: 0.5f, speed: 30f, player: true));
         using var store = ProfileStore.InMemory(track.Host.Log);
         track.Host.SetGlobal(store);
-        car.ExternalInput = true;
         var stats = car.GetComponent<RacerStats>()!;
         track.Start();
 
+        track.Seconds(from);
+        car.ExternalInput = true;
+        track.Seconds(seconds);
+        car.ExternalInput = false;
         Assert.True(track.Runner.RunUntil(() => stats.lapsCompleted == 1, 60));
         Assert.False(store.HasKey("BestTimeFloatHarbour"));
+
+        // The whole second lap is the player's.
+        Assert.True(track.Runner.RunUntil(() => stats.lapsCompleted == 2, 60));
+        Assert.Equal(stats.prevLapSeconds, store.GetFloat("BestTimeFloatHarbour"));
     }
 }

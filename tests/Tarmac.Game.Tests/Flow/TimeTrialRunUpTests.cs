@@ -1,0 +1,36 @@
+using Tarmac.Game.scenes;
+
+namespace Tarmac.Game.Tests.Flow;
+
+/// <summary>The run-up of a time trial in a race scene of the build list, with the computer driving it.</summary>
+public sealed class TimeTrialRunUpTests
+{
+    [Fact]
+    public void The_run_up_shows_the_race_display_with_auto_drive_and_can_be_paused()
+    {
+        using var game = new FlowFixture(seed: 2, store =>
+        {
+            store.SetString("GameType", "Single");
+            store.SetString("RaceType", "TimeTrial");
+            store.SetInt("Laps", 1);
+        });
+        // The player's own car: the computer drives only the run-up.
+        game.Host.SetGlobal(new RaceOptions());
+        game.LoadRace(TrackScenes.Harbour);
+        game.Runner.Seconds(1);
+
+        var ui = RaceUI.instance!;
+        Assert.False(game.Race.raceStarted);
+        Assert.Equal(RaceState.Racing, game.Race._raceState);
+        Assert.True(ui.racePanel!.ActiveInHierarchy);
+        Assert.False(ui.startingGridPanel!.ActiveInHierarchy);
+        var info = ui.racingUI.raceInfo!;
+        Assert.True(info.GameObject.ActiveInHierarchy);
+        Assert.Equal("Auto Drive...", info.Content);
+
+        game.Race.PauseRace();
+        Assert.Equal((RaceState.Paused, 0f), (game.Race._raceState, game.Host.Time.TimeScale));
+        game.Race.PauseRace();
+        Assert.True(game.Runner.RunUntil(() => game.Race.raceStarted, 60), "the car never reached the start line");
+    }
+}
