@@ -44,7 +44,7 @@ public class EffectsTests
     }
 
     [Fact]
-    public void MarksDrawOnlyOnceLaid_AndACarWhoseControllerIsOffLaysNoMoreMarksOrSmoke()
+    public void MarksDrawOnlyOnceLaid_SmokeSharesOnePicture_AndACarWhoseControllerIsOffLaysNoMoreMarksOrSmoke()
     {
         using var track = new TestTrack(behavior: BehaviorType.Simulator);
         var resting = track.AddCar("vela_gti", new Vector3(30f, 0f, 0f));
@@ -53,6 +53,8 @@ public class EffectsTests
         Assert.False(resting.GetComponent<SkidMarks>()!.MarkRenderer!.Enabled);
         var marks = car.GetComponent<SkidMarks>()!;
         Assert.True(marks.MarkRenderer!.Enabled);
+        // One puff picture serves every car's smoke.
+        Assert.Same(resting.GetComponent<TyreSmoke>()!.Puffs[0].Texture, car.GetComponent<TyreSmoke>()!.Puffs[0].Texture);
 
         // A ghost or a replayed car: its pose is written from outside and its wheels keep their last sliding state.
         car.Enabled = false;

@@ -53,7 +53,7 @@ public sealed class TyreSmoke : Component
         _boards = new Billboard[_particles.Length];
         _emit = new float[4];
         _root = GameObject.Scene.CreateObject("TyreSmoke " + GameObject.Name);
-        _puff ??= TyreSmokeTexture.Create();
+        _puff ??= Host.Global<TyreSmokeTexture.Shared>().Texture;
         for (int i = 0; i < _boards.Length; i++)
         {
             var puff = _root.CreateChild("Puff");
