@@ -44,6 +44,28 @@ public class EffectsTests
     }
 
     [Fact]
+    public void MarksDrawOnlyOnceLaid_SmokeSharesOnePicture_AndACarWhoseControllerIsOffLaysNoMoreMarksOrSmoke()
+    {
+        using var track = new TestTrack(behavior: BehaviorType.Simulator);
+        var resting = track.AddCar("vela_gti", new Vector3(30f, 0f, 0f));
+        VehicleEffects.AddTo(resting.GameObject);
+        var car = SlidingCar(track);
+        Assert.False(resting.GetComponent<SkidMarks>()!.MarkRenderer!.Enabled);
+        var marks = car.GetComponent<SkidMarks>()!;
+        Assert.True(marks.MarkRenderer!.Enabled);
+        // One puff picture serves every car's smoke.
+        Assert.Same(resting.GetComponent<TyreSmoke>()!.Puffs[0].Texture, car.GetComponent<TyreSmoke>()!.Puffs[0].Texture);
+
+        // A ghost or a replayed car: its pose is written from outside and its wheels keep their last sliding state.
+        car.Enabled = false;
+        track.Seconds(0.3);
+        int laid = marks.ActiveSegments;
+        track.Seconds(2.2);
+        Assert.Equal(laid, marks.ActiveSegments);
+        Assert.Equal(0, car.GetComponent<TyreSmoke>()!.AliveCount);
+    }
+
+    [Fact]
     public void EnginePitchFollowsEngineSpeed_AndStopsWithTheEngine()
     {
         using var track = new TestTrack();

@@ -1,3 +1,5 @@
+using Mesh = Tarmac.Engine.Rendering.Mesh;
+
 namespace Tarmac.Engine.Platform;
 
 /// <summary>
@@ -22,4 +24,7 @@ internal sealed class GpuMesh
 
     /// <summary>The mesh version this copy was made from.</summary>
     public int Version { get; }
+
+    /// <summary>The mesh's vertex version the buffers hold (see <see cref="Mesh.MarkVerticesChanged()"/>).</summary>
+    public int VertexVersion { get; set; }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarmac.Engine.Rendering;
 using Mesh = Tarmac.Engine.Rendering.Mesh;
@@ -16,12 +17,16 @@ internal sealed unsafe partial class RaylibRenderBackend
     private readonly List<ITexture> _textures = new();
     private readonly HashSet<string> _badMeshes = new();
     private readonly HashSet<Type> _unknownTextures = new();
+    private Raylib_cs.Color[] _colorScratch = Array.Empty<Raylib_cs.Color>();
 
     /// <summary>The GPU copy of a mesh, made or remade as needed; null when its data cannot be drawn.</summary>
     private GpuMesh? MeshOf(Mesh mesh)
     {
         if (mesh.GpuHandle is GpuMesh current && mesh.Backend == this && current.Version == mesh.Version)
-            return current;
+        {
+            if (current.VertexVersion == mesh.VertexVersion || RewriteVertices(mesh, current))
+                return current;
+        }
         ReleaseMesh(mesh);
         for (int i = 0; i < mesh.SubMeshCount; i++)
         {
@@ -42,11 +47,45 @@ internal sealed unsafe partial class RaylibRenderBackend
             Upload(mesh.GetSubMesh(i), parts);
             count[i] = parts.Count - start[i];
         }
-        var gpu = new GpuMesh(parts.ToArray(), start, count, mesh.Version);
+        var gpu = new GpuMesh(parts.ToArray(), start, count, mesh.Version) { VertexVersion = mesh.VertexVersion };
         mesh.GpuHandle = gpu;
         mesh.Backend = this;
         _meshes.Add(mesh);
         return gpu;
+    }
+
+    /// <summary>
+    /// Writes changed vertices into the GPU buffers made earlier, without allocating; false when a sub-mesh was split
+    /// into unindexed pieces, which only a full upload can refresh.
+    /// </summary>
+    private bool RewriteVertices(Mesh mesh, GpuMesh gpu)
+    {
+        for (int i = 0; i < mesh.SubMeshCount; i++)
+            if (gpu.PartCount[i] > 1 || (gpu.PartCount[i] == 1 && mesh.GetSubMesh(i).VertexCount > MaxIndexedVertices))
+                return false;
+        for (int i = 0; i < mesh.SubMeshCount; i++)
+        {
+            if (gpu.PartCount[i] == 0)
+                continue;
+            var piece = gpu.Parts[gpu.PartStart[i]];
+            var data = mesh.GetSubMesh(i);
+            // Buffer slots as the library lays them out: 0 positions, 1 texture coordinates, 2 normals, 3 colours.
+            Raylib.UpdateMeshBuffer(piece, 0, (ReadOnlySpan<Vector3>)CollectionsMarshal.AsSpan(data.Positions), 0);
+            if (data.UVs.Count > 0)
+                Raylib.UpdateMeshBuffer(piece, 1, (ReadOnlySpan<Vector2>)CollectionsMarshal.AsSpan(data.UVs), 0);
+            if (data.Normals.Count > 0)
+                Raylib.UpdateMeshBuffer(piece, 2, (ReadOnlySpan<Vector3>)CollectionsMarshal.AsSpan(data.Normals), 0);
+            if (data.Colors.Count > 0)
+            {
+                if (_colorScratch.Length < data.Colors.Count)
+                    _colorScratch = new Raylib_cs.Color[data.Colors.Count];
+                for (int v = 0; v < data.Colors.Count; v++)
+                    _colorScratch[v] = ToRl(data.Colors[v]);
+                Raylib.UpdateMeshBuffer(piece, 3, (ReadOnlySpan<Raylib_cs.Color>)_colorScratch.AsSpan(0, data.Colors.Count), 0);
+            }
+        }
+        gpu.VertexVersion = mesh.VertexVersion;
+        return true;
     }
 
     private static void Upload(MeshData data, List<RlMesh> parts)

@@ -10,6 +10,8 @@ namespace Tarmac.Engine.Rendering;
 public sealed class Mesh
 {
     private readonly List<MeshData> _parts = new();
+    // Attribute and index counts of every part at the last MarkChanged: what an in-place update may not change.
+    private readonly List<int> _layout = new();
     private Bounds _bounds;
 
     /// <summary>A mesh of one sub-mesh.</summary>
@@ -69,6 +71,9 @@ public sealed class Mesh
     /// <summary>Increases each time the data changes; the GPU copy follows it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Increases each time vertices change in place (<see cref="MarkVerticesChanged()"/>); the GPU copy rewrites its buffers.</summary>
+    public int VertexVersion { get; private set; }
+
     /// <summary>The data of a sub-mesh. Call <see cref="MarkChanged"/> after editing it.</summary>
     public MeshData GetSubMesh(int index) => _parts[index];
 
@@ -89,6 +94,70 @@ public sealed class Mesh
             if (problem != null)
                 throw new ArgumentException($"Mesh '{Name}' part {i}: {problem}");
         }
+        _layout.Clear();
+        foreach (var part in _parts)
+        {
+            _layout.Add(part.Positions.Count);
+            _layout.Add(part.Normals.Count);
+            _layout.Add(part.UVs.Count);
+            _layout.Add(part.Colors.Count);
+            _layout.Add(part.Indices.Count);
+        }
+        UpdateBounds();
+        Version++;
+    }
+
+    /// <summary>
+    /// After changing the positions, normals, texture coordinates or colours of existing vertices only (no vertex or
+    /// index added or removed, indices untouched): recompute the bounds and rewrite the GPU copy's vertex buffers in
+    /// place before the next draw, which allocates nothing. Data whose counts changed is sent again in full, as by
+    /// <see cref="MarkChanged"/>. For geometry edited every frame (skid marks).
+    /// </summary>
+    /// <exception cref="ArgumentException">The counts changed and the data is inconsistent.</exception>
+    public void MarkVerticesChanged()
+    {
+        if (!SameLayout())
+        {
+            MarkChanged();
+            return;
+        }
+        UpdateBounds();
+        VertexVersion++;
+    }
+
+    /// <summary>
+    /// As <see cref="MarkVerticesChanged()"/>, with the bounds given by the caller, who keeps them as it edits
+    /// (every vertex that can be seen must lie inside), so that nothing walks over all the vertices.
+    /// </summary>
+    /// <exception cref="ArgumentException">The counts changed and the data is inconsistent.</exception>
+    public void MarkVerticesChanged(in Bounds bounds)
+    {
+        if (!SameLayout())
+        {
+            MarkChanged();
+            return;
+        }
+        _bounds = bounds;
+        VertexVersion++;
+    }
+
+    private bool SameLayout()
+    {
+        if (_layout.Count != _parts.Count * 5)
+            return false;
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            var part = _parts[i];
+            int at = i * 5;
+            if (_layout[at] != part.Positions.Count || _layout[at + 1] != part.Normals.Count || _layout[at + 2] != part.UVs.Count ||
+                _layout[at + 3] != part.Colors.Count || _layout[at + 4] != part.Indices.Count)
+                return false;
+        }
+        return true;
+    }
+
+    private void UpdateBounds()
+    {
         bool any = false;
         foreach (var part in _parts)
         {
@@ -100,7 +169,6 @@ public sealed class Mesh
         }
         if (!any)
             _bounds = default;
-        Version++;
     }
 
     /// <summary>Free the GPU copy now (it is remade if the mesh is drawn again).</summary>

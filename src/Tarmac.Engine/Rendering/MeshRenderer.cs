@@ -13,6 +13,7 @@ public sealed partial class MeshRenderer : Component
     private Bounds _worldBounds;
     private int _boundsTransformVersion = -1;
     private int _boundsMeshVersion = -1;
+    private int _boundsVertexVersion = -1;
     private Mesh? _boundsMesh;
 
     /// <summary>The geometry drawn; null draws nothing.</summary>
@@ -53,12 +54,14 @@ public sealed partial class MeshRenderer : Component
             if (_mesh == null)
                 return new Bounds(Transform.Position, Transform.Position);
             int version = Transform.Version;
-            if (version != _boundsTransformVersion || _mesh != _boundsMesh || _mesh.Version != _boundsMeshVersion)
+            if (version != _boundsTransformVersion || _mesh != _boundsMesh || _mesh.Version != _boundsMeshVersion ||
+                _mesh.VertexVersion != _boundsVertexVersion)
             {
                 _worldBounds = _mesh.Bounds.Transformed(Transform.WorldMatrix);
                 _boundsTransformVersion = version;
                 _boundsMesh = _mesh;
                 _boundsMeshVersion = _mesh.Version;
+                _boundsVertexVersion = _mesh.VertexVersion;
             }
             return _worldBounds;
         }

@@ -6,6 +6,9 @@ namespace Tarmac.Game;
 
 public partial class RaceManager
 {
+    // The opponents placed on the grid by this race, in slot order (their paint is settled once all are placed).
+    private readonly List<GameObject> _gridOpponents = new();
+
     /// <summary>Places every racer on the grid, names and marks them, then starts the count-down.</summary>
     public void SpawnRacers()
     {
@@ -27,6 +30,7 @@ public partial class RaceManager
         if (_playerSpawnPosition == PlayerSpawnPosition.Randomized)
             playerStartRank = totalRacers;
 
+        _gridOpponents.Clear();
         for (int i = 0; i < totalRacers; i++)
         {
             var slot = spawnpoints[i].Transform;
@@ -35,6 +39,7 @@ public partial class RaceManager
             else
                 SpawnPlayer(slot);
         }
+        KeepOpponentPaintApart();
 
         _rankTracker?.RecountRacers();
         Display?.RefreshInRaceStandings();
@@ -63,6 +68,28 @@ public partial class RaceManager
         var driver = opponent.GetComponent<OpponentDriver>() ?? opponent.AddComponent<OpponentDriver>();
         if (SkillFor(aiDifficulty) is { } skill)
             driver.skill = skill;
+        AddTyreEffects(opponent);
+        _gridOpponents.Add(opponent);
+    }
+
+    // Skid marks and tyre smoke on every racing car; the car templates are shared with the showroom, which needs neither.
+    private static void AddTyreEffects(GameObject car)
+    {
+        if (car.GetComponent<VehicleController>() != null)
+            VehicleEffects.AddTyreEffects(car);
+    }
+
+    // Opponents of the player's model must not wear the player's paint, and should not wear each other's.
+    private void KeepOpponentPaintApart()
+    {
+        var playerPaint = _player?.GetComponent<color_manager>();
+        if (playerPaint == null || _gridOpponents.Count == 0)
+            return;
+        var paints = new List<color_manager>(_gridOpponents.Count);
+        foreach (var opponent in _gridOpponents)
+            if (opponent.GetComponent<color_manager>() is { } paint)
+                paints.Add(paint);
+        OpponentPaint.KeepApart(playerPaint, paints, Host.Random);
     }
 
     private void SpawnPlayer(Transform slot)
@@ -84,6 +111,7 @@ public partial class RaceManager
         // The car templates are shared with the showroom, so the player's devices are plugged in here, in the race.
         if (player.GetComponent<VehicleController>() != null && player.GetComponent<PlayerVehicleInput>() == null)
             player.AddComponent<PlayerVehicleInput>();
+        AddTyreEffects(player);
 
         if (_raceType == RaceType.TimeTrial)
         {

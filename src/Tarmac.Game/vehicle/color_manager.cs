@@ -40,6 +40,9 @@ public sealed class color_manager : Component
     /// <summary>Set in the scene; no operation reads it.</summary>
     public int colorId;
 
+    /// <summary>The preset the last random paint took, or −1 while the car wears its saved colours.</summary>
+    public int RandomPreset { get; private set; } = -1;
+
 #pragma warning disable CS8981 // the preset record's name is part of the game's established naming
     /// <summary>One paint preset: three colours and a price in credits.</summary>
     public sealed class paint
@@ -73,11 +76,10 @@ public sealed class color_manager : Component
                 Log.Warning($"Car '{carName}' has no paint presets to pick from; its paint is left as it is.");
                 return;
             }
-            int pick = _paint.Count <= 1 ? 0 : Host.Random.Index(_paint.Count - 1);
-            var preset = _paint[pick];
-            Paint(preset.color1, preset.color2, preset.color3);
+            paintRandomPreset(_paint.Count <= 1 ? 0 : Host.Random.Index(_paint.Count - 1));
             return;
         }
+        RandomPreset = -1;
 
         Color default1 = _bodyColor1, default2 = _bodyColor2, default3 = _bodyColor3;
         if (defColID >= 0 && defColID < _paint.Count)
@@ -110,6 +112,27 @@ public sealed class color_manager : Component
         _bodyColor3 = preset.color3;
         Paint(_bodyColor1, _bodyColor2, _bodyColor3);
     }
+
+    /// <summary>
+    /// Paints preset <paramref name="id"/> as a random paint: the body colours stay as they are and nothing is saved.
+    /// The race uses it to draw again for a computer car that came out looking like the player's.
+    /// </summary>
+    public void paintRandomPreset(int id)
+    {
+        if (id < 0 || id >= _paint.Count)
+        {
+            Log.Warning($"Car '{carName}' has no paint preset {id} (it has {_paint.Count}); the paint is unchanged.");
+            return;
+        }
+        var preset = _paint[id];
+        RandomPreset = id;
+        Paint(preset.color1, preset.color2, preset.color3);
+    }
+
+    /// <summary>True when preset <paramref name="id"/> holds exactly the three colours given.</summary>
+    public bool PresetIs(int id, Color color1, Color color2, Color color3) =>
+        id >= 0 && id < _paint.Count && _paint[id] is { } preset &&
+        preset.color1 == color1 && preset.color2 == color2 && preset.color3 == color3;
 
     /// <summary>Applies the three current colours again.</summary>
     public void changeCustomColor() => Paint(_bodyColor1, _bodyColor2, _bodyColor3);

@@ -24,18 +24,25 @@ public sealed class SkidMarks : Component
     private GameObject? _marks;
     private MeshData? _data;
     private Mesh? _mesh;
+    private MeshRenderer? _renderer;
     private float[] _born = Array.Empty<float>();
     private float[] _strength = Array.Empty<float>();
     private int[] _next = Array.Empty<int>();
     private Vector3[] _lastLeft = Array.Empty<Vector3>();
     private Vector3[] _lastRight = Array.Empty<Vector3>();
     private bool[] _laying = Array.Empty<bool>();
+    // Bounds of every quad laid since the last clear; the unused quads sit unseen at the origin.
+    private Vector3 _min;
+    private Vector3 _max;
     private float _fadeTimer;
     private bool _changed;
     private bool _empty = true;
 
     /// <summary>Quads drawn now (for tests and diagnostics).</summary>
     public int ActiveSegments { get; private set; }
+
+    /// <summary>The renderer of the marks (in the scene, not under the car), once the component has first run.</summary>
+    public MeshRenderer? MarkRenderer => _renderer;
 
     protected override void OnFirstRun()
     {
@@ -68,6 +75,9 @@ public sealed class SkidMarks : Component
         renderer.ReceiveShadows = false;
         var material = new Material(ShaderNames.TransparentUnlit, "Skid marks") { DoubleSided = true, Color = new Color(0.04f, 0.04f, 0.04f, 1f) };
         renderer.SharedMaterial = material;
+        // Nothing to draw until the first mark is laid.
+        renderer.Enabled = false;
+        _renderer = renderer;
     }
 
     protected override void OnCopied(ObjectCopyMap map)
@@ -75,6 +85,7 @@ public sealed class SkidMarks : Component
         _marks = null;
         _data = null;
         _mesh = null;
+        _renderer = null;
         _car = null;
     }
 
@@ -97,10 +108,12 @@ public sealed class SkidMarks : Component
         }
         float now = Time.TimeSinceStart;
         var wheels = car.Wheels;
+        // A car whose controller is off (a ghost, a replay) keeps its last wheel state: it lays nothing.
+        bool simulated = car.IsActiveAndEnabled;
         for (int w = 0; w < wheels.Count && w < _laying.Length; w++)
         {
             var wheel = wheels[w];
-            float strength = wheel.isGrounded ? Math.Clamp((wheel.slideSpeed - minimumSlide) / 6f, 0f, 1f) * Math.Clamp(wheel.slip - 0.9f, 0f, 1f) : 0f;
+            float strength = simulated && wheel.isGrounded ? Math.Clamp((wheel.slideSpeed - minimumSlide) / 6f, 0f, 1f) * Math.Clamp(wheel.slip - 0.9f, 0f, 1f) : 0f;
             if (strength <= 0.02f)
             {
                 _laying[w] = false;
@@ -123,13 +136,18 @@ public sealed class SkidMarks : Component
                 _data.Positions[v + 1] = left;
                 _data.Positions[v + 2] = right;
                 _data.Positions[v + 3] = _lastRight[w];
+                Grow(_lastLeft[w], left, right, _lastRight[w]);
                 _born[slot] = now;
                 _strength[slot] = strength;
                 SetAlpha(slot, strength);
                 _lastLeft[w] = left;
                 _lastRight[w] = right;
                 _changed = true;
-                _empty = false;
+                if (_empty)
+                {
+                    _empty = false;
+                    _renderer!.Enabled = true;
+                }
             }
             else if (!_laying[w])
             {
@@ -147,7 +165,7 @@ public sealed class SkidMarks : Component
         if (_changed)
         {
             _changed = false;
-            _mesh.MarkChanged();
+            _mesh.MarkVerticesChanged(new Bounds(_min, _max));
         }
     }
 
@@ -171,7 +189,11 @@ public sealed class SkidMarks : Component
             active++;
         }
         ActiveSegments = active;
-        _empty = active == 0;
+        if (active == 0 && !_empty)
+        {
+            _empty = true;
+            _renderer!.Enabled = false;
+        }
     }
 
     private void Clear()
@@ -184,7 +206,22 @@ public sealed class SkidMarks : Component
         Array.Fill(_laying, false);
         ActiveSegments = 0;
         _empty = true;
-        _mesh!.MarkChanged();
+        _renderer!.Enabled = false;
+        _mesh!.MarkVerticesChanged(default);
+    }
+
+    private void Grow(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        var low = Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d));
+        var high = Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d));
+        if (_empty)
+        {
+            _min = low;
+            _max = high;
+            return;
+        }
+        _min = Vector3.Min(_min, low);
+        _max = Vector3.Max(_max, high);
     }
 
     private void SetAlpha(int slot, float alpha)

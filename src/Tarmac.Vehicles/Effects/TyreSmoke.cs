@@ -39,6 +39,9 @@ public sealed class TyreSmoke : Component
     /// <summary>Puffs alive now.</summary>
     public int AliveCount { get; private set; }
 
+    /// <summary>The pool of puff pictures (in the scene, not under the car), once the component has first run.</summary>
+    public IReadOnlyList<Billboard> Puffs => _boards;
+
     protected override void OnFirstRun()
     {
         _car = GetComponent<VehicleController>();
@@ -50,7 +53,7 @@ public sealed class TyreSmoke : Component
         _boards = new Billboard[_particles.Length];
         _emit = new float[4];
         _root = GameObject.Scene.CreateObject("TyreSmoke " + GameObject.Name);
-        _puff ??= TyreSmokeTexture.Create();
+        _puff ??= Host.Global<TyreSmokeTexture.Shared>().Texture;
         for (int i = 0; i < _boards.Length; i++)
         {
             var puff = _root.CreateChild("Puff");
@@ -90,17 +93,24 @@ public sealed class TyreSmoke : Component
             return;
         }
         var wheels = car.Wheels;
+        // A car whose controller is off (a ghost, a replay) keeps its last wheel state: it makes no smoke.
+        bool simulated = car.IsActiveAndEnabled;
+        bool spawned = false;
         for (int w = 0; w < wheels.Count && w < _emit.Length; w++)
         {
             var wheel = wheels[w];
-            float strength = wheel.isGrounded ? Math.Clamp((wheel.slideSpeed - 3f) / 8f, 0f, 1f) * Math.Clamp(wheel.slip - 1.2f, 0f, 1f) : 0f;
+            float strength = simulated && wheel.isGrounded ? Math.Clamp((wheel.slideSpeed - 3f) / 8f, 0f, 1f) * Math.Clamp(wheel.slip - 1.2f, 0f, 1f) : 0f;
             _emit[w] += strength * emissionRate * dt;
             while (_emit[w] >= 1f)
             {
                 _emit[w] -= 1f;
                 Spawn(wheel.contactPoint + wheel.contactNormal * 0.2f, car.Velocity * 0.25f);
+                spawned = true;
             }
         }
+        // Most of a race nothing smokes: the pool is not walked then.
+        if (!spawned && AliveCount == 0)
+            return;
         int alive = 0;
         for (int i = 0; i < _particles.Length; i++)
         {

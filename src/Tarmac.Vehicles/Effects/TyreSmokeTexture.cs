@@ -8,6 +8,15 @@ public static class TyreSmokeTexture
     /// <summary>Side of the generated picture in pixels.</summary>
     public const int Size = 64;
 
+    /// <summary>
+    /// The puff picture of one game host, made once and shared by the smoke of every car in every race (a texture's
+    /// GPU copy lives as long as the window, so a picture per car would pile up race after race).
+    /// </summary>
+    public sealed class Shared
+    {
+        public Texture Texture { get; } = Create();
+    }
+
     /// <summary>Makes the puff picture (the billboard's colour tints it).</summary>
     public static Texture Create()
     {
