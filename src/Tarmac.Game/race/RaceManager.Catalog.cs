@@ -1,3 +1,5 @@
+using Tarmac.Engine;
+
 namespace Tarmac.Game;
 
 /// <summary>
@@ -45,18 +47,21 @@ public partial class RaceManager
                 return lent;
             }
         }
-        var store = GameProfile.Store(Host);
+        int owned = FirstOwnedCarIndex(cars, GameProfile.Store(Host));
+        which = owned >= 0 ? "the first car the player owns" : "the first of the catalog, as the player owns none";
+        return Math.Max(owned, 0);
+    }
+
+    /// <summary>The first car of <paramref name="cars"/> the player owns or the catalog gives away; −1 when there is none.</summary>
+    internal static int FirstOwnedCarIndex(IReadOnlyList<Cars> cars, ProfileStore store)
+    {
         for (int i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
             if (store.GetInt(car.name) == 1 || car.price < 1 || car.unlocked)
-            {
-                which = "the first car the player owns";
                 return i;
-            }
         }
-        which = "the first of the catalog, as the player owns none";
-        return 0;
+        return -1;
     }
 
     /// <summary>

@@ -80,13 +80,18 @@ public static partial class GameScenes
         manager.bronzeSpeedP = 150f * traps;
     }
 
-    // The class of the car the preferences name; an index outside the catalog is the race manager's to report.
+    // The class of the car the preferences name. An index outside the catalog is the race manager's to report; it
+    // races the player's first own car instead, so that car's class sets the targets.
     private static Cars.ClassCar? PlayerCarClass(GameHost host, GameCatalogs catalogs)
     {
-        if (catalogs.Cars.Count == 0)
+        var cars = catalogs.Cars;
+        if (cars.Count == 0)
             return null;
-        int index = Math.Clamp(GameProfile.Store(host).GetInt("PlayerVehicleID", 0), 0, catalogs.Cars.Count - 1);
-        return catalogs.Cars[index]._classCarChoise;
+        var store = GameProfile.Store(host);
+        int index = store.GetInt("PlayerVehicleID", 0);
+        if (index < 0 || index >= cars.Count)
+            index = Math.Max(RaceManager.FirstOwnedCarIndex(cars, store), 0);
+        return cars[index]._classCarChoise;
     }
 
     /// <summary>

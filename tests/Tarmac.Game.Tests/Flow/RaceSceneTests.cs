@@ -91,11 +91,13 @@ public sealed class RaceSceneTests
     }
 
     [Theory]
-    [InlineData("TimeAttack", 0, "Vela GTi")]
-    [InlineData("SpeedTrap", 0, "Vela GTi")]
-    [InlineData("TimeAttack", 8, "Halcyon X")]
-    [InlineData("SpeedTrap", 4, "Talon R")]
-    public void Single_score_races_take_the_medal_targets_of_the_players_car_class_from_the_track_file(string raceType, int car, string model)
+    [InlineData("TimeAttack", 0, "Vela GTi", 0)]
+    [InlineData("SpeedTrap", 0, "Vela GTi", 0)]
+    [InlineData("TimeAttack", 8, "Halcyon X", 8)]
+    [InlineData("SpeedTrap", 4, "Talon R", 4)]
+    // A saved car outside the catalog races the player's first own car: the targets are that car's class's.
+    [InlineData("TimeAttack", 99999, "Vela GTi", 0)]
+    public void Single_score_races_take_the_medal_targets_of_the_players_car_class_from_the_track_file(string raceType, int car, string model, int raced)
     {
         using var game = new FlowFixture(seed: 3, store =>
         {
@@ -110,7 +112,7 @@ public sealed class RaceSceneTests
         Assert.True(race.goldSpeedP > race.silverSpeedP && race.silverSpeedP > race.bronzeSpeedP && race.bronzeSpeedP > 0f);
         Assert.Equal(model, game.Player.racerDetails.vehicleName);
 
-        var targets = Track(TrackScenes.Harbour).Targets[CatalogLoader.Shared(game.Host).Cars[car]._classCarChoise];
+        var targets = Track(TrackScenes.Harbour).Targets[CatalogLoader.Shared(game.Host).Cars[raced]._classCarChoise];
         Assert.Equal(targets.TimeAttack, race.LapTimeTargets);
         Assert.Equal(targets.SpeedTrap, race.SpeedTrapTargets);
     }
