@@ -68,15 +68,21 @@ public partial class RaceManager
         var driver = opponent.GetComponent<OpponentDriver>() ?? opponent.AddComponent<OpponentDriver>();
         if (SkillFor(aiDifficulty) is { } skill)
             driver.skill = skill;
-        AddTyreEffects(opponent);
+        AddTyreEffects(opponent, OpponentMarkSegments);
         _gridOpponents.Add(opponent);
     }
 
+    /// <summary>
+    /// Skid-mark quads per wheel of a computer car: the field's marks are mostly seen from afar and briefly, and every
+    /// quad kept is drawn each frame, so they keep a trail of about 10 m where the player's car keeps its full one.
+    /// </summary>
+    private const int OpponentMarkSegments = 48;
+
     // Skid marks and tyre smoke on every racing car; the car templates are shared with the showroom, which needs neither.
-    private static void AddTyreEffects(GameObject car)
+    private static void AddTyreEffects(GameObject car, int markSegmentsPerWheel = 0)
     {
         if (car.GetComponent<VehicleController>() != null)
-            VehicleEffects.AddTyreEffects(car);
+            VehicleEffects.AddTyreEffects(car, markSegmentsPerWheel);
     }
 
     // Opponents of the player's model must not wear the player's paint, and should not wear each other's.

@@ -14,12 +14,19 @@ public static class VehicleEffects
         AddTyreEffects(car);
     }
 
-    /// <summary>Skid marks and tyre smoke alone, for a car whose sounds are someone else's business.</summary>
-    public static void AddTyreEffects(GameObject car)
+    /// <summary>
+    /// Skid marks and tyre smoke alone, for a car whose sounds are someone else's business. <paramref name="markSegmentsPerWheel"/>
+    /// sets how long a trail each wheel keeps (0: the marks' own default).
+    /// </summary>
+    public static void AddTyreEffects(GameObject car, int markSegmentsPerWheel = 0)
     {
         ArgumentNullException.ThrowIfNull(car);
         if (car.GetComponent<SkidMarks>() == null)
-            car.AddComponent<SkidMarks>();
+        {
+            var marks = car.AddComponent<SkidMarks>();
+            if (markSegmentsPerWheel > 0)
+                marks.segmentsPerWheel = markSegmentsPerWheel;
+        }
         if (car.GetComponent<TyreSmoke>() == null)
             car.AddComponent<TyreSmoke>();
     }
