@@ -1,18 +1,18 @@
-using System.Reflection;
 using Tarmac.Engine;
+using Tarmac.Game.scenes;
 using Tarmac.Showcase;
 
 namespace Tarmac;
 
 /// <summary>
-/// Fills the build list: the game's own scenes (through <c>Tarmac.Game.scenes.GameScenes.Register(GameHost)</c>, when
-/// the game provides it) and the engine showcase as "showcase" at build index 90.
+/// Fills the build list: the game's own scenes (<see cref="GameScenes.Register(GameHost)"/>, called directly so that a
+/// rename is a compile error rather than a silently empty build list) and the engine showcase as "showcase" at build
+/// index 90.
 /// </summary>
 public static class SceneCatalog
 {
     public const string ShowcaseName = "showcase";
     public const int ShowcaseIndex = 90;
-    private const string GameScenesType = "Tarmac.Game.scenes.GameScenes";
 
     public static void Register(GameHost host)
     {
@@ -38,30 +38,16 @@ public static class SceneCatalog
         return host.Scenes.Lookup(0)?.Name ?? ShowcaseName;
     }
 
-    // The game registers its scenes from a static method of its own; it is looked up by name so that the
-    // executable builds before the game has one.
+    // A fault in a scene builder's registration is reported, not thrown: the showcase still starts.
     private static void RegisterGameScenes(GameHost host)
     {
-        Type? type;
         try
         {
-            type = Assembly.Load(new AssemblyName("Tarmac.Game")).GetType(GameScenesType);
+            GameScenes.Register(host);
         }
-        catch (Exception exception) when (exception is FileNotFoundException or FileLoadException or BadImageFormatException)
+        catch (Exception exception)
         {
-            host.Log.Error($"The game could not be loaded: {exception.Message}");
-            return;
-        }
-        var register = type?.GetMethod("Register", BindingFlags.Public | BindingFlags.Static, new[] { typeof(GameHost) });
-        if (register == null)
-            return;
-        try
-        {
-            register.Invoke(null, new object[] { host });
-        }
-        catch (TargetInvocationException exception) when (exception.InnerException != null)
-        {
-            host.Log.Error($"The game's scenes could not be registered: {exception.InnerException}");
+            host.Log.Error($"The game's scenes could not be registered: {exception}");
         }
     }
 }

@@ -6,6 +6,17 @@ namespace Tarmac.Game;
 // The car list's class filters, and the career stage's say over which cars are listed.
 public sealed partial class Manager_Main_Menu
 {
+    // The class-filter labels of the car list.
+    public Text? AllClass;
+    public Text? Hatch;
+    public Text? Sport;
+    public Text? Perfom;
+    public Text? Super;
+    public Text? Hyper;
+
+    /// <summary>Last class filter chosen.</summary>
+    public int sortID;
+
     /// <summary>Filter the car list by class: 0 all, 1–5 one class, 6 a career stage's car list.</summary>
     public void ShowCars(int method)
     {

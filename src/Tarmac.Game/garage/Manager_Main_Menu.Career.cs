@@ -1,11 +1,37 @@
+using Tarmac.Engine.Rendering;
+using Tarmac.Engine.UI;
 using Tarmac.Engine;
 using Tarmac.Vehicles;
 
 namespace Tarmac.Game;
 
-// The career screen: tour points, opening tours, stage rows, the once-only tour reward and stage selection.
+// The career screen: tour points, opening tours, stage rows and stage selection (the once-only tour reward is in
+// the tour-complete notice).
 public sealed partial class Manager_Main_Menu
 {
+    /// <summary>The tour catalog.</summary>
+    public tours_list? ToursList;
+
+    /// <summary>Tour points over the maximum, of all tours.</summary>
+    public Text? TextToursPoints;
+
+    /// <summary>Running total of tour points.</summary>
+    public int toursPoints;
+
+    public GameObject? ToursListPanel;
+
+    /// <summary>One entry per tour, in tour catalog order.</summary>
+    public List<TourButton> ToursButtons = new();
+
+    /// <summary>Running total of the maximum points.</summary>
+    public int AllPoints;
+
+    /// <summary>Stage marker: open to the player's cars of a class.</summary>
+    public Sprite? carStage;
+
+    /// <summary>Stage marker: driven in a lent test car.</summary>
+    public Sprite? keyStage;
+
     private const int StageMaxPoints = 3;
 
     private static readonly List<Tournament> NoTours = new();
@@ -225,48 +251,6 @@ public sealed partial class Manager_Main_Menu
             if (cars[i].name == stage.CarsID[0])
                 index = i;
         return index;
-    }
-
-    /// <summary>Show the tour-complete notice of tour <paramref name="tourID"/> and give its reward.</summary>
-    public void ShowCompleteTour(int tourID) => ShowCompleteTour(tourID, markComplete: false);
-
-    /// <summary>
-    /// The notice and the reward. With <paramref name="markComplete"/> the tour's "Complete" flag is stored in the
-    /// same write as the credits and the car, so the reward is neither paid twice nor lost.
-    /// </summary>
-    private void ShowCompleteTour(int tourID, bool markComplete)
-    {
-        var tours = Tours;
-        if (tourID < 0 || tourID >= tours.Count)
-        {
-            Log.Warning($"Manager_Main_Menu: tour {tourID} is not in the tour catalog.");
-            return;
-        }
-        var tour = tours[tourID];
-        SetText(PanelTourName, "\"" + tour.name + "\" tour");
-        bool credits = tour._rewardType is Tournament.RewardType.Credits or Tournament.RewardType.Cr_N_Car;
-        bool car = Tournament.GivesCar(tour._rewardType);
-        if (credits)
-            SetText(RewardCredits, tour.RewardCredits.ToString("N0") + " cr.");
-        if (car)
-            ShowRewardCar(tour.RewardCarName, RewardCarImage, RewardCarName);
-        if (credits || car)
-        {
-            RewardCrPanel?.SetActive(credits);
-            RewardCarPanel?.SetActive(car);
-        }
-        int balance = Store.GetInt("Currency");
-        Store.Batch(batch =>
-        {
-            if (markComplete)
-                batch.SetInt("Tour" + tourID + "Complete", 1);
-            if (credits)
-                batch.SetInt("Currency", (int)Math.Clamp((long)balance + tour.RewardCredits, int.MinValue, int.MaxValue));
-            if (car && tour.RewardCarName.Length > 0)
-                batch.SetInt(tour.RewardCarName, 1);
-        });
-        TourComletePanel?.SetActive(true);
-        CheckCarsUnlock();
     }
 
     /// <summary>The selected stage (stage <see cref="StageID"/> of tour <see cref="tourID"/>), or null with a log line.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
-using Tarmac.Engine;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.UI;
+using Tarmac.Engine;
 using Tarmac.Racing;
 
 namespace Tarmac.Game;
@@ -8,6 +9,43 @@ namespace Tarmac.Game;
 // The loading screen and the background load of the race scene, held until the player is ready.
 public sealed partial class Manager_Main_Menu
 {
+    // Race-type icons and stage backgrounds.
+    public Sprite? typeRace;
+    public Sprite? typeTimeAttack;
+    public Sprite? typeDrift;
+    public Sprite? typeSpeedTrap;
+    public Sprite? TypeBackRace;
+    public Sprite? TypeBackDrift;
+    public Sprite? TypeBackTimeAttack;
+    public Sprite? TypeBackSpeed;
+
+    /// <summary>Race-type picture of the loading screen in a career race.</summary>
+    public Sprite? CupIcon;
+
+    // The loading screen's ready button, and its medal targets and rewards.
+    public GameObject? ReadyButton;
+    public GameObject? RewardPanel;
+
+    public Image? loadingBar;
+    public Image? Background;
+    public Image? TypeRaceImg;
+
+    public Text? LoadText;
+    public Text? TypeRace;
+    public Text? NameTrack;
+    public Text? GoldRew;
+    public Text? GoldTarg;
+    public Text? SilverRew;
+    public Text? SilverTarg;
+    public Text? BronzeRew;
+    public Text? BronzeTarg;
+
+    /// <summary>The race scene loading in the background.</summary>
+    public SceneLoadOperation? async;
+
+    /// <summary>Loading screen backgrounds.</summary>
+    public List<Sprite> LoadBackgrounds = new();
+
     /// <summary>A finished background load waits at this progress until activation is allowed.</summary>
     private const float LoadHeldProgress = 0.9f;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Engine.UI;
 using Tarmac.Engine;
 
 namespace Tarmac.Game;
@@ -6,6 +7,32 @@ namespace Tarmac.Game;
 // Start-up, menu states, the menu camera, back and exit.
 public sealed partial class Manager_Main_Menu
 {
+    // The state panels (see EnableMenu).
+    public GameObject? MainMenu;
+    public GameObject? CarListMenu;
+    public GameObject? CarMenu;
+    public GameObject? CustomizeCar;
+    public GameObject? TuningMenu;
+    public GameObject? ArcadeMenu;
+    public GameObject? CareerMenu;
+    public GameObject? OptionsMenu;
+    public GameObject? Shop;
+
+    /// <summary>Confirmation asked before leaving the game.</summary>
+    public GameObject? ExitConfirm;
+
+    /// <summary>The credits balance on screen.</summary>
+    public Text? playerCurrency;
+
+    /// <summary>Speed of <see cref="CamPos"/>, per second.</summary>
+    public float Smooth_Factor;
+
+    /// <summary>The menu camera, moved by <see cref="CamPos"/>.</summary>
+    public Transform? Menu_Camera_Transform;
+
+    /// <summary>Stored by <see cref="changeCamPos"/>; nothing in the menu reads it.</summary>
+    public Transform? CurrentCamPos;
+
     private const int StateCount = 11;
     private const int Unchanged = -1;
 

@@ -9,6 +9,19 @@ namespace Tarmac.Game;
 // (carName + "OwnedColor" + index = 1 marks it owned). Leaving the shop puts the saved paint back on the car.
 public sealed partial class Manager_Main_Menu
 {
+    /// <summary>Paint component of <see cref="currentCar"/>.</summary>
+    public color_manager? currentColorManager;
+
+    public List<ColorButton> _colorButton = new();
+
+    /// <summary>Paint purchase button.</summary>
+    public GameObject? BuyBotton;
+
+    public Text? ColorCost;
+
+    /// <summary>Paint last picked.</summary>
+    public int currentColorId;
+
     private const string OwnedPaintWord = "OwnedColor";
 
     /// <summary>Adapt the paint buttons to the car just placed in the showroom (<paramref name="id"/> is not used).</summary>

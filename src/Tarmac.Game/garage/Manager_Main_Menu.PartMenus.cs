@@ -7,6 +7,21 @@ namespace Tarmac.Game;
 // button per part (entry i stands for part i of the kind; for rims, rim number i).
 public sealed partial class Manager_Main_Menu
 {
+    public RimMenu rimMenu = new();
+    public HLightMenu hLightMenu = new();
+    public FBumperMenu fBumperMenu = new();
+    public HoodMenu hoodMenu = new();
+    public FenderMenu fenderMenu = new();
+    public RoofMenu roofMenu = new();
+    public MirrorMenu mirrorMenu = new();
+    public DoorMenu doorMenu = new();
+    public SkirtMenu skirtMenu = new();
+    public TrunkMenu trunkMenu = new();
+    public SpoilerMenu spoilerMenu = new();
+    public RBumperMenu rBumperMenu = new();
+    public TLightMenu tLightMenu = new();
+    public ExhaustMenu exhaustMenu = new();
+
     /// <summary>One button of a part list; its text and picture are set in the scene.</summary>
     public class PartListEntry
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarmac.Engine.UI;
 using Tarmac.Engine;
 
 namespace Tarmac.Game;
@@ -9,6 +10,19 @@ namespace Tarmac.Game;
 // "Fwheel" for the installed rim number. Leaving a part list puts the installed parts back on the car.
 public sealed partial class Manager_Main_Menu
 {
+    /// <summary>Entry to the parts shop.</summary>
+    public GameObject? TuningMenuButton;
+
+    /// <summary>The parts shop's list of part kinds.</summary>
+    public GameObject? TuningPartList;
+
+    public Text? BuyPartText;
+
+    /// <summary>Part installer of <see cref="currentCar"/>.</summary>
+    public CustomizeController? CurrentCustomController;
+
+    public CurrentPart currentPart = CurrentPart.None;
+
     private const string CurrencyKey = "Currency";
     private const string OwnedRimWord = "wheel";
     private const string PriceSuffix = " cr.";

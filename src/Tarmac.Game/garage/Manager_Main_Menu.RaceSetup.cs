@@ -7,6 +7,25 @@ namespace Tarmac.Game;
 // The single-race set-up and the hand-over of the race preferences.
 public sealed partial class Manager_Main_Menu
 {
+    /// <summary>Tracks of the single-race set-up.</summary>
+    public List<MenuTrack> menuTracks = new();
+
+    public Text? trackNameText;
+    public Text? lapCountText;
+    public Text? aiCountText;
+
+    /// <summary>Laps and opponents set-up of a circuit race.</summary>
+    public GameObject? RaceSet;
+
+    /// <summary>Opponent difficulty of a single race.</summary>
+    public RaceManager.AiDifficulty aiDifficulty = RaceManager.AiDifficulty.Meduim;
+
+    /// <summary>Index into <see cref="menuTracks"/>.</summary>
+    public int currentTrackID;
+
+    /// <summary>Difficulty step: 2 Easy, 3 Meduim, 4 Hard (it starts below the range, see AdjustAiDifficulty).</summary>
+    public int aiDiffIndex = 1;
+
     /// <summary>Choose the race type of a single race: 1 circuit, 2 drift, 3 time attack, 4 speed trap.</summary>
     public void AdjustRaceType(int val)
     {

@@ -8,6 +8,43 @@ namespace Tarmac.Game;
 // The showroom: the car list, the car on the stand with its sheet, car purchase and the class filters.
 public sealed partial class Manager_Main_Menu
 {
+    /// <summary>Tint of the picture of a car that is not owned.</summary>
+    public Color carLockColor;
+
+    /// <summary>The car catalog.</summary>
+    public car_list? CarList;
+
+    /// <summary>Template of one car button; hidden once the buttons are made.</summary>
+    public GameObject? CarButtonTemp;
+
+    /// <summary>Parent of the car buttons.</summary>
+    public GameObject? CarListTransf;
+
+    // The car sheet.
+    public Text? CarCost;
+    public Text? CarClass;
+    public Text? CarName;
+    public Text? Speed;
+    public Text? Accel;
+    public Text? BHP;
+    public Text? DriveTr;
+    public Text? Mass;
+
+    // The car sheet's select, buy and customise buttons and lock sign.
+    public GameObject? CarSelectButton;
+    public GameObject? BuyCarButton;
+    public GameObject? CustomizeSelectButton;
+    public GameObject? CarLock;
+
+    /// <summary>Where the showroom car is placed.</summary>
+    public Transform? carSpawnLocation;
+
+    /// <summary>Every car counts as owned.</summary>
+    public bool TestMode;
+
+    /// <summary>Notice shown when a car purchase fails for lack of credits.</summary>
+    public GameObject? EnoughtMoney;
+
     private static readonly List<Cars> NoCars = new();
 
     /// <summary>The scene's car catalog (empty when the scene gave none).</summary>

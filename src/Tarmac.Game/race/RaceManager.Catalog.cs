@@ -10,6 +10,15 @@ namespace Tarmac.Game;
 /// </summary>
 public partial class RaceManager
 {
+    /// <summary>Career tour index into <see cref="ToursList"/>.</summary>
+    public int TourID;
+
+    /// <summary>Stage index into the tour's stages.</summary>
+    public int StageID;
+
+    /// <summary>The tour catalog, the same and in the same order as the menu's.</summary>
+    public tours_list? ToursList;
+
     /// <summary>
     /// The index of car <paramref name="id"/> in <see cref="CarList"/>. An index outside the catalog gives way, with
     /// a warning, to the lent car of a career stage that lends one, else to the first car the player owns (or that the

@@ -9,6 +9,15 @@ namespace Tarmac.Game;
 /// <summary>The end of the race, race states and pause, putting cars back on the track, the ghost and the replay.</summary>
 public partial class RaceManager
 {
+    /// <summary>The ghost car shown now, or null.</summary>
+    public GameObject? activeGhostCar;
+
+    /// <summary>Set by <see cref="EndRace"/>.</summary>
+    public bool raceCompleted;
+
+    /// <summary>Play the replay automatically after the race.</summary>
+    public bool autoStartReplay;
+
     private RaceState _stateBeforePause = RaceState.Racing;
 
     // Respawned cars passing through the others: the latest respawn's number and the layer their body goes back to.

@@ -8,6 +8,18 @@ namespace Tarmac.Game;
 /// <summary>The count-down, the start, the elimination clock and knock-outs.</summary>
 public partial class RaceManager
 {
+    /// <summary>First number of the count-down.</summary>
+    public int countdownFrom = 3;
+
+    private int currentCountdownTime;
+
+    private float countdownTimer = 1f;
+
+    /// <summary>Racers still in an elimination race.</summary>
+    public List<RacerStats> eliminationList = new();
+
+    private bool startCountdown;
+
     private GameObject? _player;
 
     /// <summary>

@@ -10,6 +10,18 @@ namespace Tarmac.Game;
 /// <summary>Operations on single racers: freezing and releasing them, taking their input away, layers and materials.</summary>
 public partial class RaceManager
 {
+    /// <summary>Opacity given to the ghost car's materials.</summary>
+    public float ghostAlpha = 0.3f;
+
+    /// <summary>Shader name for the ghost car's materials ("Transparent/Diffuse" when unset).</summary>
+    public string? ghostShader;
+
+    /// <summary>Material that replaces the ghost car's materials when <see cref="useGhostMaterial"/> is set.</summary>
+    public Material? ghostMaterial;
+
+    /// <summary>Ghost car: replace its materials by <see cref="ghostMaterial"/> instead of re-shading them.</summary>
+    public bool useGhostMaterial;
+
     private readonly List<MeshRenderer> _renderers = new();
 
     /// <summary>Freezes every racer of the scene until <see cref="StartRace"/> releases them.</summary>

@@ -9,6 +9,17 @@ namespace Tarmac.Game;
 /// </summary>
 public partial class RaceManager
 {
+    public float goldDriftPoints = 10000f, silverDriftPoints = 5000f, bronzeDriftPoints = 1000f;
+
+    /// <summary>Time-attack medal targets, lap seconds.</summary>
+    public float goldLapTime, silverLapTime, bronzeLapTime;
+
+    /// <summary>Speed-trap medal targets (sum of trap speeds).</summary>
+    public float goldSpeedP, silverSpeedP, bronzeSpeedP;
+
+    /// <summary>Reward per finishing position (entry 0 for the winner).</summary>
+    public List<RaceRewards> raceRewards = new();
+
     /// <summary>Drift targets in points (higher is better).</summary>
     public MedalTargets DriftPointTargets => new(goldDriftPoints, silverDriftPoints, bronzeDriftPoints);
 

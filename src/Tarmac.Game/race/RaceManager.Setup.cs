@@ -11,6 +11,27 @@ namespace Tarmac.Game;
 /// </summary>
 public partial class RaceManager : IRaceDirector
 {
+    /// <summary>
+    /// The one race manager of the scene, set when it is created. Kept per thread so that hosts running side by
+    /// side (tests, tools) each see their own race.
+    /// </summary>
+    [ThreadStatic]
+    public static RaceManager? instance;
+
+    public AISpawnType _aiSpawnType = AISpawnType.Randomized;
+
+    /// <summary>Length of the racing line in metres (set by <see cref="ConfigureNodes"/>).</summary>
+    public float raceDistance;
+
+    /// <summary>Parent of the racing-line nodes; carries the <see cref="RacingLine"/>.</summary>
+    public GameObject? pathContainer;
+
+    /// <summary>Read the race preferences when the race manager is created; a race scene started from the menu needs it.</summary>
+    public bool loadRacePreferences;
+
+    /// <summary>A drift race runs against <see cref="driftTimeLimit"/> and its clock counts down.</summary>
+    public bool timeLimit;
+
     private readonly List<GameObject> _nodes = new();
     private RankTracker? _rankTracker;
     private RaceAudio? _raceAudio;

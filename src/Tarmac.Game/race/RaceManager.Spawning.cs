@@ -6,6 +6,59 @@ namespace Tarmac.Game;
 
 public partial class RaceManager
 {
+    /// <summary>Opponent difficulty from the preferences or the tour stage; sets the opponents' driving skill.</summary>
+    public AiDifficulty aiDifficulty = AiDifficulty.Custom;
+
+    public PlayerSpawnPosition _playerSpawnPosition = PlayerSpawnPosition.Randomized;
+
+    /// <summary>1-based grid slot of the player.</summary>
+    public int playerStartRank = 4;
+
+    /// <summary>Seconds between the start of the count-down routine and its first number.</summary>
+    public float countdownDelay = 3f;
+
+    /// <summary>Parent of the grid slots.</summary>
+    public GameObject? spawnpointContainer;
+
+    /// <summary>Where the player's car starts a time trial.</summary>
+    public GameObject? timeTrialStartPoint;
+
+    /// <summary>Template of the player's car; replaced by the catalog car of the preferences.</summary>
+    public GameObject? playerCar;
+
+    /// <summary>Template of the marker over the player's car.</summary>
+    public GameObject? playerPointer;
+
+    /// <summary>Template of the marker over each opponent.</summary>
+    public GameObject? opponentPointer;
+
+    /// <summary>Template of the floating name tag over each opponent.</summary>
+    public GameObject? racerName;
+
+    /// <summary>The grid slots in scene order.</summary>
+    public List<GameObject> spawnpoints = new();
+
+    /// <summary>The names file's text once loaded.</summary>
+    public string? opponentNames;
+
+    /// <summary>Line reader over <see cref="opponentNames"/>.</summary>
+    public TextReader? nameReader;
+
+    /// <summary>Name given to the player's racer.</summary>
+    public string playerName = "You";
+
+    /// <summary>Spawn name tags over the opponents.</summary>
+    public bool showRacerNames = true;
+
+    /// <summary>Spawn markers over all racers.</summary>
+    public bool showRacerPointers = true;
+
+    public bool assignAiRacerNames = true;
+    public bool assignPlayerName = true;
+
+    /// <summary>Time trial: give the player's car a ghost recorder.</summary>
+    public bool enableGhostVehicle = true;
+
     // The opponents placed on the grid by this race, in slot order (their paint is settled once all are placed).
     private readonly List<GameObject> _gridOpponents = new();
 
