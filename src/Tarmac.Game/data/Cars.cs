@@ -86,6 +86,9 @@ public sealed class Cars
     }
 
     /// <summary>A separate copy of this entry, so one scene's template references never leak into another's.</summary>
+    /// <summary>Free or unlocked in the catalog: the car is the player's the first time the showroom shows it.</summary>
+    public bool GivenAway => price < 1 || unlocked;
+
     public Cars Copy() => (Cars)MemberwiseClone();
 
     public override string ToString() => name;

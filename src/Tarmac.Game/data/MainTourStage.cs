@@ -63,6 +63,21 @@ public sealed class MainTourStage
         return stageClass >= ClassCar.Hatch && stageClass <= ClassCar.Hyper;
     }
 
+    /// <summary>
+    /// The index of the stage's lent car among the first <paramref name="searched"/> cars of <paramref name="cars"/>:
+    /// the last car named <c>CarsID[0]</c>; −1 when none is, or the stage names no car.
+    /// </summary>
+    public int LentCarIndex(IReadOnlyList<Cars> cars, int searched)
+    {
+        int index = -1;
+        if (CarsID.Count == 0)
+            return index;
+        for (int i = 0; i < searched && i < cars.Count; i++)
+            if (cars[i].name == CarsID[0])
+                index = i;
+        return index;
+    }
+
     /// <summary>A separate copy of this stage (its own CarsID list).</summary>
     public MainTourStage Copy()
     {

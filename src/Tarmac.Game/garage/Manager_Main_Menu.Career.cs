@@ -245,12 +245,7 @@ public sealed partial class Manager_Main_Menu
             Log.Warning($"Manager_Main_Menu: stage {StageID} of tour {tourID} names no test car; showing car 0.");
             return 0;
         }
-        var cars = Catalog;
-        int index = 0;
-        for (int i = 0; i < buttonCars.Count && i < cars.Count; i++)
-            if (cars[i].name == stage.CarsID[0])
-                index = i;
-        return index;
+        return Math.Max(stage.LentCarIndex(Catalog, buttonCars.Count), 0);
     }
 
     /// <summary>The selected stage (stage <see cref="StageID"/> of tour <see cref="tourID"/>), or null with a log line.</summary>

@@ -62,7 +62,7 @@ public sealed partial class Manager_Main_Menu
     }
 
     /// <summary>Owned, or one the catalog gives away (the showroom marks those owned the first time it shows them).</summary>
-    private bool IsPlayersCar(Cars car) => IsOwned(car) || car.price < 1 || car.unlocked;
+    private bool IsPlayersCar(Cars car) => IsOwned(car) || car.GivenAway;
 
     /// <summary>Whether a stage raced in the player's own cars lets <paramref name="car"/> enter (its class, or its list).</summary>
     private static bool StageAdmits(MainTourStage stage, Cars car)

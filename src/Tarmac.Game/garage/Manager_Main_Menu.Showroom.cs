@@ -124,7 +124,7 @@ public sealed partial class Manager_Main_Menu
             carIndex = fallback;
         }
         var car = cars[carIndex];
-        if ((car.price < 1 || car.unlocked) && !HasOwnedKey(car))
+        if (car.GivenAway && !HasOwnedKey(car))
             Store.SetInt(car.name, 1);
         if (IsOwned(car))
             _lastOwnedCar = carIndex;

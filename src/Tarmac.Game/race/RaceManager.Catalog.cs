@@ -43,18 +43,11 @@ public partial class RaceManager
     private int FallbackCarIndex(List<Cars> cars, out string which)
     {
         var stage = _gameType == GameType.Career ? CurrentStage() : null;
-        if (stage is { boughtCars: false } && stage.CarsID.Count > 0)
+        int lent = stage is { boughtCars: false } ? stage.LentCarIndex(cars, cars.Count) : -1;
+        if (lent >= 0)
         {
-            // The menu's rule for the lent car: the last catalog car of that name.
-            int lent = -1;
-            for (int i = 0; i < cars.Count; i++)
-                if (cars[i].name == stage.CarsID[0])
-                    lent = i;
-            if (lent >= 0)
-            {
-                which = "the stage's lent car";
-                return lent;
-            }
+            which = "the stage's lent car";
+            return lent;
         }
         int owned = FirstOwnedCarIndex(cars, GameProfile.Store(Host));
         which = owned >= 0 ? "the first car the player owns" : "the first of the catalog, as the player owns none";
@@ -67,7 +60,7 @@ public partial class RaceManager
         for (int i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
-            if (store.GetInt(car.name) == 1 || car.price < 1 || car.unlocked)
+            if (store.GetInt(car.name) == 1 || car.GivenAway)
                 return i;
         }
         return -1;

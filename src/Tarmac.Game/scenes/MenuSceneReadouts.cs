@@ -165,7 +165,7 @@ public sealed class MenuSceneReadouts : Component
         {
             var car = cars[i];
             // Owned as the list counts it: bought, given, or owned from the start.
-            bool owned = menu!.TestMode || car.unlocked || car.price < 1 || _store?.GetInt(car.name) == 1;
+            bool owned = menu!.TestMode || car.GivenAway || _store?.GetInt(car.name) == 1;
             var (_, detail, badge) = _cards[i];
             if (detail != null)
                 detail.Content = ClassText(car) + "  ·  " + (owned ? "OWNED" : car.price.ToString("N0") + " CR");
