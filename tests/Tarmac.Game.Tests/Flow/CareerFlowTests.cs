@@ -22,7 +22,7 @@ public sealed class CareerFlowTests
 
     [Theory]
     // Tour, stage, its track and race type, the car raced (catalog index), racers and laps the race holds, and the
-    // seed of a race the autopilot finishes among the medals (from the back of the grid that depends on the field).
+    // race's seed.
     [InlineData(0, 1, "Pinewood", "TimeTrial", 0, 1, 3, 11)]
     [InlineData(0, 3, "Downtown", "LapKnockout", 0, 4, 3, 11)]
     [InlineData(1, 0, "Canyon", "Checkpoints", 3, 6, 2, 11)]
@@ -32,6 +32,9 @@ public sealed class CareerFlowTests
     {
         using var game = new FlowFixture(seed, tour == 1 ? SecondTourOpen : store => store.SetInt("Currency", Credits));
         var catalogStage = CatalogLoader.Shared(game.Host).Tours[tour].TourStages[stage];
+        // The autopilot starts from the back of the grid; against the easy field it takes a medal whatever the seed
+        // draws, so the test does not hang on a lucky draw (the stage's own field knocks it out on some seeds).
+        catalogStage.aiDifficulty = RaceManager.AiDifficulty.Easy;
         game.LoadMenu();
 
         game.Click("MainMenu/Career");
