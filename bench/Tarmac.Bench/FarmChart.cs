@@ -1,6 +1,7 @@
 using System.Globalization;
-using Tarmac.Game;
-using Tarmac.Game.scenes;
+using Tarmac.Engine.UI;
+using Tarmac.Game.Data;
+using Tarmac.Game.Scenes;
 
 namespace Tarmac.Bench;
 

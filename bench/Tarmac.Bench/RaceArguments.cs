@@ -1,5 +1,6 @@
 using System.Globalization;
-using Tarmac.Game;
+using Tarmac.Game.Data;
+using Tarmac.Game.Scenes;
 
 namespace Tarmac.Bench;
 

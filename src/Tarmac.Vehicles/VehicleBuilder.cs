@@ -1,6 +1,9 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
+using Tarmac.Vehicles.Controls;
+using Tarmac.Vehicles.Description;
+using Tarmac.Vehicles.Effects;
 
 namespace Tarmac.Vehicles;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Rendering;
 
 namespace Tarmac;
 

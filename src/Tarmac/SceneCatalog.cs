@@ -1,5 +1,5 @@
-using Tarmac.Engine;
-using Tarmac.Game.scenes;
+using Tarmac.Engine.Core;
+using Tarmac.Game.Scenes;
 using Tarmac.Showcase;
 
 namespace Tarmac;

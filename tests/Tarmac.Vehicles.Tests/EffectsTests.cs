@@ -1,5 +1,7 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Rendering;
+using Tarmac.Vehicles.Effects;
 
 namespace Tarmac.Vehicles.Tests;
 

@@ -1,8 +1,12 @@
 using System.Numerics;
 using System.Text.Json;
-using Tarmac.Engine;
+using Tarmac.Engine.Content;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
+using Tarmac.Engine.UI;
+using Tarmac.Vehicles.Description;
 
 namespace Tarmac.Vehicles.Tests;
 

@@ -1,3 +1,5 @@
+using Tarmac.Engine.Core;
+
 namespace Tarmac.Engine.Animation;
 
 public sealed partial class Animator

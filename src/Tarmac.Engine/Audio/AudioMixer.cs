@@ -1,3 +1,6 @@
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
+
 namespace Tarmac.Engine.Audio;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Scenes;
+
 namespace Tarmac.Engine.Audio;
 
 /// <summary>

@@ -1,4 +1,8 @@
 using System.Text.Json;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Input;
+using Tarmac.Engine.Time;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Automation;
 

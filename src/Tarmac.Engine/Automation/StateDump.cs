@@ -1,4 +1,7 @@
 using System.Text.Json;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Input;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Automation;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Tarmac.Engine.Core;
 
 namespace Tarmac.Engine.Physics;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Tarmac.Engine.Core;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tarmac.Engine.Physics;

@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Rendering;
 
 namespace Tarmac.Engine.Platform;
 

@@ -1,4 +1,6 @@
-namespace Tarmac.Engine;
+using Tarmac.Engine.Core;
+
+namespace Tarmac.Engine.Profile;
 
 /// <summary>
 /// Writes gathered by <see cref="ProfileStore.Batch"/> and stored together in one transaction: either

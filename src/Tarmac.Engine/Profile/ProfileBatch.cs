@@ -1,4 +1,6 @@
-namespace Tarmac.Engine;
+using Tarmac.Engine.Core;
+
+namespace Tarmac.Engine.Profile;
 
 /// <summary>Gathers the writes of one <see cref="ProfileStore.Batch"/> call in order.</summary>
 internal sealed class ProfileBatch : IProfileBatch

@@ -1,6 +1,10 @@
 using Microsoft.Data.Sqlite;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Input;
+using Tarmac.Engine.UI;
 
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Profile;
 
 /// <summary>
 /// The persistent key-value settings store: int, float and string values by key, plus colours in their

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Platform;
 
 namespace Tarmac.Engine.Rendering;

@@ -1,3 +1,6 @@
+using Tarmac.Engine.Core;
+using Tarmac.Engine.UI;
+
 namespace Tarmac.Engine.Rendering;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tarmac.Engine.Core;
 
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Scenes;
 
 /// <summary>
 /// One loaded scene: its root objects and the schedule of its components. A scene is built while not yet live

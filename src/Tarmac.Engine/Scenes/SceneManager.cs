@@ -1,4 +1,6 @@
-namespace Tarmac.Engine;
+using Tarmac.Engine.Core;
+
+namespace Tarmac.Engine.Scenes;
 
 /// <summary>
 /// The build list and scene changes. A change is applied at the start of the next frame: every object of the old

@@ -1,6 +1,8 @@
 using System.Collections;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Scenes;
 
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Time;
 
 /// <summary>Runs the timed routines of every component, between the frame and after-frame passes.</summary>
 internal sealed class RoutineRunner

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Engine.Core;
 
 namespace Tarmac.Engine.UI;
 

@@ -1,3 +1,4 @@
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Rendering;
 
 namespace Tarmac.Engine.UI;

@@ -1,4 +1,6 @@
 using System.Reflection;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
 
 namespace Tarmac.Engine.UI;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Engine.UI;
 

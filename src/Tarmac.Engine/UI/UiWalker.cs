@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Text;
 
 namespace Tarmac.Engine.UI;

@@ -1,7 +1,8 @@
-using Tarmac.Engine;
 using Tarmac.Engine.Audio;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Profile;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Audio;
 
 /// <summary>
 /// The race's sounds: the background music (<see cref="bgmAudio"/>) started at the moment

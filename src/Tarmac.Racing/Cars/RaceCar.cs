@@ -1,6 +1,6 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Cars;
 
 /// <summary>Finds the <see cref="IRaceCar"/> of a car object.</summary>
 public static class RaceCar

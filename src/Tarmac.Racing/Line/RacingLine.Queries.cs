@@ -1,7 +1,7 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Line;
 
 public sealed partial class RacingLine
 {

@@ -1,6 +1,6 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Line;
 
 /// <summary>Optional data of one racing-line node (a child of the <see cref="RacingLine"/> object).</summary>
 public sealed class RacingLineNode : Component

@@ -1,4 +1,8 @@
-namespace Tarmac.Racing;
+using Tarmac.Engine.Core;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Line;
+
+namespace Tarmac.Racing.Opponent;
 
 public sealed partial class OpponentDriver
 {

@@ -1,6 +1,6 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Stats;
 
 /// <summary>One racer in the rank tracker's order.</summary>
 public sealed class RacerRank

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tarmac.Engine.Core;
+using Tarmac.Racing.Director;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Stats;
 
 public sealed partial class RacerStats
 {

@@ -1,6 +1,6 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 
-namespace Tarmac.Vehicles;
+namespace Tarmac.Vehicles.Description;
 
 /// <summary>
 /// The car descriptions of content/cars, loaded on first use and kept for the whole game:

@@ -1,7 +1,7 @@
-using Tarmac.Engine;
 using Tarmac.Engine.Audio;
+using Tarmac.Engine.Core;
 
-namespace Tarmac.Vehicles;
+namespace Tarmac.Vehicles.Effects;
 
 /// <summary>
 /// A car's sounds: the engine loop pitched by engine speed and louder under load, silent when the engine is off;

@@ -1,6 +1,6 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 
-namespace Tarmac.Vehicles;
+namespace Tarmac.Vehicles.Effects;
 
 /// <summary>Puts a car's sounds and tyre effects on it.</summary>
 public static class VehicleEffects

@@ -1,5 +1,6 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Showcase;
 

@@ -1,4 +1,4 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Rendering;
 
 namespace Tarmac.Showcase;

@@ -1,4 +1,4 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 
 namespace Tarmac.Showcase;
 

@@ -1,4 +1,7 @@
-using Tarmac.Game.scenes;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using Tarmac.Game.Scenes;
+using Tarmac.Game.Tests.Determinism;
 
 namespace Tarmac.Game.Tests.Driving;
 

@@ -1,4 +1,7 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Rendering;
+using Tarmac.Game.Garage;
 using Tarmac.Vehicles;
 
 namespace Tarmac.Game.Tests.Garage;
