@@ -7,6 +7,8 @@ using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Vehicles.Description;
+using Tarmac.Vehicles.Handling;
+using Tarmac.Vehicles.Setup;
 
 namespace Tarmac.Vehicles.Tests;
 

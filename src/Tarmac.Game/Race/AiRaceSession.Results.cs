@@ -4,6 +4,7 @@ using Tarmac.Engine.Core;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
 using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 using Tarmac.Racing.Director;
 
 namespace Tarmac.Game.Race;

@@ -12,6 +12,7 @@ using Tarmac.Racing.Director;
 using Tarmac.Racing.Line;
 using Tarmac.Vehicles;
 using Tarmac.Vehicles.Controls;
+using Tarmac.Vehicles.Setup;
 
 namespace Tarmac.Game.Scenes;
 

@@ -8,6 +8,7 @@ using Tarmac.Game.Scenes;
 using Tarmac.Game.Track;
 using Tarmac.Vehicles;
 using Tarmac.Vehicles.Description;
+using Tarmac.Vehicles.Setup;
 using Xunit.Abstractions;
 
 namespace Tarmac.Game.Tests.Driving;

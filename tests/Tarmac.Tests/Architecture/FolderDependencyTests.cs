@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Tests.Architecture;
 
@@ -11,7 +12,7 @@ namespace Tarmac.Tests.Architecture;
 /// </summary>
 public class FolderDependencyTests
 {
-    public static TheoryData<string> Projects => new() { "Tarmac" };
+    public static TheoryData<string> Projects => new() { "Tarmac", "Tarmac.Game", "Tarmac.Vehicles" };
 
     [Theory]
     [MemberData(nameof(Projects))]
@@ -68,7 +69,7 @@ public class FolderDependencyTests
             text.Append("\n  ").Append(string.Join(", ", cycle));
             foreach (var from in cycle)
                 foreach (var to in cycle)
-                    if (from != to && graph.Example(from, to) is { } example)
+                    if (from != to && graph.Example(from, to, most: 8) is { } example)
                         text.Append("\n    ").Append(from).Append(" -> ").Append(to).Append(": ").Append(example);
         }
         return text.ToString();

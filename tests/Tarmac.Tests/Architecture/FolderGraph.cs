@@ -5,7 +5,7 @@ namespace Tarmac.Tests.Architecture;
 /// <summary>Which namespaces of one assembly refer to which, with one example reference per arrow.</summary>
 public sealed class FolderGraph
 {
-    private readonly Dictionary<string, Dictionary<string, string>> _arrows = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Dictionary<string, List<string>>> _arrows = new(StringComparer.Ordinal);
 
     public static FolderGraph Of(Assembly assembly)
     {
@@ -25,16 +25,25 @@ public sealed class FolderGraph
         return graph;
     }
 
-    /// <summary>An arrow from one namespace to another; the first example given for it is kept.</summary>
+    /// <summary>An arrow from one namespace to another, with the reference that makes it.</summary>
     public void Add(string from, string to, string example)
     {
-        Node(from).TryAdd(to, example);
+        var arrows = Node(from);
+        if (!arrows.TryGetValue(to, out var examples))
+            arrows[to] = examples = new List<string>();
+        if (!examples.Contains(example))
+            examples.Add(example);
         Node(to);
     }
 
-    /// <summary>One reference from a type of <paramref name="from"/> to a type of <paramref name="to"/>, or null.</summary>
-    public string? Example(string from, string to) =>
-        _arrows.TryGetValue(from, out var arrows) && arrows.TryGetValue(to, out var example) ? example : null;
+    /// <summary>
+    /// The references from types of <paramref name="from"/> to types of <paramref name="to"/> (the first few, joined),
+    /// or null when there is no arrow.
+    /// </summary>
+    public string? Example(string from, string to, int most = 1) =>
+        _arrows.TryGetValue(from, out var arrows) && arrows.TryGetValue(to, out var examples)
+            ? string.Join("; ", examples.Take(most)) + (examples.Count > most ? $"; and {examples.Count - most} more" : "")
+            : null;
 
     /// <summary>Every set of two or more namespaces that reach each other (strongly connected), sorted.</summary>
     public List<List<string>> Cycles()
@@ -85,10 +94,10 @@ public sealed class FolderGraph
         return cycles;
     }
 
-    private Dictionary<string, string> Node(string name)
+    private Dictionary<string, List<string>> Node(string name)
     {
         if (!_arrows.TryGetValue(name, out var arrows))
-            _arrows[name] = arrows = new Dictionary<string, string>(StringComparer.Ordinal);
+            _arrows[name] = arrows = new Dictionary<string, List<string>>(StringComparer.Ordinal);
         return arrows;
     }
 }

@@ -1,4 +1,8 @@
 using System.Text.RegularExpressions;
+using Tarmac.Engine.UI;
+using Tarmac.Game.Garage;
+using Tarmac.Showcase;
+using Tarmac.Vehicles;
 
 namespace Tarmac.Tests.Architecture;
 

@@ -3,6 +3,7 @@ using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
 using Tarmac.Vehicles;
+using Tarmac.Vehicles.Handling;
 
 namespace Tarmac.Game.Garage;
 

@@ -5,7 +5,7 @@ using Tarmac.Vehicles.Controls;
 using Tarmac.Vehicles.Description;
 using Tarmac.Vehicles.Effects;
 
-namespace Tarmac.Vehicles;
+namespace Tarmac.Vehicles.Setup;
 
 /// <summary>
 /// Makes a drivable car of a scene object (or template): rigidbody, body box, controller, and — when asked — the
