@@ -1,4 +1,5 @@
 using System.Reflection;
+using Tarmac.Engine.Input;
 
 namespace Tarmac.Tests.Architecture;
 
@@ -44,6 +45,11 @@ public sealed class FolderGraph
         _arrows.TryGetValue(from, out var arrows) && arrows.TryGetValue(to, out var examples)
             ? string.Join("; ", examples.Take(most)) + (examples.Count > most ? $"; and {examples.Count - most} more" : "")
             : null;
+
+    /// <summary>Every arrow, as (from, to), in name order.</summary>
+    public IEnumerable<(string From, string To)> Arrows() =>
+        _arrows.OrderBy(node => node.Key, StringComparer.Ordinal)
+            .SelectMany(node => node.Value.Keys.OrderBy(to => to, StringComparer.Ordinal).Select(to => (node.Key, to)));
 
     /// <summary>Every set of two or more namespaces that reach each other (strongly connected), sorted.</summary>
     public List<List<string>> Cycles()
