@@ -1,5 +1,11 @@
-using Tarmac.Engine;
-using Tarmac.Racing;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Profile;
+using Tarmac.Game.Data;
+using Tarmac.Game.Garage;
+using Tarmac.Game.Race;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Ghost;
+using Tarmac.Racing.Stats;
 
 namespace Tarmac.Game.Tests.Flow;
 
@@ -34,7 +40,7 @@ public sealed class CareerFlowTests
         var catalogStage = CatalogLoader.Shared(game.Host).Tours[tour].TourStages[stage];
         // The autopilot starts from the back of the grid; against the easy field it takes a medal whatever the seed
         // draws, so the test does not hang on a lucky draw (the stage's own field knocks it out on some seeds).
-        catalogStage.aiDifficulty = RaceManager.AiDifficulty.Easy;
+        catalogStage.aiDifficulty = AiDifficulty.Easy;
         game.LoadMenu();
 
         game.Click("MainMenu/Career");
@@ -54,7 +60,7 @@ public sealed class CareerFlowTests
         Assert.Equal(raceType, race._raceType.ToString());
         Assert.Equal((racers, laps), (game.Host.FindObjectsOfType<RacerStats>().Count, race.totalLaps));
 
-        if (race._raceType == RaceManager.RaceType.TimeTrial)
+        if (race._raceType == RaceType.TimeTrial)
         {
             // After the first lap a translucent ghost replays it, on a layer the racers do not collide with.
             Assert.True(game.Runner.RunUntil(() => race.activeGhostCar != null, 300), "no ghost after the first lap");

@@ -1,8 +1,10 @@
 using System.Globalization;
-using Tarmac.Engine;
-using Tarmac.Game.scenes;
+using Tarmac.Engine.Core;
+using Tarmac.Game.Race;
 using Tarmac.Game.Tests.Flow;
-using Tarmac.Racing;
+using Tarmac.Game.Track;
+using Tarmac.Game.Vehicle;
+using Tarmac.Racing.Stats;
 
 namespace Tarmac.Game.Tests.Race;
 
