@@ -1,5 +1,6 @@
-using Tarmac.Engine;
-using Tarmac.Game;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Profile;
+using Tarmac.Game.Data;
 
 namespace Tarmac.Tests;
 

@@ -1,4 +1,4 @@
-namespace Tarmac.Vehicles;
+namespace Tarmac.Vehicles.Description;
 
 /// <summary>
 /// One car's physical data, loaded from content/cars/&lt;name&gt;.json. Immutable once loaded and validated; the
