@@ -13,6 +13,7 @@ public static class StartUp
         try
         {
             CatalogLoader.Shared(host);
+            CarModelBuilder.LoadModelData(host);
         }
         catch (CatalogException exception)
         {

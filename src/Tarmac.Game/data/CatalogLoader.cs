@@ -169,7 +169,8 @@ public static class CatalogLoader
             throw reader.Fail(label, "name is missing or empty");
     }
 
-    private static string ReadFile(string contentRoot, string relativePath, CatalogReader reader)
+    /// <summary>The text of a content file; a missing or unreadable one fails with the reader's file name.</summary>
+    internal static string ReadFile(string contentRoot, string relativePath, CatalogReader reader)
     {
         var path = Path.Combine(contentRoot, relativePath);
         if (!File.Exists(path))
