@@ -18,6 +18,9 @@ public static class CatalogLoader
 
     public const string MenuTracksFile = "catalog/menu_tracks.json";
 
+    /// <summary>Every file <see cref="Load"/> reads, relative to the content folder.</summary>
+    public static IReadOnlyList<string> Files { get; } = new[] { CarsFile, RimsFile, ToursFile, MenuTracksFile };
+
     /// <summary>How messages name the content folder, whatever its place on disk.</summary>
     private const string ShownRoot = "content/";
 

@@ -52,11 +52,13 @@ internal sealed partial class CarShapes
         foreach (var path in files)
         {
             string name = Path.GetFileNameWithoutExtension(path);
-            var reader = new CatalogReader($"{ShownRoot}{VehicleDescriptionLibrary.Folder}/{name}.json");
+            string relative = $"{VehicleDescriptionLibrary.Folder}/{name}.json";
+            var reader = new CatalogReader(ShownRoot + relative);
+            string text = CatalogLoader.ReadFile(contentRoot, relative, reader);
             VehicleDescription description;
             try
             {
-                description = VehicleDescriptionLoader.LoadFile(path);
+                description = VehicleDescriptionLoader.Parse(text, name, reader.File);
             }
             catch (VehicleDescriptionException exception)
             {
