@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
-using Tarmac.Engine;
-using Tarmac.Game;
-using Tarmac.Game.scenes;
+using Tarmac.Engine.Core;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 
 namespace Tarmac.Bench;
 
@@ -40,7 +42,7 @@ public static class AiRaceBench
             foreach (int cars in new[] { 1, 8, 32 })
                 StepCost(output, settings with { Track = TrackScenes.Harbour, Cars = cars, Laps = 1 }, raceSeconds: 60.0);
         }
-        catch (Exception exception) when (exception is ArgumentException or CatalogException or Game.Tracks.TrackDescriptionException)
+        catch (Exception exception) when (exception is ArgumentException or CatalogException or TrackDescriptionException)
         {
             output.WriteLine($"airace: {exception.Message}");
         }

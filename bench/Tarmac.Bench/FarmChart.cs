@@ -1,6 +1,8 @@
 using System.Globalization;
-using Tarmac.Game;
-using Tarmac.Game.scenes;
+using Tarmac.Engine.UI;
+using Tarmac.Game.Data;
+using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 
 namespace Tarmac.Bench;
 

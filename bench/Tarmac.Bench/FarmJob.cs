@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarmac.Game.Data;
 
 namespace Tarmac.Bench;
 

@@ -1,6 +1,8 @@
-using Tarmac.Engine;
-using Tarmac.Game;
-using Tarmac.Game.scenes;
+using Tarmac.Engine.Content;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 
 namespace Tarmac.Bench;
 
@@ -47,12 +49,12 @@ internal static class FarmPlan
 
     private static void AddStage(List<FarmJob> jobs, GameCatalogs catalogs, int tour, int stage, MainTourStage s, int seeds)
     {
-        if (s.raceType is not (RaceManager.RaceType.Circuit or RaceManager.RaceType.LapKnockout or
-            RaceManager.RaceType.Elimination or RaceManager.RaceType.Checkpoints))
+        if (s.raceType is not (RaceType.Circuit or RaceType.LapKnockout or
+            RaceType.Elimination or RaceType.Checkpoints))
             return;
         var cars = AdmittedCars(catalogs, s);
         var variants = new List<(string Rivals, int Opponents)> { (s.aiDifficulty.ToString(), s.numOfOpponents) };
-        var fields = s.raceType == RaceManager.RaceType.Elimination ? EliminationFields : Fields;
+        var fields = s.raceType == RaceType.Elimination ? EliminationFields : Fields;
         foreach (var rivals in Paces)
             foreach (int field in fields.Append(s.numOfOpponents))
                 if (!variants.Contains((rivals, field)))
@@ -79,13 +81,13 @@ internal static class FarmPlan
 
     /// <summary>
     /// The opponents' cars of a stage as the farm names them: a stage of one class of the player's own cars fields a
-    /// list of cars (those of the class for <see cref="RaceManager.AISpawnType.PlayerClass"/>); any other, "".
+    /// list of cars (those of the class for <see cref="AISpawnType.PlayerClass"/>); any other, "".
     /// </summary>
     public static string RivalCarsOf(GameCatalogs catalogs, MainTourStage s)
     {
         if (!s.boughtCars || !MainTourStage.TryGetCarClass(s._classCarChoise, out var carClass))
             return "";
-        return s.aiSpawnType == RaceManager.AISpawnType.CarList ? string.Join(";", s.CarsID) : CarsOfClass(catalogs, carClass);
+        return s.aiSpawnType == AISpawnType.CarList ? string.Join(";", s.CarsID) : CarsOfClass(catalogs, carClass);
     }
 
     /// <summary>The cars a player may race the stage in: the lent car, or the catalog cars the stage class admits.</summary>

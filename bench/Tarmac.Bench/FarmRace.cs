@@ -1,9 +1,13 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Platform;
-using Tarmac.Game;
-using Tarmac.Game.scenes;
-using Tarmac.Racing;
+using Tarmac.Engine.Profile;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using Tarmac.Game.Scenes;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Stats;
 
 namespace Tarmac.Bench;
 
@@ -24,7 +28,7 @@ internal static class FarmRace
     {
         using var runner = new HeadlessRunner(new GameHostOptions { Seed = job.Seed }, FrameSeconds);
         var host = runner.Host;
-        host.AddSystem(new Input(new InjectedInputBackend()));
+        host.AddSystem(new InputSystem(new InjectedInputBackend()));
         var watch = new RaceWatch();
         host.AddSystem(watch);
         host.AddSystem(new PhysicsSystem());
@@ -67,13 +71,13 @@ internal static class FarmRace
             stage.numOfOpponents = job.Opponents;
             if (job.RivalCars.Length > 0)
             {
-                stage.aiSpawnType = RaceManager.AISpawnType.CarList;
+                stage.aiSpawnType = AISpawnType.CarList;
                 stage.CarsID = job.RivalCars.Split(';').ToList();
             }
             store.Batch(batch =>
             {
                 batch.SetInt("PlayerVehicleID", carIndex);
-                batch.SetString("GameType", nameof(RaceManager.GameType.Career));
+                batch.SetString("GameType", nameof(GameType.Career));
                 batch.SetInt("TourID", job.Tour);
                 batch.SetInt("StageID", job.Stage);
             });
@@ -82,17 +86,17 @@ internal static class FarmRace
         store.Batch(batch =>
         {
             batch.SetInt("PlayerVehicleID", carIndex);
-            batch.SetString("AISpawnType", nameof(RaceManager.AISpawnType.PlayerClass));
+            batch.SetString("AISpawnType", nameof(AISpawnType.PlayerClass));
             batch.SetString("RaceType", job.RaceType);
-            batch.SetString("GameType", nameof(RaceManager.GameType.Single));
-            batch.SetString("AiDifficulty", job.Rivals.Length > 0 ? job.Rivals : nameof(RaceManager.AiDifficulty.Meduim));
+            batch.SetString("GameType", nameof(GameType.Single));
+            batch.SetString("AiDifficulty", job.Rivals.Length > 0 ? job.Rivals : nameof(AiDifficulty.Meduim));
             batch.SetInt("Opponents", job.Opponents);
             batch.SetInt("Laps", job.Laps);
         });
     }
 
-    public static RaceManager.AiDifficulty Difficulty(string name) =>
-        Enum.TryParse<RaceManager.AiDifficulty>(name, out var difficulty) && Enum.IsDefined(difficulty)
+    public static AiDifficulty Difficulty(string name) =>
+        Enum.TryParse<AiDifficulty>(name, out var difficulty) && Enum.IsDefined(difficulty)
             ? difficulty
             : throw new ArgumentException($"'{name}' is no difficulty; use Easy, Meduim or Hard");
 }

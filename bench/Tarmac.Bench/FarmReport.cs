@@ -1,8 +1,10 @@
 using System.Globalization;
-using Tarmac.Engine;
-using Tarmac.Game;
-using Tarmac.Game.scenes;
-using Tarmac.Game.Tracks;
+using Tarmac.Engine.Content;
+using Tarmac.Engine.Input;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 
 namespace Tarmac.Bench;
 
@@ -56,11 +58,11 @@ internal static class FarmReport
             for (int s = 0; s < stages.Count; s++)
             {
                 var stage = stages[s];
-                if (stage.raceType is not (RaceManager.RaceType.TimeAttack or RaceManager.RaceType.SpeedTrap))
+                if (stage.raceType is not (RaceType.TimeAttack or RaceType.SpeedTrap))
                     continue;
                 var t = Derive(singles, stage.sceneName, FarmPlan.AdmittedCars(catalogs, stage));
                 if (t != null)
-                    output.WriteLine($"  {tour}.{s} {stage.sceneName} {stage.raceType}: [{Join(stage.raceType == RaceManager.RaceType.TimeAttack ? t.TimeAttack : t.SpeedTrap)}]");
+                    output.WriteLine($"  {tour}.{s} {stage.sceneName} {stage.raceType}: [{Join(stage.raceType == RaceType.TimeAttack ? t.TimeAttack : t.SpeedTrap)}]");
             }
         }
         WriteShares(output, rows, catalogs);

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Tarmac.Game;
-using Tarmac.Racing;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
 
 namespace Tarmac.Bench;
 
@@ -46,11 +46,11 @@ internal sealed record FarmRow(FarmJob Job, string Car, string CarClass, bool Fi
             throw new InvalidOperationException($"farm job {job.Id}: the race has no player's car");
         var stats = player.Stats;
         int index = catalogs.CarIndex(job.Car);
-        bool checkpoints = race._raceType == RaceManager.RaceType.Checkpoints;
+        bool checkpoints = race._raceType == RaceType.Checkpoints;
         return new FarmRow(job, job.Car, catalogs.Cars[index]._classCarChoise.ToString(), stats.finishedRace && !stats.knockedOut,
             stats.knockedOut, gaveUp, stats.rank, left, player.Laps.ToArray(), stats.bestLapSeconds,
             stats.finishedRace ? stats.totalRaceSeconds : 0f, stats.speedRecord,
-            race._raceType == RaceManager.RaceType.TimeAttack ? player.Splits.ToArray() : Array.Empty<float>(),
+            race._raceType == RaceType.TimeAttack ? player.Splits.ToArray() : Array.Empty<float>(),
             checkpoints && player.Margins.Count > 0 ? player.Margins.Min() : null, rivalsOut, rivalBest, race.Host.Time.TimeSinceStart);
     }
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 
 namespace Tarmac.Bench;
 

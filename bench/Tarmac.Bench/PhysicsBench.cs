@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
 using Tarmac.Vehicles;
+using Tarmac.Vehicles.Description;
+using Tarmac.Vehicles.Setup;
 
 namespace Tarmac.Bench;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Tarmac.Engine;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Profile;
 
 namespace Tarmac.Bench;
 

@@ -1,7 +1,7 @@
-using Tarmac.Bench;
 
 // Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|physics|airace|race|all]
 // The race farm (not part of "all"): dotnet run -c Release --project bench/Tarmac.Bench -- farm [options]
+using Tarmac.Bench;
 var what = args.Length > 0 ? args[0] : "all";
 if (what == "farm")
     return FarmCommand.Run(Console.Out, args);

@@ -1,12 +1,19 @@
 using System.Diagnostics;
 using System.Globalization;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Platform;
+using Tarmac.Engine.Profile;
 using Tarmac.Engine.UI;
-using Tarmac.Game;
-using Tarmac.Game.scenes;
-using Tarmac.Racing;
+using Tarmac.Game.Data;
+using Tarmac.Game.Hud;
+using Tarmac.Game.Race;
+using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Stats;
 
 namespace Tarmac.Bench;
 
@@ -40,7 +47,7 @@ public static class RaceBench
         using var runner = new HeadlessRunner(new GameHostOptions { Seed = settings.Seed }, FrameSeconds);
         var host = runner.Host;
         host.AddSystem(new HeadlessRenderSystem());
-        host.AddSystem(new Input(new InjectedInputBackend()));
+        host.AddSystem(new InputSystem(new InjectedInputBackend()));
         host.AddSystem(new UiSystem());
         host.AddSystem(new PhysicsSystem());
         var store = ProfileStore.InMemory(host.Log);
@@ -49,10 +56,10 @@ public static class RaceBench
         store.Batch(batch =>
         {
             batch.SetInt("PlayerVehicleID", 0);
-            batch.SetString("AISpawnType", nameof(RaceManager.AISpawnType.PlayerClass));
-            batch.SetString("RaceType", nameof(RaceManager.RaceType.Circuit));
-            batch.SetString("GameType", nameof(RaceManager.GameType.Single));
-            batch.SetString("AiDifficulty", nameof(RaceManager.AiDifficulty.Meduim));
+            batch.SetString("AISpawnType", nameof(AISpawnType.PlayerClass));
+            batch.SetString("RaceType", nameof(RaceType.Circuit));
+            batch.SetString("GameType", nameof(GameType.Single));
+            batch.SetString("AiDifficulty", nameof(AiDifficulty.Meduim));
             batch.SetInt("Opponents", settings.Cars - 1);
             batch.SetInt("Laps", settings.Laps);
         });

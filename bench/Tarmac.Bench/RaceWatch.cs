@@ -1,5 +1,5 @@
-using Tarmac.Engine;
-using Tarmac.Racing;
+using Tarmac.Engine.Core;
+using Tarmac.Racing.Stats;
 
 namespace Tarmac.Bench;
 

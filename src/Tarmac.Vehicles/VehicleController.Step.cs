@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Vehicles.Handling;
 
 namespace Tarmac.Vehicles;
 

@@ -15,7 +15,7 @@ public sealed partial class VehicleController
             if (model == null || model.GameObject.IsDestroyed)
                 continue;
             var local = wheel.anchor - Vector3.UnitY * (wheel.travel - wheel.compressionMetres);
-            var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -wheel.steerAngle * Engine.MathUtil.Deg2Rad);
+            var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -wheel.steerAngle * MathUtil.Deg2Rad);
             var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheel.spinAngle);
             if (model.Parent == Transform)
             {

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tarmac.Engine;
 using Tarmac.Engine.Physics;
+using Tarmac.Vehicles.Handling;
 
 namespace Tarmac.Vehicles;
 

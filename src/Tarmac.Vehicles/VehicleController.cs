@@ -1,6 +1,7 @@
 using System.Numerics;
-using Tarmac.Engine;
 using Tarmac.Engine.Physics;
+using Tarmac.Vehicles.Description;
+using Tarmac.Vehicles.Handling;
 
 namespace Tarmac.Vehicles;
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Tarmac.Engine.Scenes;
+using Tarmac.Engine.UI;
 
 namespace Tarmac;
 

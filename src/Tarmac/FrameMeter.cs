@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tarmac.Engine;
+using Tarmac.Engine.Rendering;
 
 namespace Tarmac;
 

@@ -1,10 +1,12 @@
 using System.Diagnostics;
-using Tarmac.Engine;
 using Tarmac.Engine.Automation;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Platform;
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
-using Tarmac.Game;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
 
 namespace Tarmac;
 
@@ -106,7 +108,7 @@ public static class GameRunner
         IInputBackend backend = options.Headless
             ? scripted ?? new InjectedInputBackend()
             : scripted != null ? new ScriptedInputBackend(new RaylibInputBackend(), scripted) : new RaylibInputBackend();
-        host.AddSystem(new Input(backend));
+        host.AddSystem(new InputSystem(backend));
         host.AddSystem(new UiSystem());
         host.AddSystem(new PhysicsSystem());
         _ = host.Audio;

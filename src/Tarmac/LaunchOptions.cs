@@ -1,3 +1,5 @@
+using Tarmac.Engine.Scenes;
+
 namespace Tarmac;
 
 /// <summary>What the command line asked for; see <see cref="CommandLine"/> for the options.</summary>

@@ -1,5 +1,4 @@
-using Tarmac.Engine;
-using Tarmac.Game.scenes;
+using Tarmac.Game.Scenes;
 using Tarmac.Showcase;
 
 namespace Tarmac;

@@ -1,5 +1,8 @@
-using Tarmac.Engine;
-using Tarmac.Game;
+using Tarmac.Engine.Profile;
+using Tarmac.Game.Data;
+using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
+using Tarmac.Game.Vehicle;
 
 namespace Tarmac;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Tarmac.Engine;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Profile;
 
 // Stores batches i = seq+1, seq+2, ... into the profile in the given folder, each batch setting "k",
 // "seq", "s" and "f" from i, and prints i on its own line once the batch has been stored. The crash

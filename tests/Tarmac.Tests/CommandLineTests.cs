@@ -1,3 +1,5 @@
+using Tarmac.Engine.Scenes;
+
 namespace Tarmac.Tests;
 
 public class CommandLineTests

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Tests;
 

@@ -1,5 +1,7 @@
-using Tarmac.Engine;
-using Tarmac.Game;
+using Tarmac.Engine.Content;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Profile;
+using Tarmac.Game.Data;
 
 namespace Tarmac.Tests;
 

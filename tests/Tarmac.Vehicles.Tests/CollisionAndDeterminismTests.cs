@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 
 namespace Tarmac.Vehicles.Tests;
 

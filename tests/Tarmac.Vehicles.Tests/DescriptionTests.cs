@@ -1,5 +1,8 @@
 using System.Text.Json.Nodes;
-using Tarmac.Engine;
+using Tarmac.Engine.Content;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.UI;
+using Tarmac.Vehicles.Description;
 
 namespace Tarmac.Vehicles.Tests;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Engine.Core;
 using Xunit.Abstractions;
 
 namespace Tarmac.Vehicles.Tests;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Rendering;
+using Tarmac.Vehicles.Effects;
+using Tarmac.Vehicles.Handling;
 
 namespace Tarmac.Vehicles.Tests;
 

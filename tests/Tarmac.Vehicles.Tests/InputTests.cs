@@ -1,5 +1,7 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Input;
+using Tarmac.Vehicles.Controls;
 
 namespace Tarmac.Vehicles.Tests;
 
@@ -9,7 +11,7 @@ public class InputTests
     {
         var track = new TestTrack();
         var keys = new InjectedInputBackend();
-        track.Host.AddSystem(new Engine.Input(keys));
+        track.Host.AddSystem(new InputSystem(keys));
         track.Host.Global<VehicleSettings>().controllerType = type;
         var car = track.AddCar("vela_gti", Vector3.Zero);
         car.GameObject.AddComponent<PlayerVehicleInput>();

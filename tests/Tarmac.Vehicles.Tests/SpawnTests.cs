@@ -1,6 +1,8 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
+using Tarmac.Vehicles.Description;
+using Tarmac.Vehicles.Setup;
 
 namespace Tarmac.Vehicles.Tests;
 

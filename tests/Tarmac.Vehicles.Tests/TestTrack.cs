@@ -1,8 +1,14 @@
 using System.Numerics;
 using System.Text.Json;
-using Tarmac.Engine;
+using Tarmac.Engine.Content;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
+using Tarmac.Engine.UI;
+using Tarmac.Vehicles.Description;
+using Tarmac.Vehicles.Handling;
+using Tarmac.Vehicles.Setup;
 
 namespace Tarmac.Vehicles.Tests;
 

@@ -1,3 +1,4 @@
+
 namespace Tarmac.Engine.Animation;
 
 public sealed partial class Animator

@@ -1,3 +1,5 @@
+using Tarmac.Engine.Diagnostics;
+
 namespace Tarmac.Engine.Audio;
 
 /// <summary>

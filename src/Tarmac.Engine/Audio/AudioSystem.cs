@@ -1,3 +1,5 @@
+using Tarmac.Engine.Scenes;
+
 namespace Tarmac.Engine.Audio;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Tarmac.Engine.Diagnostics;
+
 namespace Tarmac.Engine.Audio;
 
 /// <summary>A sound output that pulls mixed buffers from the mixer on its own thread once opened.</summary>

@@ -1,3 +1,4 @@
+using Tarmac.Engine.Input;
 using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Automation;

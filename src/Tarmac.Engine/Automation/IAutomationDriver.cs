@@ -1,3 +1,5 @@
+using Tarmac.Engine.UI;
+
 namespace Tarmac.Engine.Automation;
 
 /// <summary>

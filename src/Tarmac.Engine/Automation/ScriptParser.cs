@@ -1,4 +1,6 @@
 using System.Globalization;
+using Tarmac.Engine.Time;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Automation;
 

@@ -1,4 +1,7 @@
 using System.Text.Json;
+using Tarmac.Engine.Input;
+using Tarmac.Engine.Time;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Automation;
 

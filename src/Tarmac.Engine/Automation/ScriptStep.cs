@@ -1,3 +1,6 @@
+using Tarmac.Engine.Time;
+using Tarmac.Engine.UI;
+
 namespace Tarmac.Engine.Automation;
 
 /// <summary>The kinds of step an automation script can take.</summary>

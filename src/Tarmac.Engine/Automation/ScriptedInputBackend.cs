@@ -1,3 +1,5 @@
+using Tarmac.Engine.Input;
+
 namespace Tarmac.Engine.Automation;
 
 /// <summary>

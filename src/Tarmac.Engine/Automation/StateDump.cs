@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Tarmac.Engine.Input;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Automation;
 

@@ -1,4 +1,7 @@
-namespace Tarmac.Engine;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.UI;
+
+namespace Tarmac.Engine.Content;
 
 /// <summary>
 /// Text and audio resources looked up by name under the content folder, never outside it: a name with "..",

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Core;
 
 /// <summary>Facts about the running application: version, platform, graphics quality level, quitting.</summary>
 public sealed class AppInfo

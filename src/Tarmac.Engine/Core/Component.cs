@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Scenes;
+using Tarmac.Engine.Time;
 
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a <see cref="GameObject"/>. Override the callbacks you need; the engine only schedules the

@@ -1,6 +1,6 @@
 using Tarmac.Engine.UI;
 
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Core;
 
 public sealed partial class GameHost
 {

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Tarmac.Engine.Content;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Scenes;
+using Tarmac.Engine.Time;
 
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Core;
 
 /// <summary>
 /// The engine: owns the frame loop, the scenes, time, routines, timers, the log, random numbers, resources and the

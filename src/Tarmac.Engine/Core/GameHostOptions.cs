@@ -1,4 +1,4 @@
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Core;
 
 /// <summary>How a <see cref="GameHost"/> is set up.</summary>
 public sealed record GameHostOptions

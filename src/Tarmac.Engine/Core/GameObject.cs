@@ -1,4 +1,7 @@
-namespace Tarmac.Engine;
+using Tarmac.Engine.Scenes;
+using Tarmac.Engine.UI;
+
+namespace Tarmac.Engine.Core;
 
 /// <summary>
 /// A named object of a scene (or of a template, when it belongs to no scene) carrying a transform and components.

@@ -1,4 +1,6 @@
-namespace Tarmac.Engine;
+using Tarmac.Engine.Scenes;
+
+namespace Tarmac.Engine.Core;
 
 /// <summary>
 /// Drives a <see cref="GameHost"/> at a fixed frame time with no window, no GPU and no sound device: tests,

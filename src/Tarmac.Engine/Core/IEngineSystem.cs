@@ -1,4 +1,6 @@
-namespace Tarmac.Engine;
+using Tarmac.Engine.Scenes;
+
+namespace Tarmac.Engine.Core;
 
 /// <summary>
 /// A piece of the engine that plugs into the frame loop: input, physics, rendering, audio. Every method has an

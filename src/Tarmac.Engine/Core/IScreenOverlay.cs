@@ -1,4 +1,4 @@
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Core;
 
 /// <summary>
 /// A system that draws over the 3D frame in screen space (the interface canvases, the immediate-mode pass).

@@ -1,4 +1,4 @@
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Core;
 
 /// <summary>
 /// The named layer table. Layers are numbered 0..31; a culling mask or collision mask is a bit set over them.

@@ -1,4 +1,4 @@
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Core;
 
 /// <summary>Maps objects, transforms and components of a copied tree to their copies.</summary>
 public sealed class ObjectCopyMap

@@ -1,4 +1,4 @@
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Core;
 
 /// <summary>
 /// Seeded uniform random numbers (xoshiro128** generator): the same seed gives the same sequence on every machine.

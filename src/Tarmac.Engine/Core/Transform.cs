@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tarmac.Engine.Scenes;
+using Tarmac.Engine.UI;
 
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Core;
 
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale relative to the parent, and the tree of children.

@@ -1,4 +1,4 @@
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Diagnostics;
 
 /// <summary>Severity of one engine log line.</summary>
 public enum LogLevel

@@ -1,4 +1,4 @@
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Input;
 
 /// <summary>
 /// A gamepad axis. Sticks read −1..1 with X positive to the right and Y positive pushed up (away from the player);

@@ -1,4 +1,4 @@
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Input;
 
 /// <summary>
 /// A gamepad button in the standard layout: the four face buttons by their usual letters (A bottom, B right,

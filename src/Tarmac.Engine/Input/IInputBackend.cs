@@ -1,8 +1,8 @@
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Input;
 
 /// <summary>
 /// Where input comes from: the window's devices (<see cref="RaylibInputBackend"/>) or a script
-/// (<see cref="InjectedInputBackend"/>). Game code never sees the difference; it reads the <see cref="Input"/> system.
+/// (<see cref="InjectedInputBackend"/>). Game code never sees the difference; it reads the <see cref="InputSystem"/> system.
 /// </summary>
 public interface IInputBackend
 {

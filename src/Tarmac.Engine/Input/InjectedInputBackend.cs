@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Input;
 
 /// <summary>
 /// Input from a script instead of devices: headless tests, demos and computer-only runs. Every call takes effect at

@@ -1,4 +1,4 @@
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Input;
 
 /// <summary>
 /// A named axis of the game ("Steer", "Throttle"): keys and gamepad buttons give full deflection, a gamepad axis gives

@@ -1,4 +1,4 @@
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Input;
 
 /// <summary>
 /// A named button of the game ("Submit", "Pause", "r"): held while any of its keys or gamepad buttons is held.

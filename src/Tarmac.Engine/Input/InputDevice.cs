@@ -1,6 +1,6 @@
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Input;
 
-/// <summary>A kind of input device, as reported by <see cref="Input.LastDevice"/>.</summary>
+/// <summary>A kind of input device, as reported by <see cref="InputSystem.LastDevice"/>.</summary>
 public enum InputDevice
 {
     Keyboard = 0,

@@ -1,11 +1,11 @@
 using System.Numerics;
 
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Input;
 
 /// <summary>
 /// The level state of every input device at one poll: which keys and buttons are held, where the mouse is, how far
 /// the wheel turned since the last poll, the gamepads and their axes, and the window size. A backend fills it; the
-/// <see cref="Input"/> system compares two polls to find what went down or up.
+/// <see cref="InputSystem"/> system compares two polls to find what went down or up.
 /// </summary>
 public sealed class InputSnapshot
 {

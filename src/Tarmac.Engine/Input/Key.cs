@@ -1,4 +1,4 @@
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Input;
 
 /// <summary>
 /// A keyboard key by its physical position on a US layout. The numbers are the window layer's key codes, so the

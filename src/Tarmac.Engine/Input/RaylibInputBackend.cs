@@ -1,6 +1,9 @@
 using Raylib_cs;
+using GamepadAxis = Tarmac.Engine.Input.GamepadAxis;
+using GamepadButton = Tarmac.Engine.Input.GamepadButton;
+using MouseButton = Tarmac.Engine.Input.MouseButton;
 
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Input;
 
 /// <summary>
 /// Input from the window's keyboard, mouse and gamepads. Only valid while the window exists. Gamepads use the

@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Tarmac.Engine.Scenes;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tarmac.Engine.Physics;

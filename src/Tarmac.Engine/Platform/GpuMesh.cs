@@ -1,3 +1,4 @@
+using Tarmac.Engine.Rendering;
 using Mesh = Tarmac.Engine.Rendering.Mesh;
 
 namespace Tarmac.Engine.Platform;

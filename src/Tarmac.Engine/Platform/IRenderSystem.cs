@@ -1,3 +1,5 @@
+using Tarmac.Engine.Rendering;
+
 namespace Tarmac.Engine.Platform;
 
 /// <summary>

@@ -2,6 +2,8 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Platform;
 

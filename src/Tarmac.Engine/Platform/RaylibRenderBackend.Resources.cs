@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarmac.Engine.Rendering;
+using Color = Tarmac.Engine.Core.Color;
 using Mesh = Tarmac.Engine.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 using Texture = Tarmac.Engine.Rendering.Texture;

@@ -2,6 +2,9 @@ using System.Numerics;
 using Raylib_cs;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Text;
+using Tarmac.Engine.UI;
+using Color = Tarmac.Engine.Core.Color;
+using Transform = Tarmac.Engine.Core.Transform;
 
 namespace Tarmac.Engine.Platform;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tarmac.Engine.Rendering;
+using Color = Tarmac.Engine.Core.Color;
 using Material = Tarmac.Engine.Rendering.Material;
 using Mesh = Tarmac.Engine.Rendering.Mesh;
 
@@ -112,7 +113,7 @@ internal sealed unsafe partial class RaylibRenderBackend
     private static void SetVec3(int location, Vector3 value) =>
         Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
 
-    private static void SetColor(int location, Tarmac.Engine.Color color)
+    private static void SetColor(int location, Tarmac.Engine.Core.Color color)
     {
         var value = new Vector4(color.R, color.G, color.B, color.A);
         Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);

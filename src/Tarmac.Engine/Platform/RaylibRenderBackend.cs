@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Tarmac.Engine.Diagnostics;
 using Tarmac.Engine.Rendering;
+using Color = Tarmac.Engine.Core.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace Tarmac.Engine.Platform;
@@ -185,5 +187,5 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
 
     internal static RlColor ToRl(Vector3 rgb, float alpha) => new(ToByte(rgb.X), ToByte(rgb.Y), ToByte(rgb.Z), ToByte(alpha));
 
-    internal static RlColor ToRl(Tarmac.Engine.Color color) => new(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
+    internal static RlColor ToRl(Tarmac.Engine.Core.Color color) => new(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
 }

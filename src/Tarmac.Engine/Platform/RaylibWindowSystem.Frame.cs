@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tarmac.Engine.Rendering;
 
 namespace Tarmac.Engine.Platform;
 

@@ -1,6 +1,8 @@
 using Raylib_cs;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Text;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Platform;
 

@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Tarmac.Engine.Rendering;
+using Color = Tarmac.Engine.Core.Color;
 
 namespace Tarmac.Engine.Platform;
 

@@ -1,4 +1,5 @@
-namespace Tarmac.Engine;
+
+namespace Tarmac.Engine.Profile;
 
 /// <summary>
 /// Writes gathered by <see cref="ProfileStore.Batch"/> and stored together in one transaction: either

@@ -1,4 +1,5 @@
-namespace Tarmac.Engine;
+
+namespace Tarmac.Engine.Profile;
 
 /// <summary>Gathers the writes of one <see cref="ProfileStore.Batch"/> call in order.</summary>
 internal sealed class ProfileBatch : IProfileBatch

@@ -1,7 +1,8 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using Tarmac.Engine.Diagnostics;
 
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Profile;
 
 /// <summary>
 /// The text form of a stored colour: Base64 (with "=" padding) of 17 bytes, a leading 0 that marks a

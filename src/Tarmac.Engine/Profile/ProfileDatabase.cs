@@ -1,6 +1,8 @@
 using Microsoft.Data.Sqlite;
+using Tarmac.Engine.Input;
+using Tarmac.Engine.UI;
 
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Profile;
 
 /// <summary>
 /// The profile file: one SQLite database in WAL mode with synchronous=FULL, so a write that returned

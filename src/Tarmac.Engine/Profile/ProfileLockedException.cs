@@ -1,4 +1,4 @@
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Profile;
 
 /// <summary>
 /// Thrown when a profile folder is already held by another running copy of the game. Two copies writing

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Profile;
 
 public sealed partial class ProfileStore
 {

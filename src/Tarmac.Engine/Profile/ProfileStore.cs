@@ -1,6 +1,9 @@
 using Microsoft.Data.Sqlite;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Input;
+using Tarmac.Engine.UI;
 
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Profile;
 
 /// <summary>
 /// The persistent key-value settings store: int, float and string values by key, plus colours in their

@@ -1,4 +1,6 @@
-namespace Tarmac.Engine;
+using Tarmac.Engine.UI;
+
+namespace Tarmac.Engine.Profile;
 
 /// <summary>Kind of a stored preference; the numbers are written to the profile file.</summary>
 internal enum ProfileValueKind

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Rendering;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Tarmac.Engine.Platform;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Rendering;
 

@@ -1,3 +1,4 @@
+
 namespace Tarmac.Engine.Rendering;
 
 /// <summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Scenes;
 
 /// <summary>
 /// One loaded scene: its root objects and the schedule of its components. A scene is built while not yet live

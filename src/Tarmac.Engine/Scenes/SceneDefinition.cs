@@ -1,4 +1,4 @@
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Scenes;
 
 /// <summary>
 /// One entry of the build list. A builder plays the part of the scene editor: it creates the objects of the scene

@@ -1,4 +1,4 @@
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Scenes;
 
 /// <summary>
 /// A scene loading in the background. <see cref="Progress"/> climbs to 0.9 while the scene is built and holds there

@@ -1,4 +1,5 @@
-namespace Tarmac.Engine;
+
+namespace Tarmac.Engine.Scenes;
 
 /// <summary>
 /// The build list and scene changes. A change is applied at the start of the next frame: every object of the old

@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Tarmac.Engine.Rendering;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Text;
 

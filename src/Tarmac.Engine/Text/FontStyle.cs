@@ -1,3 +1,5 @@
+using Tarmac.Engine.UI;
+
 namespace Tarmac.Engine.Text;
 
 /// <summary>Which face of the system font a text uses.</summary>

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Text;
 

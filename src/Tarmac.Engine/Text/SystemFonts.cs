@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Text;
 

@@ -1,3 +1,5 @@
+using Tarmac.Engine.UI;
+
 namespace Tarmac.Engine.Text;
 
 /// <summary>One laid-out line: a run of the source string and its drawn width (trailing spaces not counted).</summary>

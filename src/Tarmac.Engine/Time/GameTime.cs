@@ -1,4 +1,4 @@
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Time;
 
 /// <summary>
 /// Game time. Frame time is scaled by <see cref="TimeScale"/> (0 pauses the game); fixed steps run at

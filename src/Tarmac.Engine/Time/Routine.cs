@@ -1,6 +1,7 @@
 using System.Collections;
+using Tarmac.Engine.Scenes;
 
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Time;
 
 /// <summary>A running timed routine: an iterator resumed by the engine once per frame or after a wait.</summary>
 public sealed class Routine

@@ -1,6 +1,7 @@
 using System.Collections;
+using Tarmac.Engine.Scenes;
 
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Time;
 
 /// <summary>Runs the timed routines of every component, between the frame and after-frame passes.</summary>
 internal sealed class RoutineRunner

@@ -1,4 +1,4 @@
-namespace Tarmac.Engine;
+namespace Tarmac.Engine.Time;
 
 /// <summary>Yield from a routine to wait this many seconds of game time (stands still while paused).</summary>
 public sealed class WaitSeconds(float seconds)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Engine.Input;
 
 namespace Tarmac.Engine.UI;
 
@@ -22,7 +23,7 @@ public static class Gui
 {
     // One pass runs at a time per thread; parallel test hosts each run on their own thread.
     [ThreadStatic] private static UiSystem? _system;
-    [ThreadStatic] private static Input? _input;
+    [ThreadStatic] private static InputSystem? _input;
 
     /// <summary>True inside an immediate-mode pass.</summary>
     public static bool InPass => _system != null;
@@ -53,7 +54,7 @@ public static class Gui
 
     public static bool Button(float x, float y, float width, float height, string? text) => Button(new UiRect(x, y, width, height), text);
 
-    internal static void Begin(UiSystem system, Input input)
+    internal static void Begin(UiSystem system, InputSystem input)
     {
         _system = system;
         _input = input;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Text;
+using Color = Tarmac.Engine.Core.Color;
 using RColor = Raylib_cs.Color;
 
 namespace Tarmac.Engine.UI;

@@ -1,3 +1,5 @@
+using Tarmac.Engine.Rendering;
+
 namespace Tarmac.Engine.UI;
 
 /// <summary>What one <see cref="UiDrawCommand"/> draws.</summary>

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Tarmac.Engine.Diagnostics;
 
 namespace Tarmac.Engine.UI;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Engine.UI;
 

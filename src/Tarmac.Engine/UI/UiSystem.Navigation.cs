@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Engine.Input;
 
 namespace Tarmac.Engine.UI;
 
@@ -83,7 +84,7 @@ public sealed partial class UiSystem
         return canvas != null && canvas.AllowNavigation && canvas.IsActiveAndEnabled;
     }
 
-    private void ProcessNavigation(Input input, float now)
+    private void ProcessNavigation(InputSystem input, float now)
     {
         if (_host == null)
             return;
@@ -116,7 +117,7 @@ public sealed partial class UiSystem
         ProcessSubmit(input);
     }
 
-    private void ProcessSubmit(Input input)
+    private void ProcessSubmit(InputSystem input)
     {
         bool down = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.A);
         bool held = input.GetKey(Key.Enter) || input.GetKey(Key.KeypadEnter) || input.GetKey(Key.Space) || input.GetGamepadButton(GamepadButton.A);
@@ -164,7 +165,7 @@ public sealed partial class UiSystem
             Select(next);
     }
 
-    private static MoveDirection? ReadDirection(Input input)
+    private static MoveDirection? ReadDirection(InputSystem input)
     {
         if (input.GetKey(Key.Up) || input.GetGamepadButton(GamepadButton.DPadUp)) return MoveDirection.Up;
         if (input.GetKey(Key.Down) || input.GetGamepadButton(GamepadButton.DPadDown)) return MoveDirection.Down;

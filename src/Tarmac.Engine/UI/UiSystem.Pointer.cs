@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Engine.Input;
 
 namespace Tarmac.Engine.UI;
 
@@ -10,7 +11,7 @@ public sealed partial class UiSystem
     /// <summary>Where the left mouse button last went down, in window pixels.</summary>
     internal Vector2 PressOrigin => _pressOrigin;
 
-    private void ProcessPointer(Input input)
+    private void ProcessPointer(InputSystem input)
     {
         var mouse = input.MousePosition;
         var graphic = PickGraphic(mouse);

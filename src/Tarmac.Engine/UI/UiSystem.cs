@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tarmac.Engine.Input;
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Text;
 
 namespace Tarmac.Engine.UI;
@@ -8,7 +10,7 @@ namespace Tarmac.Engine.UI;
 /// Tab, arrows, d-pad and stick, presses the focused control with Enter, Space or A, and fades the state tints
 /// (all in real time, so menus work while the game is paused); it draws the canvases over the 3D frame and then runs
 /// the immediate-mode pass (recorded headless too, for tests). Escape is left to the game.
-/// Add it after the <see cref="Input"/> system.
+/// Add it after the <see cref="InputSystem"/> system.
 /// </summary>
 public sealed partial class UiSystem : IEngineSystem, IScreenOverlay
 {

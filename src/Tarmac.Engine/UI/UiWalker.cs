@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Text;
 
 namespace Tarmac.Engine.UI;

@@ -1,4 +1,4 @@
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Audio;
 
 /// <summary>When the race music starts.</summary>
 public enum MusicStartMode

@@ -1,7 +1,7 @@
-using Tarmac.Engine;
 using Tarmac.Engine.Audio;
+using Tarmac.Engine.Profile;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Audio;
 
 /// <summary>
 /// The race's sounds: the background music (<see cref="bgmAudio"/>) started at the moment

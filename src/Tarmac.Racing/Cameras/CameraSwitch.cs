@@ -1,8 +1,9 @@
 using System.Numerics;
-using Tarmac.Engine;
 using Tarmac.Engine.Rendering;
+using Tarmac.Racing.Cars;
+using Tarmac.Racing.Director;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Cameras;
 
 /// <summary>
 /// The driving camera on the player's car: a chase view that trails the car with smoothing and pulls back and

@@ -1,4 +1,4 @@
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Cameras;
 
 /// <summary>The driving camera's views, in the order the camera key cycles them.</summary>
 public enum CameraView

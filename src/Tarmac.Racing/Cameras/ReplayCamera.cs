@@ -1,7 +1,9 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Line;
+using Tarmac.Racing.Replay;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Cameras;
 
 /// <summary>
 /// The camera of the replay: while the <see cref="ReplayPlayer"/> shows the replay it cuts, every

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Tarmac.Engine;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Cars;
 
 /// <summary>
 /// The car as the race kit drives and measures it. <see cref="RaceCar.Find"/> gives the one of a car object:

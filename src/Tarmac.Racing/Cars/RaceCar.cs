@@ -1,6 +1,5 @@
-using Tarmac.Engine;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Cars;
 
 /// <summary>Finds the <see cref="IRaceCar"/> of a car object.</summary>
 public static class RaceCar

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tarmac.Engine;
 using Tarmac.Vehicles;
+using Tarmac.Vehicles.Description;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Cars;
 
 /// <summary>The vehicle kit's <see cref="VehicleController"/> seen as an <see cref="IRaceCar"/>.</summary>
 internal sealed class VehicleRaceCar : IRaceCar

@@ -1,6 +1,7 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Profile;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Credits;
 
 /// <summary>
 /// The player's credits balance, mirrored in the profile key "Currency". The garage also changes that

@@ -1,6 +1,6 @@
-using Tarmac.Engine;
+using Tarmac.Racing.Stats;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Director;
 
 /// <summary>
 /// What the race kit reads from and asks of the race that runs it. The game's race manager implements it;

@@ -1,7 +1,6 @@
 using System.Collections;
-using Tarmac.Engine;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Director;
 
 /// <summary>The display's message lines as the race kit uses them; the game's race display implements it.</summary>
 public interface IRaceMessages

@@ -1,4 +1,4 @@
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Director;
 
 /// <summary>
 /// The kind of race as the race kit sees it. The numbers are the game's race type numbers, so the game

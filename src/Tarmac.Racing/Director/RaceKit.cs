@@ -1,6 +1,6 @@
-using Tarmac.Engine;
+using Tarmac.Racing.Line;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Director;
 
 /// <summary>Lookups and constants shared by the race kit's components.</summary>
 public static class RaceKit

@@ -1,4 +1,4 @@
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Director;
 
 /// <summary>The state of the race as the race kit sees it; the numbers are the game's race state numbers.</summary>
 public enum RacePhase

@@ -1,4 +1,4 @@
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Drift;
 
 /// <summary>The car's state in one fixed step, as the drift scorer judges it.</summary>
 /// <param name="SpeedKmh">Ground speed in km/h.</param>

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Racing.Cars;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Stats;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Drift;
 
 /// <summary>
 /// Scores drifts of the car it sits on. A drift starts when the car slides at more than

@@ -1,6 +1,10 @@
-using Tarmac.Engine;
+using Tarmac.Racing.Cars;
+using Tarmac.Racing.Drift;
+using Tarmac.Racing.Opponent;
+using Tarmac.Racing.Stats;
+using Tarmac.Racing.TimeTrial;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Ghost;
 
 /// <summary>
 /// Records the pose of the player's car through each lap of a time trial and keeps the fastest lap. On the copy

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Ghost;
 
 /// <summary>
 /// Poses of one object at a fixed interval, packed to 20 bytes each (position as three floats, rotation as four

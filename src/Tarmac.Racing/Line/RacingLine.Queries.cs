@@ -1,7 +1,6 @@
 using System.Numerics;
-using Tarmac.Engine;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Line;
 
 public sealed partial class RacingLine
 {

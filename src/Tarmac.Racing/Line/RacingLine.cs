@@ -1,7 +1,7 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Scenes;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Line;
 
 /// <summary>
 /// The racing line of a track: a closed loop of nodes (the children of this object, in order) with

@@ -1,6 +1,5 @@
-using Tarmac.Engine;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Line;
 
 /// <summary>Optional data of one racing-line node (a child of the <see cref="RacingLine"/> object).</summary>
 public sealed class RacingLineNode : Component

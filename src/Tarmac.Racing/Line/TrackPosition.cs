@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Line;
 
 /// <summary>Where a point lies relative to a <see cref="RacingLine"/>.</summary>
 /// <param name="Distance">Distance along the line from its first node, 0 ≤ Distance &lt; lap length.</param>

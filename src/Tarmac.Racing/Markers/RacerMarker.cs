@@ -1,7 +1,6 @@
 using System.Numerics;
-using Tarmac.Engine;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Markers;
 
 /// <summary>
 /// A marker that rides over a racer's car (the template gives its look). The race copies it from its template

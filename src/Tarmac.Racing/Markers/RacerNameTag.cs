@@ -1,8 +1,9 @@
 using System.Numerics;
-using Tarmac.Engine;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.UI;
+using Tarmac.Racing.Stats;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Markers;
 
 /// <summary>
 /// A floating name over a racer's car: a text that turns to the camera and follows the car. The race copies the

@@ -1,4 +1,4 @@
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Opponent;
 
 public sealed partial class OpponentDriver
 {

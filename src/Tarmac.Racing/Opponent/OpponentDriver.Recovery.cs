@@ -1,4 +1,7 @@
-namespace Tarmac.Racing;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Line;
+
+namespace Tarmac.Racing.Opponent;
 
 public sealed partial class OpponentDriver
 {

@@ -1,4 +1,7 @@
-namespace Tarmac.Racing;
+using Tarmac.Racing.Line;
+using Tarmac.Racing.Stats;
+
+namespace Tarmac.Racing.Opponent;
 
 public sealed partial class OpponentDriver
 {

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Racing.Cars;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Line;
+using Tarmac.Racing.Stats;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Opponent;
 
 /// <summary>
 /// The computer driver of a car: steers to a point ahead on the racing line, picks a speed the coming corners

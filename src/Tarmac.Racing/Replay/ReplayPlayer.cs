@@ -1,6 +1,7 @@
-using Tarmac.Engine;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Ghost;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Replay;
 
 /// <summary>
 /// Plays the <see cref="ReplayRecorder"/>'s recording back on the racers' cars: play, pause, seek and speed,

@@ -1,6 +1,6 @@
-using Tarmac.Engine;
+using Tarmac.Racing.Ghost;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Replay;
 
 /// <summary>
 /// Records the pose of every racer each fixed step from the start of the race, for the replay

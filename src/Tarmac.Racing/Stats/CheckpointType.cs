@@ -1,4 +1,4 @@
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Stats;
 
 /// <summary>What passing a checkpoint does.</summary>
 public enum CheckpointType

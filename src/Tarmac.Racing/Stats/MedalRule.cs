@@ -1,4 +1,7 @@
-namespace Tarmac.Racing;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Drift;
+
+namespace Tarmac.Racing.Stats;
 
 /// <summary>
 /// Medal levels of the score races: 1 gold, 2 silver, 3 bronze, 4 none. The four tests run one after the

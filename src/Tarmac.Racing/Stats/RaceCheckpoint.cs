@@ -1,6 +1,5 @@
-using Tarmac.Engine;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Stats;
 
 /// <summary>
 /// A checkpoint (child of the race's checkpoint container). It is passed when a racer's progress along the

@@ -1,4 +1,4 @@
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Stats;
 
 /// <summary>Who a racer is, as the starting grid and results show it.</summary>
 public sealed class RacerDetails

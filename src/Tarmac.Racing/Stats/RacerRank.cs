@@ -1,6 +1,5 @@
-using Tarmac.Engine;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Stats;
 
 /// <summary>One racer in the rank tracker's order.</summary>
 public sealed class RacerRank

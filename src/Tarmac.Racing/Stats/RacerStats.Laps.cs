@@ -1,7 +1,11 @@
 using System.Globalization;
-using Tarmac.Engine;
+using Tarmac.Engine.Profile;
+using Tarmac.Engine.Scenes;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Ghost;
+using Tarmac.Racing.Opponent;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Stats;
 
 public sealed partial class RacerStats
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tarmac.Racing.Director;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Stats;
 
 public sealed partial class RacerStats
 {

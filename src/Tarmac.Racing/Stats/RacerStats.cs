@@ -1,6 +1,10 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Input;
+using Tarmac.Engine.UI;
+using Tarmac.Racing.Cars;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Line;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Stats;
 
 /// <summary>
 /// Race data of one racer: place, laps, checkpoints, lap and race clocks, wrong-way state, speed-trap total,

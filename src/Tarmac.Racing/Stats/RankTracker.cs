@@ -1,6 +1,6 @@
-using Tarmac.Engine;
+using Tarmac.Racing.Director;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.Stats;
 
 /// <summary>
 /// Keeps the racers in race order: finishers by finishing order, then racers still racing by laps and

@@ -1,7 +1,11 @@
 using System.Collections;
-using Tarmac.Engine;
+using Tarmac.Engine.Time;
+using Tarmac.Racing.Cars;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Opponent;
+using Tarmac.Racing.Stats;
 
-namespace Tarmac.Racing;
+namespace Tarmac.Racing.TimeTrial;
 
 /// <summary>
 /// Starts a time trial when the player's car first crosses the start line. Until then the car may drive freely,

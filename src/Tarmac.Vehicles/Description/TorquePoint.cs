@@ -1,4 +1,4 @@
-namespace Tarmac.Vehicles;
+namespace Tarmac.Vehicles.Description;
 
 /// <summary>One point of the full-throttle torque curve.</summary>
 public sealed record TorquePoint

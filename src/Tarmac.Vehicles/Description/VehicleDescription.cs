@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Tarmac.Vehicles;
+namespace Tarmac.Vehicles.Description;
 
 /// <summary>
 /// One car's physical data, loaded from content/cars/&lt;name&gt;.json. Immutable once loaded and validated; the

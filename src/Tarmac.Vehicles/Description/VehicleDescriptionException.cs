@@ -1,4 +1,4 @@
-namespace Tarmac.Vehicles;
+namespace Tarmac.Vehicles.Description;
 
 /// <summary>A car description that cannot be used; the message is one line naming the file, entry and field.</summary>
 public sealed class VehicleDescriptionException : Exception

@@ -1,6 +1,5 @@
-using Tarmac.Engine;
 
-namespace Tarmac.Vehicles;
+namespace Tarmac.Vehicles.Description;
 
 /// <summary>
 /// The car descriptions of content/cars, loaded on first use and kept for the whole game:

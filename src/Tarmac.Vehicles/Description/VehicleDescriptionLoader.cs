@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Tarmac.Engine.UI;
 
-namespace Tarmac.Vehicles;
+namespace Tarmac.Vehicles.Description;
 
 /// <summary>
 /// Reads and checks car descriptions. Every problem becomes a <see cref="VehicleDescriptionException"/> whose message

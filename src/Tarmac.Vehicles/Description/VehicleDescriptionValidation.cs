@@ -1,4 +1,4 @@
-namespace Tarmac.Vehicles;
+namespace Tarmac.Vehicles.Description;
 
 /// <summary>The range checks of a car description.</summary>
 internal static class VehicleDescriptionValidation

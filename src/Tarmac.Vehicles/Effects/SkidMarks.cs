@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tarmac.Engine;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
 
-namespace Tarmac.Vehicles;
+namespace Tarmac.Vehicles.Effects;
 
 /// <summary>
 /// Dark strips laid on the ground behind sliding tyres, fading over time. One mesh per car in world space: a ring

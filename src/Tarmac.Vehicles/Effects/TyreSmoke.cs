@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tarmac.Engine;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
 
-namespace Tarmac.Vehicles;
+namespace Tarmac.Vehicles.Effects;
 
 /// <summary>
 /// Grey puffs from tyres that slide or spin hard: a fixed pool of camera-facing soft round particles in the world,

@@ -1,7 +1,6 @@
-using Tarmac.Engine;
 using Tarmac.Engine.Audio;
 
-namespace Tarmac.Vehicles;
+namespace Tarmac.Vehicles.Effects;
 
 /// <summary>
 /// A car's sounds: the engine loop pitched by engine speed and louder under load, silent when the engine is off;

@@ -1,6 +1,5 @@
-using Tarmac.Engine;
 
-namespace Tarmac.Vehicles;
+namespace Tarmac.Vehicles.Effects;
 
 /// <summary>Puts a car's sounds and tyre effects on it.</summary>
 public static class VehicleEffects

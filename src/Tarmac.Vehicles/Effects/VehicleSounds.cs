@@ -1,6 +1,6 @@
 using Tarmac.Engine.Audio;
 
-namespace Tarmac.Vehicles;
+namespace Tarmac.Vehicles.Effects;
 
 /// <summary>
 /// The synthesised loops a car plays: an engine note whose pitch follows the engine speed, and a tyre squeal.

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Tarmac.Engine;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Showcase;
 

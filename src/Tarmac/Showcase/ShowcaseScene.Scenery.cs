@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tarmac.Engine;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Showcase;
 

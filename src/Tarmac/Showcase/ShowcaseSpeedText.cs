@@ -1,5 +1,5 @@
-using Tarmac.Engine;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Showcase;
 

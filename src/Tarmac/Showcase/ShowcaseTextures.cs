@@ -1,4 +1,3 @@
-using Tarmac.Engine;
 using Tarmac.Engine.Rendering;
 
 namespace Tarmac.Showcase;

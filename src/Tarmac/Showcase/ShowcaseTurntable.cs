@@ -1,4 +1,3 @@
-using Tarmac.Engine;
 
 namespace Tarmac.Showcase;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using UiText = Tarmac.Engine.UI.Text;
 

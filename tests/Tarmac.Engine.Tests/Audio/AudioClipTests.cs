@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using Tarmac.Engine.Audio;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
 
 namespace Tarmac.Engine.Tests.Audio;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Audio;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Rendering;
 
 namespace Tarmac.Engine.Tests.Audio;
 

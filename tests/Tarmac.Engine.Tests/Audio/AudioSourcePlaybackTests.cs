@@ -1,4 +1,5 @@
 using Tarmac.Engine.Audio;
+using Tarmac.Engine.Core;
 
 namespace Tarmac.Engine.Tests.Audio;
 

@@ -1,4 +1,6 @@
 using Tarmac.Engine.Audio;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
 
 namespace Tarmac.Engine.Tests.Audio;
 

@@ -1,3 +1,5 @@
+using Tarmac.Engine.Core;
+
 namespace Tarmac.Engine.Tests.Audio;
 
 /// <summary>Records what the audio buffer callback of its object receives.</summary>

@@ -1,4 +1,5 @@
 using Tarmac.Engine.Audio;
+using Tarmac.Engine.Diagnostics;
 
 namespace Tarmac.Engine.Tests.Audio;
 

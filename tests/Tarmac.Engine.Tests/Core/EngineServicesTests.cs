@@ -1,4 +1,6 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Content;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
 
 namespace Tarmac.Engine.Tests.Core;
 

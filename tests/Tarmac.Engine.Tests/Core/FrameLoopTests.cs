@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Scenes;
+using Tarmac.Engine.Time;
 
 namespace Tarmac.Engine.Tests.Core;
 

@@ -1,21 +1,23 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Input;
 
 namespace Tarmac.Engine.Tests.Input;
 
 public class InputTests
 {
-    private static (HeadlessRunner Runner, Engine.Input Input, InjectedInputBackend Script) Rig()
+    private static (HeadlessRunner Runner, InputSystem Input, InjectedInputBackend Script) Rig()
     {
         var runner = new HeadlessRunner();
         var script = new InjectedInputBackend();
-        var input = new Engine.Input(script);
+        var input = new InputSystem(script);
         runner.Host.AddSystem(input);
         runner.Host.Scenes.LoadSceneNow("input", _ => { });
         return (runner, input, script);
     }
 
-    private static string Edges(Engine.Input input, Key key) =>
+    private static string Edges(InputSystem input, Key key) =>
         $"{(input.GetKeyDown(key) ? "D" : "-")}{(input.GetKey(key) ? "H" : "-")}{(input.GetKeyUp(key) ? "U" : "-")}";
 
     [Fact]
@@ -104,7 +106,7 @@ public class InputTests
         script.Hold(Key.Space);
         runner.Frame();
         // Left and right together cancel, so the stick's own value shows through.
-        Assert.Equal(Engine.Input.ApplyDeadZone(0.4f, input.DeadZone), input.GetAxis("Steer"), 4);
+        Assert.Equal(InputSystem.ApplyDeadZone(0.4f, input.DeadZone), input.GetAxis("Steer"), 4);
         Assert.Equal(1f, input.GetAxis("Throttle"));
         Assert.Equal(1f, input.GetAxis("Handbrake"));
         Assert.Equal(0f, input.GetAxis("no such axis"));
@@ -153,5 +155,5 @@ public class InputTests
     [InlineData("F11", Key.F11)]
     [InlineData("42", Key.None)]
     [InlineData("", Key.None)]
-    public void KeyNames(string name, Key expected) => Assert.Equal(expected, Engine.Input.KeyFromName(name));
+    public void KeyNames(string name, Key expected) => Assert.Equal(expected, InputSystem.KeyFromName(name));
 }

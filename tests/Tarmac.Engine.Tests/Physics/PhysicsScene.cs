@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Engine.Tests.Physics;
 

@@ -1,3 +1,7 @@
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Profile;
+
 namespace Tarmac.Engine.Tests.Profile;
 
 public sealed class ProfileColorTests

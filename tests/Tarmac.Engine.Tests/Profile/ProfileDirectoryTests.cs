@@ -1,3 +1,5 @@
+using Tarmac.Engine.Profile;
+
 namespace Tarmac.Engine.Tests.Profile;
 
 public sealed class ProfileDirectoryTests

@@ -1,4 +1,6 @@
 using Microsoft.Data.Sqlite;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Profile;
 
 namespace Tarmac.Engine.Tests.Profile;
 

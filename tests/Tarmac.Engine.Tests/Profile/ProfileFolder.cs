@@ -1,3 +1,6 @@
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Profile;
+
 namespace Tarmac.Engine.Tests.Profile;
 
 /// <summary>A fresh temporary profile folder, removed with everything in it when disposed.</summary>

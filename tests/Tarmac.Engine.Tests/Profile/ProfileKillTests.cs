@@ -2,6 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 using Microsoft.Data.Sqlite;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Input;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Tests.Profile;
 

@@ -1,3 +1,6 @@
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Profile;
+
 namespace Tarmac.Engine.Tests.Profile;
 
 public sealed class ProfileStoreTests

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Rendering;
 
 namespace Tarmac.Engine.Tests.Rendering;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Platform;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Tests.Rendering;
 

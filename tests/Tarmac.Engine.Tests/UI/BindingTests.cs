@@ -1,3 +1,6 @@
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Tests.UI;

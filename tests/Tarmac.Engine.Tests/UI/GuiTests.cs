@@ -1,3 +1,5 @@
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Tests.UI;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Tests.UI;

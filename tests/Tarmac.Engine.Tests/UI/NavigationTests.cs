@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Tests.UI;

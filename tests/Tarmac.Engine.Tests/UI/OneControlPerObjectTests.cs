@@ -1,4 +1,6 @@
 using Tarmac.Engine.Automation;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Tests.UI;

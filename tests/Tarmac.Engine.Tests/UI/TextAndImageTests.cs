@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Text;
 using Tarmac.Engine.UI;
 using UiText = Tarmac.Engine.UI.Text;

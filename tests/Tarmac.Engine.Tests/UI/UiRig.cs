@@ -1,4 +1,7 @@
 using System.Numerics;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Input;
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Tests.UI;
@@ -10,7 +13,7 @@ internal sealed class UiRig : IDisposable
     {
         Runner = new HeadlessRunner(frameSeconds: 0.02);
         Script = new InjectedInputBackend(width, height);
-        Input = new Engine.Input(Script);
+        Input = new InputSystem(Script);
         Ui = new UiSystem();
         Runner.Host.AddSystem(Input);
         Runner.Host.AddSystem(Ui);
@@ -24,7 +27,7 @@ internal sealed class UiRig : IDisposable
 
     public HeadlessRunner Runner { get; }
     public InjectedInputBackend Script { get; }
-    public Engine.Input Input { get; }
+    public InputSystem Input { get; }
     public UiSystem Ui { get; }
     public Scene Scene { get; private set; } = null!;
     public Canvas Canvas { get; private set; } = null!;

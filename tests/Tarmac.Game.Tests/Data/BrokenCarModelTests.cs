@@ -1,3 +1,5 @@
+using Tarmac.Game.Data;
+
 namespace Tarmac.Game.Tests.Data;
 
 /// <summary>A broken model section or part price list stops the load with one line naming the file, the entry and the field.</summary>

@@ -1,4 +1,6 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
 
 namespace Tarmac.Game.Tests.Data;
 
@@ -33,8 +35,8 @@ public sealed class CatalogDefaultsTests
         Assert.Equal((Tournament.RewardType.Credits, "", 20000), (tour._rewardType, tour.RewardCarName, tour.RewardCredits));
 
         var stage = Assert.Single(tour.TourStages);
-        Assert.Equal((RaceManager.RaceType.Circuit, 1, 7, 0), (stage.raceType, stage.laps, stage.numOfOpponents, stage.points));
-        Assert.Equal((RaceManager.AiDifficulty.Meduim, RaceManager.AISpawnType.Randomized), (stage.aiDifficulty, stage.aiSpawnType));
+        Assert.Equal((RaceType.Circuit, 1, 7, 0), (stage.raceType, stage.laps, stage.numOfOpponents, stage.points));
+        Assert.Equal((AiDifficulty.Meduim, AISpawnType.Randomized), (stage.aiDifficulty, stage.aiSpawnType));
         // The stage's Hatch is value 1 (All is 0): the default is not the enumeration's zero.
         Assert.Equal((false, MainTourStage.ClassCar.Hatch), (stage.boughtCars, stage._classCarChoise));
         Assert.Equal((5000, 2500, 1250), (stage.GoldCredits, stage.SilverCredits, stage.BronzeCredits));

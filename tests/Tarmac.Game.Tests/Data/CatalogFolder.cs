@@ -1,4 +1,5 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Content;
+using Tarmac.Game.Data;
 
 namespace Tarmac.Game.Tests.Data;
 

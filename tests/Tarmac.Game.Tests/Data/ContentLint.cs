@@ -1,4 +1,6 @@
-using Tarmac.Game.Tracks;
+using Tarmac.Game.Data;
+using Tarmac.Game.Track;
+using Tarmac.Game.Vehicle;
 
 namespace Tarmac.Game.Tests.Data;
 

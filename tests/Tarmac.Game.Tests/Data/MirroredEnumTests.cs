@@ -1,4 +1,6 @@
-using Tarmac.Racing;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using Tarmac.Racing.Director;
 
 namespace Tarmac.Game.Tests.Data;
 
@@ -9,7 +11,7 @@ namespace Tarmac.Game.Tests.Data;
 public sealed class MirroredEnumTests
 {
     [Theory]
-    [InlineData(typeof(RaceManager.RaceType), typeof(RaceKind))]
+    [InlineData(typeof(RaceType), typeof(RaceKind))]
     [InlineData(typeof(RaceState), typeof(RacePhase))]
     public void The_game_and_the_race_kit_number_each_value_alike(Type game, Type kit)
     {

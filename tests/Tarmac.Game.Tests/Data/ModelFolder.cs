@@ -1,3 +1,4 @@
+using Tarmac.Game.Vehicle;
 using System.Text.Json.Nodes;
 
 namespace Tarmac.Game.Tests.Data;

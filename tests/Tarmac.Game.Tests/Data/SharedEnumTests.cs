@@ -1,3 +1,7 @@
+using Tarmac.Engine.Rendering;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+
 namespace Tarmac.Game.Tests.Data;
 
 /// <summary>
@@ -7,25 +11,25 @@ public sealed class SharedEnumTests
 {
     public static readonly TheoryData<Type, string, int> SavedNames = new()
     {
-        { typeof(RaceManager.RaceType), "Circuit", 0 },
-        { typeof(RaceManager.RaceType), "LapKnockout", 1 },
-        { typeof(RaceManager.RaceType), "TimeTrial", 2 },
-        { typeof(RaceManager.RaceType), "SpeedTrap", 3 },
-        { typeof(RaceManager.RaceType), "Checkpoints", 4 },
-        { typeof(RaceManager.RaceType), "Elimination", 5 },
-        { typeof(RaceManager.RaceType), "Drift", 6 },
-        { typeof(RaceManager.RaceType), "TimeAttack", 7 },
-        { typeof(RaceManager.GameType), "Single", 0 },
-        { typeof(RaceManager.GameType), "Career", 1 },
-        { typeof(RaceManager.GameType), "TestDrive", 2 },
-        { typeof(RaceManager.AISpawnType), "Randomized", 0 },
-        { typeof(RaceManager.AISpawnType), "Order", 1 },
-        { typeof(RaceManager.AISpawnType), "CarList", 2 },
-        { typeof(RaceManager.AISpawnType), "PlayerClass", 3 },
-        { typeof(RaceManager.AiDifficulty), "Custom", 0 },
-        { typeof(RaceManager.AiDifficulty), "Easy", 1 },
-        { typeof(RaceManager.AiDifficulty), "Meduim", 2 },
-        { typeof(RaceManager.AiDifficulty), "Hard", 3 },
+        { typeof(RaceType), "Circuit", 0 },
+        { typeof(RaceType), "LapKnockout", 1 },
+        { typeof(RaceType), "TimeTrial", 2 },
+        { typeof(RaceType), "SpeedTrap", 3 },
+        { typeof(RaceType), "Checkpoints", 4 },
+        { typeof(RaceType), "Elimination", 5 },
+        { typeof(RaceType), "Drift", 6 },
+        { typeof(RaceType), "TimeAttack", 7 },
+        { typeof(GameType), "Single", 0 },
+        { typeof(GameType), "Career", 1 },
+        { typeof(GameType), "TestDrive", 2 },
+        { typeof(AISpawnType), "Randomized", 0 },
+        { typeof(AISpawnType), "Order", 1 },
+        { typeof(AISpawnType), "CarList", 2 },
+        { typeof(AISpawnType), "PlayerClass", 3 },
+        { typeof(AiDifficulty), "Custom", 0 },
+        { typeof(AiDifficulty), "Easy", 1 },
+        { typeof(AiDifficulty), "Meduim", 2 },
+        { typeof(AiDifficulty), "Hard", 3 },
         { typeof(Cars.ClassCar), "Hatch", 0 },
         { typeof(Cars.ClassCar), "Sports", 1 },
         { typeof(Cars.ClassCar), "Perfomance", 2 },

@@ -1,4 +1,6 @@
-using static Tarmac.Game.RaceManager;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using static Tarmac.Game.Race.RaceManager;
 
 namespace Tarmac.Game.Tests.Data;
 

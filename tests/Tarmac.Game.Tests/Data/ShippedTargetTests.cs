@@ -1,6 +1,9 @@
-using Tarmac.Engine;
-using Tarmac.Game.Tracks;
-using static Tarmac.Game.RaceManager;
+using Tarmac.Engine.Core;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using Tarmac.Game.Track;
+using Tarmac.Racing.Director;
+using static Tarmac.Game.Race.RaceManager;
 
 namespace Tarmac.Game.Tests.Data;
 
@@ -65,7 +68,7 @@ public sealed class ShippedTargetTests
         foreach (var (name, stage) in Stages().Where(s => s.Stage.raceType is RaceType.TimeAttack or RaceType.SpeedTrap))
         {
             var cars = AdmittedCars(stage);
-            var targets = new Racing.MedalTargets(stage.GoldTarget, stage.SilverTarget, stage.BronzeTarget);
+            var targets = new MedalTargets(stage.GoldTarget, stage.SilverTarget, stage.BronzeTarget);
             if (stage.raceType == RaceType.TimeAttack)
                 AssertLapTargets(name, stage.sceneName, cars, targets);
             else
@@ -97,7 +100,7 @@ public sealed class ShippedTargetTests
         }
     }
 
-    private static void AssertLapTargets(string where, string track, IReadOnlyCollection<string> cars, Racing.MedalTargets t)
+    private static void AssertLapTargets(string where, string track, IReadOnlyCollection<string> cars, MedalTargets t)
     {
         var laps = SingleRows(track, "TimeAttack", cars).ToList();
         Assert.True(t.Gold < t.Silver && t.Silver < t.Bronze, $"{where}: lap targets {t} are not in medal order");
@@ -111,7 +114,7 @@ public sealed class ShippedTargetTests
         Assert.True(t.Gold < bestHard, $"{where}: gold {t.Gold} s does not beat the best Hard lap {bestHard} s");
     }
 
-    private static void AssertSpeedTargets(string where, string track, IReadOnlyCollection<string> cars, Racing.MedalTargets t)
+    private static void AssertSpeedTargets(string where, string track, IReadOnlyCollection<string> cars, MedalTargets t)
     {
         var sums = SingleRows(track, "SpeedTrap", cars).ToList();
         Assert.True(t.Gold > t.Silver && t.Silver > t.Bronze, $"{where}: speed targets {t} are not in medal order");

@@ -1,10 +1,13 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Numerics;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
-using Tarmac.Game.scenes;
+using Tarmac.Engine.Scenes;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
 using Tarmac.Game.Tests.Flow;
-using Tarmac.Racing;
+using Tarmac.Racing.Stats;
 
 namespace Tarmac.Game.Tests.Determinism;
 
@@ -26,10 +29,10 @@ public sealed record FingerprintRace(string Track, string RaceType, int Cars, in
         using var game = new FlowFixture(Seed, store => store.Batch(batch =>
         {
             batch.SetInt("PlayerVehicleID", 0);
-            batch.SetString("AISpawnType", nameof(RaceManager.AISpawnType.PlayerClass));
+            batch.SetString("AISpawnType", nameof(AISpawnType.PlayerClass));
             batch.SetString("RaceType", RaceType);
-            batch.SetString("GameType", nameof(RaceManager.GameType.Single));
-            batch.SetString("AiDifficulty", nameof(RaceManager.AiDifficulty.Meduim));
+            batch.SetString("GameType", nameof(GameType.Single));
+            batch.SetString("AiDifficulty", nameof(AiDifficulty.Meduim));
             batch.SetInt("Opponents", Cars - 1);
             batch.SetInt("Laps", Laps);
         }));

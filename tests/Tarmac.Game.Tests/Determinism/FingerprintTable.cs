@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Game.Tests.Determinism;
 

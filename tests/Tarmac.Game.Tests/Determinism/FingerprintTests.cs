@@ -1,5 +1,10 @@
 using System.Globalization;
 using System.Text;
+using Tarmac.Engine.UI;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 
 namespace Tarmac.Game.Tests.Determinism;
 
@@ -12,10 +17,10 @@ public sealed class FingerprintTests
 {
     private static readonly FingerprintRace[] Rows =
     {
-        new(TrackScenes.Harbour, nameof(RaceManager.RaceType.Circuit), Cars: 8, Laps: 1, Seed: 1, RunSeconds: 240),
-        new(TrackScenes.Downtown, nameof(RaceManager.RaceType.Elimination), Cars: 4, Laps: 3, Seed: 2, RunSeconds: 240),
-        new(TrackScenes.Canyon, nameof(RaceManager.RaceType.Checkpoints), Cars: 4, Laps: 1, Seed: 3, RunSeconds: 240),
-        new(TrackScenes.Pinewood, nameof(RaceManager.RaceType.TimeAttack), Cars: 1, Laps: 1, Seed: 4, RunSeconds: 240),
+        new(TrackScenes.Harbour, nameof(RaceType.Circuit), Cars: 8, Laps: 1, Seed: 1, RunSeconds: 240),
+        new(TrackScenes.Downtown, nameof(RaceType.Elimination), Cars: 4, Laps: 3, Seed: 2, RunSeconds: 240),
+        new(TrackScenes.Canyon, nameof(RaceType.Checkpoints), Cars: 4, Laps: 1, Seed: 3, RunSeconds: 240),
+        new(TrackScenes.Pinewood, nameof(RaceType.TimeAttack), Cars: 1, Laps: 1, Seed: 4, RunSeconds: 240),
     };
 
     [Fact]

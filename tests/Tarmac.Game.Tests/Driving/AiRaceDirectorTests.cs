@@ -1,6 +1,9 @@
 using System.Numerics;
-using Tarmac.Engine;
-using Tarmac.Game.scenes;
+using Tarmac.Engine.Core;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 
 namespace Tarmac.Game.Tests.Driving;
 

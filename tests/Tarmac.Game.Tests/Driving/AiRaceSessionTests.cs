@@ -1,4 +1,5 @@
-using Tarmac.Game.scenes;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
 
 namespace Tarmac.Game.Tests.Driving;
 

@@ -1,10 +1,18 @@
 using System.Globalization;
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Content;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.Physics;
-using Tarmac.Game.scenes;
-using Tarmac.Racing;
+using Tarmac.Engine.Profile;
+using Tarmac.Game.Data;
+using Tarmac.Game.Scenes;
+using Tarmac.Racing.Cameras;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Opponent;
 using Tarmac.Vehicles;
+using Tarmac.Vehicles.Controls;
 
 namespace Tarmac.Game.Tests.Driving;
 
@@ -16,7 +24,7 @@ public sealed class PracticeSceneTests
         public Practice(PracticeScene.Selection? selection = null, bool menu = true, string? contentRoot = null)
         {
             Runner = new HeadlessRunner(new GameHostOptions { Seed = 3, ContentRoot = contentRoot }, 0.02);
-            Host.AddSystem(new Engine.Input(Keys));
+            Host.AddSystem(new InputSystem(Keys));
             Host.AddSystem(new PhysicsSystem());
             GameProfile.Use(Host, ProfileStore.InMemory(Host.Log));
             if (selection != null)

@@ -1,9 +1,14 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Content;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
-using Tarmac.Game.Tracks;
+using Tarmac.Game.Data;
+using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 using Tarmac.Vehicles;
+using Tarmac.Vehicles.Description;
+using Tarmac.Vehicles.Setup;
 using Xunit.Abstractions;
 
 namespace Tarmac.Game.Tests.Driving;

@@ -1,5 +1,11 @@
-using Tarmac.Engine;
-using Tarmac.Racing;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Profile;
+using Tarmac.Game.Data;
+using Tarmac.Game.Garage;
+using Tarmac.Game.Race;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Ghost;
+using Tarmac.Racing.Stats;
 
 namespace Tarmac.Game.Tests.Flow;
 
@@ -51,7 +57,7 @@ public sealed class CareerFlowTests
         Assert.Equal(raceType, race._raceType.ToString());
         Assert.Equal((racers, laps), (game.Host.FindObjectsOfType<RacerStats>().Count, race.totalLaps));
 
-        if (race._raceType == RaceManager.RaceType.TimeTrial)
+        if (race._raceType == RaceType.TimeTrial)
         {
             // After the first lap a translucent ghost replays it, on a layer the racers do not collide with.
             Assert.True(game.Runner.RunUntil(() => race.activeGhostCar != null, 300), "no ghost after the first lap");

@@ -1,5 +1,8 @@
-using Tarmac.Engine;
-using State = Tarmac.Game.Manager_Main_Menu.State;
+using Tarmac.Engine.Profile;
+using Tarmac.Game.Data;
+using Tarmac.Game.Garage;
+using Tarmac.Game.Race;
+using State = Tarmac.Game.Garage.Manager_Main_Menu.State;
 
 namespace Tarmac.Game.Tests.Flow;
 
@@ -31,7 +34,7 @@ public sealed class CareerReturnFlowTests
         game.Click($"TourPanel {tour}/Stages/Content/Stage {stage}");
         game.Click("CarMenu/Sheet/CarSelectButton");
         game.ThroughLoadingScreen(track);
-        Assert.Equal(RaceManager.GameType.Career, game.Race._gameType);
+        Assert.Equal(GameType.Career, game.Race._gameType);
 
         Manager_Main_Menu menu;
         if (way == "continue")

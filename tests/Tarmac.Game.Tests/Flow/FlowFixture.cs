@@ -1,11 +1,20 @@
-using Tarmac.Engine;
 using Tarmac.Engine.Audio;
 using Tarmac.Engine.Automation;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.Physics;
+using Tarmac.Engine.Profile;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.UI;
-using Tarmac.Game.scenes;
-using Tarmac.Racing;
+using Tarmac.Game.Data;
+using Tarmac.Game.Garage;
+using Tarmac.Game.Hud;
+using Tarmac.Game.Race;
+using Tarmac.Game.Scenes;
+using Tarmac.Racing.Cameras;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Replay;
+using Tarmac.Racing.Stats;
 
 namespace Tarmac.Game.Tests.Flow;
 
@@ -26,7 +35,7 @@ public sealed class FlowFixture : IDisposable
     {
         Runner = new HeadlessRunner(new GameHostOptions { Seed = seed }, FrameSeconds);
         Input = new InjectedInputBackend();
-        Host.AddSystem(new Input(Input));
+        Host.AddSystem(new InputSystem(Input));
         Host.AddSystem(new UiSystem());
         Host.AddSystem(new PhysicsSystem());
         Store = ProfileStore.InMemory(Host.Log);

@@ -1,5 +1,7 @@
-using Tarmac.Game.scenes;
-using Tarmac.Racing;
+using Tarmac.Game.Data;
+using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
+using Tarmac.Racing.Stats;
 
 namespace Tarmac.Game.Tests.Flow;
 

@@ -1,9 +1,16 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Profile;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.UI;
-using Tarmac.Game.scenes;
+using Tarmac.Game.Data;
+using Tarmac.Game.Hud;
+using Tarmac.Game.Race;
+using Tarmac.Game.Scenes;
 using Tarmac.Game.Tests.Data;
-using Tarmac.Racing;
+using Tarmac.Game.Track;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Stats;
 using Tarmac.Vehicles;
 
 namespace Tarmac.Game.Tests.Flow;
@@ -123,13 +130,13 @@ public sealed class RaceSceneTests
         using var trap = new FlowFixture(seed: 3, CareerStage(tour: 0, stage: 2, car: 1));
         trap.LoadRace(TrackScenes.Canyon);
         var stage = CatalogLoader.Shared(trap.Host).Tours[0].TourStages[2];
-        Assert.Equal(RaceManager.RaceType.SpeedTrap, stage.raceType);
+        Assert.Equal(RaceType.SpeedTrap, stage.raceType);
         Assert.Equal(new MedalTargets(stage.GoldTarget, stage.SilverTarget, stage.BronzeTarget), trap.Race.SpeedTrapTargets);
 
         using var checkpoints = new FlowFixture(seed: 3, CareerStage(tour: 1, stage: 0, car: 3));
         checkpoints.LoadRace(TrackScenes.Canyon);
         var clock = Track(TrackScenes.Canyon).Targets[Cars.ClassCar.Sports];
-        Assert.Equal(RaceManager.RaceType.Checkpoints, checkpoints.Race._raceType);
+        Assert.Equal(RaceType.Checkpoints, checkpoints.Race._raceType);
         Assert.Equal(clock.CheckpointStart, checkpoints.Race.initialCheckpointTime);
         var given = checkpoints.Race.checkpointContainer!.Transform.Children.Select(c => c.GameObject.GetComponent<RaceCheckpoint>()!.timeToAdd);
         Assert.Equal(clock.CheckpointTimes, given);
@@ -144,9 +151,9 @@ public sealed class RaceSceneTests
         store.SetInt("PlayerVehicleID", car);
     };
 
-    private static Tracks.TrackDescription Track(string name)
+    private static TrackDescription Track(string name)
     {
         using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = CatalogFolder.ShippedContentRoot() });
-        return Tracks.TrackDescriptionLoader.Load(runner.Host.Resources, name);
+        return TrackDescriptionLoader.Load(runner.Host.Resources, name);
     }
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
-using Tarmac.Game.scenes;
-using Tarmac.Racing;
+using Tarmac.Game.Data;
+using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
+using Tarmac.Racing.Line;
 using Tarmac.Vehicles;
 
 namespace Tarmac.Game.Tests.Flow;

@@ -1,4 +1,10 @@
-using Tarmac.Racing;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.UI;
+using Tarmac.Game.Data;
+using Tarmac.Game.Hud;
+using Tarmac.Game.Race;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Stats;
 
 namespace Tarmac.Game.Tests.Flow;
 
@@ -50,7 +56,7 @@ public sealed class SingleRaceFlowTests
         game.ThroughLoadingScreen(track);
         var race = game.Race;
         Assert.Equal(savedType, race._raceType.ToString());
-        Assert.Equal(RaceManager.GameType.Single, race._gameType);
+        Assert.Equal(GameType.Single, race._gameType);
         Assert.Equal(1, race.totalLaps);
         Assert.Equal(racers, game.Host.FindObjectsOfType<RacerStats>().Count);
         Assert.Equal("vela_gti", game.Host.FindWithTag(RaceKit.PlayerTag)!.Name);

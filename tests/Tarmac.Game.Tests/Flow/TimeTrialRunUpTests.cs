@@ -1,4 +1,9 @@
-using Tarmac.Game.scenes;
+using Tarmac.Engine.Core;
+using Tarmac.Game.Data;
+using Tarmac.Game.Hud;
+using Tarmac.Game.Race;
+using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 
 namespace Tarmac.Game.Tests.Flow;
 

@@ -1,8 +1,11 @@
-using Tarmac.Engine;
 using Tarmac.Engine.Automation;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.UI;
+using Tarmac.Game.Garage;
 using Tarmac.Game.Tests.Scenes;
-using State = Tarmac.Game.Manager_Main_Menu.State;
+using Tarmac.Game.Vehicle;
+using State = Tarmac.Game.Garage.Manager_Main_Menu.State;
 
 namespace Tarmac.Game.Tests.Garage;
 

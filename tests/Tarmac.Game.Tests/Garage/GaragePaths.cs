@@ -1,3 +1,5 @@
+using Tarmac.Engine.UI;
+
 namespace Tarmac.Game.Tests.Garage;
 
 /// <summary>Object paths of the real garage scene's screens, for tests that press its controls.</summary>

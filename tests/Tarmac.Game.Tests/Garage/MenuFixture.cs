@@ -1,6 +1,12 @@
-using Tarmac.Engine;
 using Tarmac.Engine.Animation;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Profile;
+using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
+using Tarmac.Game.Data;
+using Tarmac.Game.Garage;
+using Tarmac.Game.Race;
 
 namespace Tarmac.Game.Tests.Garage;
 
@@ -213,22 +219,22 @@ public sealed class MenuFixture : IDisposable
             name = "Opener", unlockTourPoints = 0, _rewardType = Tournament.RewardType.Credits, RewardCredits = 20000,
             TourStages =
             {
-                new MainTourStage { sceneName = TrackScene, raceType = RaceManager.RaceType.Circuit, boughtCars = true, _classCarChoise = MainTourStage.ClassCar.Hatch },
-                new MainTourStage { sceneName = TrackScene, raceType = RaceManager.RaceType.Drift, boughtCars = false, CarsID = { "sport_c" }, GoldTarget = 9000, SilverTarget = 6000, BronzeTarget = 3000 },
+                new MainTourStage { sceneName = TrackScene, raceType = RaceType.Circuit, boughtCars = true, _classCarChoise = MainTourStage.ClassCar.Hatch },
+                new MainTourStage { sceneName = TrackScene, raceType = RaceType.Drift, boughtCars = false, CarsID = { "sport_c" }, GoldTarget = 9000, SilverTarget = 6000, BronzeTarget = 3000 },
             },
         };
         yield return new Tournament
         {
             name = "Second", unlockTourPoints = 5, _rewardType = Tournament.RewardType.Car, RewardCarName = "secret_d",
-            TourStages = { new MainTourStage { sceneName = TrackScene, raceType = RaceManager.RaceType.SpeedTrap, boughtCars = true, _classCarChoise = MainTourStage.ClassCar.All } },
+            TourStages = { new MainTourStage { sceneName = TrackScene, raceType = RaceType.SpeedTrap, boughtCars = true, _classCarChoise = MainTourStage.ClassCar.All } },
         };
         yield return new Tournament
         {
             name = "Third", unlockTourPoints = 100, _rewardType = Tournament.RewardType.Cr_N_Car, RewardCarName = "hyper_e", RewardCredits = 5000,
             TourStages =
             {
-                new MainTourStage { sceneName = TrackScene, raceType = RaceManager.RaceType.TimeAttack, boughtCars = true, _classCarChoise = MainTourStage.ClassCar.CarList, CarsID = { "hatch_a", "sport_c", "hatch_a" }, GoldTarget = 75.5f, SilverTarget = 80f, BronzeTarget = 600f },
-                new MainTourStage { sceneName = TrackScene, raceType = RaceManager.RaceType.Circuit, boughtCars = true, _classCarChoise = MainTourStage.ClassCar.Sports },
+                new MainTourStage { sceneName = TrackScene, raceType = RaceType.TimeAttack, boughtCars = true, _classCarChoise = MainTourStage.ClassCar.CarList, CarsID = { "hatch_a", "sport_c", "hatch_a" }, GoldTarget = 75.5f, SilverTarget = 80f, BronzeTarget = 600f },
+                new MainTourStage { sceneName = TrackScene, raceType = RaceType.Circuit, boughtCars = true, _classCarChoise = MainTourStage.ClassCar.Sports },
             },
         };
     }

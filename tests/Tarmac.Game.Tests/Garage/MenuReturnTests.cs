@@ -1,4 +1,6 @@
-using State = Tarmac.Game.Manager_Main_Menu.State;
+using Tarmac.Game.Data;
+using Tarmac.Game.Garage;
+using State = Tarmac.Game.Garage.Manager_Main_Menu.State;
 
 namespace Tarmac.Game.Tests.Garage;
 

@@ -1,4 +1,10 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Input;
+using Tarmac.Engine.Rendering;
+using Tarmac.Game.Data;
+using Tarmac.Game.Garage;
+using Tarmac.Game.Race;
 
 namespace Tarmac.Game.Tests.Garage;
 
@@ -83,9 +89,9 @@ public sealed class MenuStartTests
         var menu = fixture.Start();
 
         menu.EnableMenu(5);
-        Assert.Equal((RaceManager.GameType.Single, Manager_Main_Menu.ShowCarType.Garage, 5), (menu.gameType, menu.showcartype, menu.BackCarID));
+        Assert.Equal((GameType.Single, Manager_Main_Menu.ShowCarType.Garage, 5), (menu.gameType, menu.showcartype, menu.BackCarID));
         menu.EnableMenu(2);
-        Assert.Equal((RaceManager.GameType.Career, Manager_Main_Menu.ShowCarType.Normal), (menu.gameType, menu.showcartype));
+        Assert.Equal((GameType.Career, Manager_Main_Menu.ShowCarType.Normal), (menu.gameType, menu.showcartype));
         menu.EnableMenu(1);
         menu.EnableMenu(3);
         Assert.Equal((1, 3), (menu.BackListID, menu.BackCarID));

@@ -1,6 +1,8 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.UI;
-using M = Tarmac.Game.Manager_Main_Menu;
+using Tarmac.Game.Garage;
+using Tarmac.Game.Vehicle;
+using M = Tarmac.Game.Garage.Manager_Main_Menu;
 
 namespace Tarmac.Game.Tests.Garage;
 

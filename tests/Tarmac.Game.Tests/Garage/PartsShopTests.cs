@@ -1,6 +1,10 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Rendering;
 using Tarmac.Engine.UI;
-using M = Tarmac.Game.Manager_Main_Menu;
+using Tarmac.Game.Data;
+using Tarmac.Game.Garage;
+using Tarmac.Game.Vehicle;
+using M = Tarmac.Game.Garage.Manager_Main_Menu;
 
 namespace Tarmac.Game.Tests.Garage;
 

@@ -1,5 +1,7 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.UI;
+using Tarmac.Game.Data;
+using Tarmac.Game.Garage;
 using Tarmac.Game.Tests.Scenes;
 using static Tarmac.Game.Tests.Garage.GaragePaths;
 

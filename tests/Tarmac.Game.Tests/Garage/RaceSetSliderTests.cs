@@ -1,4 +1,6 @@
 using Tarmac.Engine.UI;
+using Tarmac.Game.Data;
+using Tarmac.Game.Garage;
 using Tarmac.Game.Tests.Scenes;
 using static Tarmac.Game.Tests.Garage.GaragePaths;
 

@@ -1,5 +1,10 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Game.Data;
+using Tarmac.Game.Garage;
+using Tarmac.Game.Race;
 using Tarmac.Vehicles;
+using Tarmac.Vehicles.Handling;
 
 namespace Tarmac.Game.Tests.Garage;
 
@@ -7,15 +12,15 @@ namespace Tarmac.Game.Tests.Garage;
 public sealed class RaceSetupTests
 {
     [Theory]
-    [InlineData(RaceManager.RaceType.Circuit, new[] { 1 }, RaceManager.AiDifficulty.Easy, 2)]
-    [InlineData(RaceManager.RaceType.Circuit, new[] { 1, 1 }, RaceManager.AiDifficulty.Meduim, 3)]
-    [InlineData(RaceManager.RaceType.Circuit, new[] { 1, 1, 1, 1 }, RaceManager.AiDifficulty.Hard, 4)]
-    [InlineData(RaceManager.RaceType.Circuit, new[] { -1 }, RaceManager.AiDifficulty.Easy, 2)]
-    [InlineData(RaceManager.RaceType.Circuit, new[] { 1, 1, 1, -5 }, RaceManager.AiDifficulty.Easy, 2)]
-    [InlineData(RaceManager.RaceType.Drift, new[] { 1, 1 }, RaceManager.AiDifficulty.Meduim, 1)]
-    [InlineData(RaceManager.RaceType.TimeAttack, new[] { -1 }, RaceManager.AiDifficulty.Meduim, 1)]
-    [InlineData(RaceManager.RaceType.SpeedTrap, new[] { 1 }, RaceManager.AiDifficulty.Meduim, 1)]
-    public void DifficultyStepsAndClampsAndStaysPutForScoredRaces(RaceManager.RaceType raceType, int[] steps, RaceManager.AiDifficulty expected, int expectedIndex)
+    [InlineData(RaceType.Circuit, new[] { 1 }, AiDifficulty.Easy, 2)]
+    [InlineData(RaceType.Circuit, new[] { 1, 1 }, AiDifficulty.Meduim, 3)]
+    [InlineData(RaceType.Circuit, new[] { 1, 1, 1, 1 }, AiDifficulty.Hard, 4)]
+    [InlineData(RaceType.Circuit, new[] { -1 }, AiDifficulty.Easy, 2)]
+    [InlineData(RaceType.Circuit, new[] { 1, 1, 1, -5 }, AiDifficulty.Easy, 2)]
+    [InlineData(RaceType.Drift, new[] { 1, 1 }, AiDifficulty.Meduim, 1)]
+    [InlineData(RaceType.TimeAttack, new[] { -1 }, AiDifficulty.Meduim, 1)]
+    [InlineData(RaceType.SpeedTrap, new[] { 1 }, AiDifficulty.Meduim, 1)]
+    public void DifficultyStepsAndClampsAndStaysPutForScoredRaces(RaceType raceType, int[] steps, AiDifficulty expected, int expectedIndex)
     {
         using var fixture = new MenuFixture();
         var menu = fixture.Start();
@@ -38,17 +43,17 @@ public sealed class RaceSetupTests
         Assert.Equal(expected, Manager_Main_Menu.FormatTime(seconds));
 
     [Theory]
-    [InlineData(RaceManager.GameType.Single, "AISpawnType=PlayerClass; AiDifficulty=Hard; GameType=Single; Laps=5; Opponents=4; PlayerVehicleID=2; RaceType=Drift")]
-    [InlineData(RaceManager.GameType.Career, "GameType=Career; PlayerVehicleID=2; StageID=1; TourID=2")]
-    [InlineData(RaceManager.GameType.TestDrive, "")]
-    public void RacePreferencesAreWrittenPerGameType(RaceManager.GameType gameType, string written)
+    [InlineData(GameType.Single, "AISpawnType=PlayerClass; AiDifficulty=Hard; GameType=Single; Laps=5; Opponents=4; PlayerVehicleID=2; RaceType=Drift")]
+    [InlineData(GameType.Career, "GameType=Career; PlayerVehicleID=2; StageID=1; TourID=2")]
+    [InlineData(GameType.TestDrive, "")]
+    public void RacePreferencesAreWrittenPerGameType(GameType gameType, string written)
     {
         using var fixture = new MenuFixture();
         fixture.SetCredits(1);
         var menu = fixture.Start();
         var keysBefore = fixture.Store.Keys.ToHashSet();
         (menu.gameType, menu.carIndex, menu.raceType, menu.aiDifficulty, menu.aiCount, menu.laps, menu.tourID, menu.StageID) =
-            (gameType, 2, RaceManager.RaceType.Drift, RaceManager.AiDifficulty.Hard, 4, 5, 2, 1);
+            (gameType, 2, RaceType.Drift, AiDifficulty.Hard, 4, 5, 2, 1);
 
         menu.SaveGameData();
 
@@ -65,7 +70,7 @@ public sealed class RaceSetupTests
 
         menu.AdjustRaceType(3);
 
-        Assert.Equal((RaceManager.RaceType.TimeAttack, 1, 0), (menu.raceType, menu.laps, menu.aiCount));
+        Assert.Equal((RaceType.TimeAttack, 1, 0), (menu.raceType, menu.laps, menu.aiCount));
         Assert.Equal(("Laps: 1", "Opponents: 0"), (menu.lapCountText!.Content, menu.aiCountText!.Content));
         Assert.Equal(BehaviorType.SemiArcade, fixture.Host.Global<VehicleSettings>().behaviorType);
         menu.SliderLaps!.Value = 6;
@@ -148,7 +153,7 @@ public sealed class RaceSetupTests
     {
         using var fixture = new MenuFixture();
         var menu = fixture.Start();
-        (menu.gameType, menu.tourID, menu.StageID) = (RaceManager.GameType.Career, 2, 0);
+        (menu.gameType, menu.tourID, menu.StageID) = (GameType.Career, 2, 0);
         menu.GoldTarg!.Content = "untouched";
 
         menu.LoadingScreen();

@@ -1,4 +1,8 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Game.Data;
+using Tarmac.Game.Garage;
+using Tarmac.Game.Race;
 
 namespace Tarmac.Game.Tests.Garage;
 
@@ -98,7 +102,7 @@ public sealed class ShowroomTests
         foreach (var button in menu.buttonCars)
             button.SetActive(true);
         if (stage >= 0)
-            (menu.gameType, menu.tourID, menu.StageID) = (RaceManager.GameType.Career, 2, stage);
+            (menu.gameType, menu.tourID, menu.StageID) = (GameType.Career, 2, stage);
 
         menu.ShowCars(method);
 

@@ -1,4 +1,7 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Scenes;
+using Tarmac.Game.Garage;
+using Tarmac.Game.Scenes;
 using Tarmac.Vehicles;
 
 namespace Tarmac.Game.Tests.Garage;

@@ -1,5 +1,6 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.UI;
+using Tarmac.Game.Race;
 
 namespace Tarmac.Game.Tests.Hud;
 

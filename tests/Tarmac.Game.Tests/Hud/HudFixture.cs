@@ -1,6 +1,14 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Input;
+using Tarmac.Engine.Profile;
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
-using Tarmac.Racing;
+using Tarmac.Game.Data;
+using Tarmac.Game.Hud;
+using Tarmac.Game.Race;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Drift;
+using Tarmac.Racing.Stats;
 using Tarmac.Vehicles;
 
 namespace Tarmac.Game.Tests.Hud;
@@ -19,7 +27,7 @@ internal sealed class HudFixture : IDisposable
     public const string MenuName = "Menu";
     public const int Checkpoints = 5;
 
-    private readonly RaceManager.RaceType _raceType;
+    private readonly RaceType _raceType;
     private readonly int _opponents;
     private readonly Action<HudFixture, Scene>? _build;
     private readonly bool _withController;
@@ -27,7 +35,7 @@ internal sealed class HudFixture : IDisposable
 
     /// <param name="build">Adds to the scene before the display is laid out.</param>
     /// <param name="designer">Changes the display's values after it is laid out, as a designer would.</param>
-    public HudFixture(RaceManager.RaceType raceType = RaceManager.RaceType.Circuit, int opponents = 5, Action<HudFixture, Scene>? build = null,
+    public HudFixture(RaceType raceType = RaceType.Circuit, int opponents = 5, Action<HudFixture, Scene>? build = null,
         bool withController = true, Action<RaceUI>? designer = null)
     {
         _designer = designer;
@@ -39,7 +47,7 @@ internal sealed class HudFixture : IDisposable
         Store = ProfileStore.InMemory(Host.Log);
         GameProfile.Use(Host, Store);
         Script = new InjectedInputBackend();
-        Host.AddSystem(new Input(Script));
+        Host.AddSystem(new InputSystem(Script));
         Ui = new UiSystem();
         Host.AddSystem(Ui);
         Host.Scenes.Add(0, TrackName, BuildTrack);
@@ -103,7 +111,7 @@ internal sealed class HudFixture : IDisposable
         Player.racerDetails.vehicleName = "vela_gti";
         if (_withController)
             Vehicle = car.AddComponent<VehicleController>();
-        if (_raceType == RaceManager.RaceType.Drift)
+        if (_raceType == RaceType.Drift)
             Drift = car.AddComponent<DriftScorer>();
         for (int i = 0; i < _opponents; i++)
         {

@@ -1,6 +1,8 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.UI;
-using RaceType = Tarmac.Game.RaceManager.RaceType;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using RaceType = Tarmac.Game.Data.RaceType;
 
 namespace Tarmac.Game.Tests.Hud;
 

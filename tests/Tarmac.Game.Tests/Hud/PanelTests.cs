@@ -1,7 +1,11 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.UI;
-using Tarmac.Racing;
-using RaceType = Tarmac.Game.RaceManager.RaceType;
+using Tarmac.Game.Data;
+using Tarmac.Game.Hud;
+using Tarmac.Game.Race;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Stats;
+using RaceType = Tarmac.Game.Data.RaceType;
 
 namespace Tarmac.Game.Tests.Hud;
 

@@ -1,7 +1,11 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.UI;
+using Tarmac.Game.Data;
+using Tarmac.Game.Hud;
+using Tarmac.Game.Race;
 using Tarmac.Vehicles;
-using RaceType = Tarmac.Game.RaceManager.RaceType;
+using RaceType = Tarmac.Game.Data.RaceType;
 
 namespace Tarmac.Game.Tests.Hud;
 

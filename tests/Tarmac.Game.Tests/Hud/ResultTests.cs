@@ -1,5 +1,8 @@
-using Tarmac.Engine;
-using RaceType = Tarmac.Game.RaceManager.RaceType;
+using Tarmac.Engine.Core;
+using Tarmac.Game.Data;
+using Tarmac.Game.Hud;
+using Tarmac.Game.Race;
+using RaceType = Tarmac.Game.Data.RaceType;
 
 namespace Tarmac.Game.Tests.Hud;
 
@@ -92,7 +95,7 @@ public class ResultTests
 
     private static void Career(RaceManager race)
     {
-        race._gameType = RaceManager.GameType.Career;
+        race._gameType = GameType.Career;
         race.TourID = 0;
         race.StageID = 1;
         var tours = race.GameObject.AddComponent<tours_list>();

@@ -1,4 +1,6 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Scenes;
+using Tarmac.Game.Hud;
 
 namespace Tarmac.Game.Tests.Hud;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.UI;
-using Timer = Tarmac.Game.Timer;
+using Tarmac.Game.Hud;
+using Timer = Tarmac.Game.Hud.Timer;
 
 namespace Tarmac.Game.Tests.Hud;
 
@@ -47,7 +49,7 @@ public class TimerTests
         public TimerRig()
         {
             Script = new InjectedInputBackend();
-            _runner.Host.AddSystem(new Input(Script));
+            _runner.Host.AddSystem(new InputSystem(Script));
             Ui = new UiSystem();
             _runner.Host.AddSystem(Ui);
             _runner.Host.Scenes.LoadSceneNow("timer", scene =>

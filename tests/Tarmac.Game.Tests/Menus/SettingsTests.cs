@@ -1,5 +1,10 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Input;
+using Tarmac.Engine.Profile;
 using Tarmac.Engine.UI;
+using Tarmac.Game.Data;
+using Tarmac.Game.Garage;
 using Tarmac.Game.Tests.Scenes;
 using Tarmac.Vehicles;
 

@@ -1,3 +1,7 @@
+using Tarmac.Engine.Audio;
+using Tarmac.Engine.UI;
+using Tarmac.Game.Race;
+
 namespace Tarmac.Game.Tests.Race;
 
 public sealed class CountdownTests

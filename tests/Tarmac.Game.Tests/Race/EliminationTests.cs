@@ -1,4 +1,10 @@
-using Tarmac.Racing;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.UI;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Opponent;
+using Tarmac.Racing.Stats;
 
 namespace Tarmac.Game.Tests.Race;
 
@@ -18,7 +24,7 @@ public sealed class EliminationTests
     {
         using var race = new RaceFixture(f =>
         {
-            f.Race._raceType = RaceManager.RaceType.Elimination;
+            f.Race._raceType = RaceType.Elimination;
             f.Race.totalRacers = 4;
         });
         Speeds(race, 30f, 14f, 10f, 12f);
@@ -51,7 +57,7 @@ public sealed class EliminationTests
     {
         using var race = new RaceFixture(f =>
         {
-            f.Race._raceType = RaceManager.RaceType.Elimination;
+            f.Race._raceType = RaceType.Elimination;
             f.Race.totalRacers = 2;
         });
         Speeds(race, 10f, 25f);

@@ -1,6 +1,13 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Rendering;
-using Tarmac.Racing;
+using Tarmac.Engine.UI;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using Tarmac.Racing.Credits;
+using Tarmac.Racing.Ghost;
+using Tarmac.Racing.Opponent;
+using Tarmac.Racing.Replay;
+using Tarmac.Racing.Stats;
 
 namespace Tarmac.Game.Tests.Race;
 
@@ -37,7 +44,7 @@ public sealed class FinishTests
         {
             f.Race.raceRewards.Add(new RaceRewards { vehicleUnlock = "coupe_c" });
         });
-        race.Race._gameType = RaceManager.GameType.Career;
+        race.Race._gameType = GameType.Career;
         race.StartRacing();
         race.Race.EndRace(1);
         race.Race.EndRace(1);
@@ -66,7 +73,7 @@ public sealed class FinishTests
         var ghostMaterial = new Material(ShaderNames.TransparentUnlit, "ghost");
         using var race = new RaceFixture(f =>
         {
-            f.Race._raceType = RaceManager.RaceType.TimeTrial;
+            f.Race._raceType = RaceType.TimeTrial;
             f.Race.useGhostMaterial = useGhostMaterial;
             f.Race.ghostMaterial = ghostMaterial;
         });

@@ -1,6 +1,12 @@
 using System.Numerics;
-using Tarmac.Engine;
-using Tarmac.Racing;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using Tarmac.Racing.Drift;
+using Tarmac.Racing.Ghost;
+using Tarmac.Racing.Opponent;
+using Tarmac.Racing.TimeTrial;
 
 namespace Tarmac.Game.Tests.Race;
 
@@ -48,14 +54,14 @@ public sealed class GridTests
         }
         using var selected = new RaceFixture(f =>
         {
-            f.Race._playerSpawnPosition = RaceManager.PlayerSpawnPosition.Selected;
+            f.Race._playerSpawnPosition = PlayerSpawnPosition.Selected;
             f.Race.totalRacers = 3;
             f.Race.playerStartRank = 9;
         }, slots: 4);
         Assert.Equal(3, selected.Race.playerStartRank);
         using var pole = new RaceFixture(f =>
         {
-            f.Race._playerSpawnPosition = RaceManager.PlayerSpawnPosition.Selected;
+            f.Race._playerSpawnPosition = PlayerSpawnPosition.Selected;
             f.Race.playerStartRank = 0;
         }, slots: 4);
         Assert.Equal(1, pole.Race.playerStartRank);
@@ -88,7 +94,7 @@ public sealed class GridTests
     [Fact]
     public void A_time_trial_puts_the_player_at_its_start_point_with_a_starter_and_a_ghost_recorder()
     {
-        using var race = new RaceFixture(f => f.Race._raceType = RaceManager.RaceType.TimeTrial);
+        using var race = new RaceFixture(f => f.Race._raceType = RaceType.TimeTrial);
         var player = race.Player();
         // The computer drives a time-trial car to the line from the first step (auto drive): it has rolled a little.
         Assert.True(Vector3.Distance(race.Race.timeTrialStartPoint!.Transform.Position, player.Transform.Position) < 1.5f);
@@ -108,7 +114,7 @@ public sealed class GridTests
     [Fact]
     public void A_drift_race_gives_the_player_one_drift_scorer()
     {
-        using var race = new RaceFixture(f => f.Race._raceType = RaceManager.RaceType.Drift);
+        using var race = new RaceFixture(f => f.Race._raceType = RaceType.Drift);
         Assert.Single(race.Player().GameObject.GetComponents<DriftScorer>());
     }
 

@@ -1,22 +1,28 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
-using Tarmac.Racing;
+using Tarmac.Engine.Scenes;
+using Tarmac.Engine.UI;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Opponent;
+using Tarmac.Racing.Stats;
 
 namespace Tarmac.Game.Tests.Race;
 
 public sealed class KnockoutTests
 {
-    public static readonly TheoryData<RaceManager.RaceType, string, string, string> Texts = new()
+    public static readonly TheoryData<RaceType, string, string, string> Texts = new()
     {
-        { RaceManager.RaceType.Elimination, "ELIMINATED", "You were eliminated from the race.", " eliminated." },
-        { RaceManager.RaceType.LapKnockout, "KNOCKED OUT", "You were knocked out of the race.", " knocked out." },
-        { RaceManager.RaceType.Checkpoints, "TIMED OUT", "You ran out of time.", " timed out." },
-        { RaceManager.RaceType.Circuit, "TIMED OUT", "You ran out of time.", " timed out." },
+        { RaceType.Elimination, "ELIMINATED", "You were eliminated from the race.", " eliminated." },
+        { RaceType.LapKnockout, "KNOCKED OUT", "You were knocked out of the race.", " knocked out." },
+        { RaceType.Checkpoints, "TIMED OUT", "You ran out of time.", " timed out." },
+        { RaceType.Circuit, "TIMED OUT", "You ran out of time.", " timed out." },
     };
 
     [Theory]
     [MemberData(nameof(Texts))]
-    public void A_knocked_out_opponent_is_announced_and_a_knocked_out_player_sees_why(RaceManager.RaceType type, string title, string message, string suffix)
+    public void A_knocked_out_opponent_is_announced_and_a_knocked_out_player_sees_why(RaceType type, string title, string message, string suffix)
     {
         using var race = new RaceFixture(f =>
         {
@@ -64,7 +70,7 @@ public sealed class KnockoutTests
         // 10 s on the clock; the opponents reach the first checkpoint only after it has run out.
         using var race = new RaceFixture(f =>
         {
-            f.Race._raceType = RaceManager.RaceType.Checkpoints;
+            f.Race._raceType = RaceType.Checkpoints;
             f.Race.totalRacers = 3;
         });
         race.StartRacing();

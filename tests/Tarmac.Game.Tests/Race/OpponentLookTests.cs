@@ -1,7 +1,15 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Content;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
+using Tarmac.Engine.Profile;
 using Tarmac.Engine.Rendering;
-using Tarmac.Racing;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
+using Tarmac.Game.Vehicle;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Stats;
 
 namespace Tarmac.Game.Tests.Race;
 
@@ -24,7 +32,7 @@ public sealed class OpponentLookTests
         profile(store);
         RaceManager race = null!;
         host.Scenes.LoadSceneNow(TrackScenes.Harbour, scene =>
-            race = RaceSceneSetup.Add(scene, TrackScenes.Build(scene, TrackScenes.Harbour), CatalogLoader.Shared(host)));
+            race = RaceManagerBuilder.Add(scene, TrackScenes.Build(scene, TrackScenes.Harbour), CatalogLoader.Shared(host)));
         runner.Frame();
         return (runner, race);
     }

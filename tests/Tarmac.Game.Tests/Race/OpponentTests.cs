@@ -1,23 +1,26 @@
-using Tarmac.Engine;
-using Tarmac.Racing;
+using Tarmac.Engine.Core;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using Tarmac.Racing.Markers;
+using Tarmac.Racing.Opponent;
 
 namespace Tarmac.Game.Tests.Race;
 
 public sealed class OpponentTests
 {
-    public static readonly TheoryData<RaceManager.AISpawnType, int, int, string[]> SpawnModes = new()
+    public static readonly TheoryData<AISpawnType, int, int, string[]> SpawnModes = new()
     {
         // mode, saved player car, stage → templates added after the scene's own "hatch_a AI"
-        { RaceManager.AISpawnType.Randomized, 2, 0, Array.Empty<string>() },
-        { RaceManager.AISpawnType.Order, 2, 0, new[] { "coupe_c AI" } },
-        { RaceManager.AISpawnType.PlayerClass, 1, 0, new[] { "hatch_a AI", "hatch_b AI" } },
-        { RaceManager.AISpawnType.PlayerClass, 2, 0, new[] { "coupe_c AI" } },
-        { RaceManager.AISpawnType.CarList, 0, 2, new[] { "hatch_a AI", "coupe_c AI", "coupe_c AI" } },
+        { AISpawnType.Randomized, 2, 0, Array.Empty<string>() },
+        { AISpawnType.Order, 2, 0, new[] { "coupe_c AI" } },
+        { AISpawnType.PlayerClass, 1, 0, new[] { "hatch_a AI", "hatch_b AI" } },
+        { AISpawnType.PlayerClass, 2, 0, new[] { "coupe_c AI" } },
+        { AISpawnType.CarList, 0, 2, new[] { "hatch_a AI", "coupe_c AI", "coupe_c AI" } },
     };
 
     [Theory]
     [MemberData(nameof(SpawnModes))]
-    public void Opponent_cars_are_added_to_the_scene_list_by_the_spawn_mode(RaceManager.AISpawnType mode, int playerCar, int stage, string[] added)
+    public void Opponent_cars_are_added_to_the_scene_list_by_the_spawn_mode(AISpawnType mode, int playerCar, int stage, string[] added)
     {
         using var race = new RaceFixture(f =>
         {

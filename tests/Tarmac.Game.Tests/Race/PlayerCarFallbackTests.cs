@@ -1,6 +1,7 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Game.Data;
 using Tarmac.Game.Tests.Flow;
-using Tarmac.Racing;
+using Tarmac.Racing.Director;
 
 namespace Tarmac.Game.Tests.Race;
 

@@ -1,4 +1,6 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
 
 namespace Tarmac.Game.Tests.Race;
 
@@ -12,7 +14,7 @@ public sealed class PreferenceTests
         using var race = new RaceFixture(Prefs, profile: RaceFixture.SingleRace("Elimination", 3, 5, "Meduim", vehicle: 1));
         var log = race.Host.Log;
 
-        Assert.Equal((RaceManager.GameType.Single, RaceManager.RaceType.Elimination, RaceManager.AiDifficulty.Meduim, RaceManager.AISpawnType.PlayerClass),
+        Assert.Equal((GameType.Single, RaceType.Elimination, AiDifficulty.Meduim, AISpawnType.PlayerClass),
             (race.Race._gameType, race.Race._raceType, race.Race.aiDifficulty, race.Race._aiSpawnType));
         Assert.Equal((5, 4), (race.Race.totalLaps, race.Race.totalRacers));
         Assert.Same(race.Car(1).playerCar, race.Race.playerCar);
@@ -27,8 +29,8 @@ public sealed class PreferenceTests
         using var race = new RaceFixture(f =>
         {
             Prefs(f);
-            f.Race._raceType = RaceManager.RaceType.Checkpoints;
-            f.Race._aiSpawnType = RaceManager.AISpawnType.Order;
+            f.Race._raceType = RaceType.Checkpoints;
+            f.Race._aiSpawnType = AISpawnType.Order;
         }, profile: store =>
         {
             store.SetString("GameType", "Single");
@@ -36,7 +38,7 @@ public sealed class PreferenceTests
             store.SetString("AiDifficulty", "Medium");
             store.SetString("AISpawnType", "3");
         });
-        Assert.Equal((RaceManager.RaceType.Checkpoints, RaceManager.AiDifficulty.Custom, RaceManager.AISpawnType.Order),
+        Assert.Equal((RaceType.Checkpoints, AiDifficulty.Custom, AISpawnType.Order),
             (race.Race._raceType, race.Race.aiDifficulty, race.Race._aiSpawnType));
 
         using var empty = new RaceFixture(Prefs, profile: store =>
@@ -61,7 +63,7 @@ public sealed class PreferenceTests
             store.SetInt("Laps", 9); // a single-race key is not read in a career race
         });
 
-        Assert.Equal((RaceManager.GameType.Career, RaceManager.RaceType.Drift, 1, 1), (race.Race._gameType, race.Race._raceType, race.Race.totalLaps, race.Race.totalRacers));
+        Assert.Equal((GameType.Career, RaceType.Drift, 1, 1), (race.Race._gameType, race.Race._raceType, race.Race.totalLaps, race.Race.totalRacers));
         Assert.Equal((12500f, 8000f, 4000f), (race.Race.goldDriftPoints, race.Race.silverDriftPoints, race.Race.bronzeDriftPoints));
         Assert.Equal((61f, 900f), (race.Race.goldLapTime, race.Race.goldSpeedP));
         Assert.True(race.Host.Log.Contains(LogLevel.Information, "Loading Game Type : Career"));
@@ -102,7 +104,7 @@ public sealed class PreferenceTests
             f.Race.ToursList = null;
         }, profile: RaceFixture.CareerRace(0, 0, 1));
         Assert.Same(race.Car(0).playerCar, race.Race.playerCar);
-        Assert.Equal(RaceManager.RaceType.Circuit, race.Race._raceType);
+        Assert.Equal(RaceType.Circuit, race.Race._raceType);
         Assert.True(race.Host.Log.ContainsFragment("no car catalog"));
         Assert.True(race.Host.Log.ContainsFragment("no tour catalog"));
     }
@@ -112,7 +114,7 @@ public sealed class PreferenceTests
     {
         using var race = new RaceFixture(Prefs, profile: RaceFixture.SingleRace("Drift", 3, 5), dataLoader: false);
         Assert.True(race.Host.Log.Contains(LogLevel.Warning, "Add a DataLoader component to your scene to load race preferences!"));
-        Assert.Equal((RaceManager.RaceType.Circuit, 3, 4), (race.Race._raceType, race.Race.totalLaps, race.Race.totalRacers));
+        Assert.Equal((RaceType.Circuit, 3, 4), (race.Race._raceType, race.Race.totalLaps, race.Race.totalRacers));
     }
 
     [Fact]

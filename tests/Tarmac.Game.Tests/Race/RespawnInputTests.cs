@@ -1,6 +1,8 @@
 using System.Numerics;
-using Tarmac.Engine;
-using Tarmac.Game.scenes;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Input;
+using Tarmac.Engine.Scenes;
+using Tarmac.Game.Race;
 
 namespace Tarmac.Game.Tests.Race;
 
@@ -19,7 +21,7 @@ public sealed class RespawnInputTests
         using var race = new RaceFixture(f =>
         {
             f.Race.totalRacers = 2;
-            f.Scene.CreateObject("RaceInput").AddComponent<RaceSceneExtras.RespawnInput>();
+            f.Scene.CreateObject("RaceInput").AddComponent<RespawnInput>();
         });
         var player = race.Player();
         if (moment != Moment.OnTheGrid)

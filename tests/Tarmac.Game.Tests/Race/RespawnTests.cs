@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tarmac.Engine;
-using Tarmac.Racing;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Scenes;
 using Tarmac.Vehicles;
 
 namespace Tarmac.Game.Tests.Race;

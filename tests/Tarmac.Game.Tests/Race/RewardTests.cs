@@ -1,33 +1,39 @@
-using Tarmac.Engine;
-using Tarmac.Racing;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.UI;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using Tarmac.Racing.Credits;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Drift;
+using Tarmac.Racing.Stats;
 
 namespace Tarmac.Game.Tests.Race;
 
 public sealed class RewardTests
 {
-    public static readonly TheoryData<RaceManager.RaceType, float, float, float, float, int> Medals = new()
+    public static readonly TheoryData<RaceType, float, float, float, float, int> Medals = new()
     {
         // race type, gold, silver, bronze targets, score → medal level
-        { RaceManager.RaceType.Drift, 10000f, 5000f, 1000f, 7500f, 2 },
-        { RaceManager.RaceType.Drift, 10000f, 5000f, 1000f, 10000f, 1 },
-        { RaceManager.RaceType.Drift, 10000f, 5000f, 1000f, 5000f, 2 },
-        { RaceManager.RaceType.Drift, 10000f, 5000f, 1000f, 1000f, 3 },
-        { RaceManager.RaceType.Drift, 10000f, 5000f, 1000f, 999f, 4 },
-        { RaceManager.RaceType.SpeedTrap, 900f, 700f, 500f, 899.5f, 2 },
-        { RaceManager.RaceType.SpeedTrap, 900f, 700f, 500f, 0f, 4 },
+        { RaceType.Drift, 10000f, 5000f, 1000f, 7500f, 2 },
+        { RaceType.Drift, 10000f, 5000f, 1000f, 10000f, 1 },
+        { RaceType.Drift, 10000f, 5000f, 1000f, 5000f, 2 },
+        { RaceType.Drift, 10000f, 5000f, 1000f, 1000f, 3 },
+        { RaceType.Drift, 10000f, 5000f, 1000f, 999f, 4 },
+        { RaceType.SpeedTrap, 900f, 700f, 500f, 899.5f, 2 },
+        { RaceType.SpeedTrap, 900f, 700f, 500f, 0f, 4 },
         // Targets out of order: the later test wins (silver above gold).
-        { RaceManager.RaceType.SpeedTrap, 600f, 800f, 500f, 700f, 3 },
-        { RaceManager.RaceType.TimeAttack, 60f, 70f, 80f, 60f, 1 },
-        { RaceManager.RaceType.TimeAttack, 60f, 70f, 80f, 60.01f, 2 },
-        { RaceManager.RaceType.TimeAttack, 60f, 70f, 80f, 80f, 3 },
-        { RaceManager.RaceType.TimeAttack, 60f, 70f, 80f, 80.01f, 4 },
+        { RaceType.SpeedTrap, 600f, 800f, 500f, 700f, 3 },
+        { RaceType.TimeAttack, 60f, 70f, 80f, 60f, 1 },
+        { RaceType.TimeAttack, 60f, 70f, 80f, 60.01f, 2 },
+        { RaceType.TimeAttack, 60f, 70f, 80f, 80f, 3 },
+        { RaceType.TimeAttack, 60f, 70f, 80f, 80.01f, 4 },
         // A time-attack scene that leaves its targets at 0 gives no medal for any lap.
-        { RaceManager.RaceType.TimeAttack, 0f, 0f, 0f, 45f, 4 },
+        { RaceType.TimeAttack, 0f, 0f, 0f, 45f, 4 },
     };
 
     [Theory]
     [MemberData(nameof(Medals))]
-    public void Scores_earn_medals_against_the_career_stage_targets(RaceManager.RaceType type, float gold, float silver, float bronze, float score, int level)
+    public void Scores_earn_medals_against_the_career_stage_targets(RaceType type, float gold, float silver, float bronze, float score, int level)
     {
         using var race = new RaceFixture(f =>
         {
@@ -40,8 +46,8 @@ public sealed class RewardTests
 
         int medal = type switch
         {
-            RaceManager.RaceType.Drift => Score(player, p => p.GetComponent<DriftScorer>()!.totalDriftPoints = score, director),
-            RaceManager.RaceType.SpeedTrap => Score(player, p => p.speedRecord = score, director),
+            RaceType.Drift => Score(player, p => p.GetComponent<DriftScorer>()!.totalDriftPoints = score, director),
+            RaceType.SpeedTrap => Score(player, p => p.speedRecord = score, director),
             _ => MedalRule.LowerIsBetter(score, director.LapTimeTargets, 0),
         };
         Assert.Equal(level, medal);

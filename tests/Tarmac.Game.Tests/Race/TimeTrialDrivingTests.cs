@@ -1,6 +1,9 @@
 using System.Numerics;
-using Tarmac.Engine;
-using Tarmac.Racing;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Input;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using Tarmac.Racing.Line;
 using Tarmac.Vehicles;
 
 namespace Tarmac.Game.Tests.Race;
@@ -10,7 +13,7 @@ public sealed class TimeTrialDrivingTests
 {
     private static RaceFixture Trial() => new(f =>
     {
-        f.Race._raceType = RaceManager.RaceType.TimeTrial;
+        f.Race._raceType = RaceType.TimeTrial;
         f.Race.totalLaps = 2;
         f.Race.playerCar = f.VehicleTemplate("vela_gti");
         f.Race.timeTrialStartPoint!.Transform.Position += new Vector3(0f, 0.6f, 0f);

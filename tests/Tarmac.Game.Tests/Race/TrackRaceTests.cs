@@ -1,8 +1,18 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
-using Tarmac.Racing;
+using Tarmac.Engine.Profile;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
+using Tarmac.Racing.Credits;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Markers;
+using Tarmac.Racing.Opponent;
+using Tarmac.Racing.Stats;
 using Tarmac.Vehicles;
+using Tarmac.Vehicles.Controls;
 
 namespace Tarmac.Game.Tests.Race;
 
@@ -22,7 +32,7 @@ public sealed class TrackRaceTests
         host.Scenes.LoadSceneNow(track, scene =>
         {
             var built = TrackScenes.Build(scene, track);
-            race = RaceSceneSetup.Add(scene, built, CatalogLoader.Shared(host));
+            race = RaceManagerBuilder.Add(scene, built, CatalogLoader.Shared(host));
         });
         runner.Frame();
         return (runner, race);

@@ -1,11 +1,18 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Platform;
+using Tarmac.Engine.Profile;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.UI;
-using Tarmac.Game.scenes;
-using Tarmac.Racing;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Stats;
 using Tarmac.Vehicles;
+using Tarmac.Vehicles.Effects;
 
 namespace Tarmac.Game.Tests.Race;
 
@@ -18,7 +25,7 @@ public sealed class TyreEffectsTests
         {
             Runner = new HeadlessRunner(new GameHostOptions { Seed = 5 }, 1.0 / 60);
             Host.AddSystem(new HeadlessRenderSystem());
-            Host.AddSystem(new Engine.Input(Keys));
+            Host.AddSystem(new InputSystem(Keys));
             Host.AddSystem(new UiSystem());
             Host.AddSystem(new PhysicsSystem());
             Host.Application.QualityLevel = quality;

@@ -1,5 +1,10 @@
-using Tarmac.Engine;
-using Tarmac.Game.scenes;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.UI;
+using Tarmac.Game.Data;
+using Tarmac.Game.Garage;
+using Tarmac.Game.Scenes;
+using Tarmac.Game.Tests.Data;
 
 namespace Tarmac.Game.Tests.Scenes;
 

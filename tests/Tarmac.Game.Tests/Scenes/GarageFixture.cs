@@ -1,6 +1,10 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Input;
+using Tarmac.Engine.Profile;
 using Tarmac.Engine.UI;
-using Tarmac.Game.scenes;
+using Tarmac.Game.Data;
+using Tarmac.Game.Garage;
+using Tarmac.Game.Scenes;
 
 namespace Tarmac.Game.Tests.Scenes;
 
@@ -20,7 +24,7 @@ public sealed class GarageFixture : IDisposable
         if (withInterface)
         {
             Keys = new InjectedInputBackend();
-            Host.AddSystem(new Input(Keys));
+            Host.AddSystem(new InputSystem(Keys));
             Host.AddSystem(new UiSystem());
         }
         Store = ProfileStore.InMemory(Host.Log);

@@ -1,5 +1,8 @@
-using Tarmac.Engine;
-using Tarmac.Game.scenes;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.UI;
+using Tarmac.Game.Data;
+using Tarmac.Game.Garage;
+using Tarmac.Game.Scenes;
 
 namespace Tarmac.Game.Tests.Scenes;
 

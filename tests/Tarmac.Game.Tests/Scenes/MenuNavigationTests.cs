@@ -1,5 +1,7 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.UI;
+using Tarmac.Game.Data;
+using Tarmac.Game.Garage;
 
 namespace Tarmac.Game.Tests.Scenes;
 

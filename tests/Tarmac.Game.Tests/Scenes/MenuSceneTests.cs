@@ -1,8 +1,11 @@
 using System.Reflection;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.UI;
-using Tarmac.Game.scenes;
+using Tarmac.Game.Data;
+using Tarmac.Game.Garage;
+using Tarmac.Game.Vehicle;
 
 namespace Tarmac.Game.Tests.Scenes;
 

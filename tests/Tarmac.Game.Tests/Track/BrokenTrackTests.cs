@@ -1,5 +1,7 @@
-using Tarmac.Engine;
-using Tarmac.Game.Tracks;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 
 namespace Tarmac.Game.Tests.Track;
 

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Diagnostics;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
-using Tarmac.Game.Tracks;
+using Tarmac.Engine.Scenes;
+using Tarmac.Game.Track;
+using Tarmac.Racing.Line;
 
 namespace Tarmac.Game.Tests.Track;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Scenes;
+using Tarmac.Game.Track;
 
 namespace Tarmac.Game.Tests.Track;
 

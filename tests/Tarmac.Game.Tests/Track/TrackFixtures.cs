@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
-using Tarmac.Engine;
-using Tarmac.Game.Tracks;
+using Tarmac.Engine.Content;
+using Tarmac.Engine.Core;
+using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 
 namespace Tarmac.Game.Tests.Track;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarmac.Game.Tracks;
 
 namespace Tarmac.Game.Tests.Track;
 

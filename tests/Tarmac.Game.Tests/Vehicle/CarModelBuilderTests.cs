@@ -1,8 +1,12 @@
 using System.Numerics;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Rendering;
+using Tarmac.Game.Data;
 using Tarmac.Game.Tests.Data;
-using Tarmac.Racing;
+using Tarmac.Game.Vehicle;
+using Tarmac.Racing.Opponent;
 using Tarmac.Vehicles;
+using Tarmac.Vehicles.Description;
 
 namespace Tarmac.Game.Tests.Vehicle;
 

@@ -1,5 +1,6 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Rendering;
+using Tarmac.Game.Vehicle;
 
 namespace Tarmac.Game.Tests.Vehicle;
 

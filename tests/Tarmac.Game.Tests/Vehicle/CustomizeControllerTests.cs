@@ -1,3 +1,6 @@
+using Tarmac.Engine.Core;
+using Tarmac.Game.Vehicle;
+
 namespace Tarmac.Game.Tests.Vehicle;
 
 /// <summary>The part installer reads the installed parts and rims from the profile and shows exactly those.</summary>

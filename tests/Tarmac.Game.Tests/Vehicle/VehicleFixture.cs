@@ -1,4 +1,8 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Profile;
+using Tarmac.Engine.Scenes;
+using Tarmac.Game.Data;
+using Tarmac.Game.Vehicle;
 
 namespace Tarmac.Game.Tests.Vehicle;
 

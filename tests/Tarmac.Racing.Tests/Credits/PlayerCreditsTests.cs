@@ -1,4 +1,6 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Profile;
+using Tarmac.Racing.Credits;
 
 namespace Tarmac.Racing.Tests.Credits;
 

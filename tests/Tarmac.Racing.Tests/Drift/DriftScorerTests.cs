@@ -1,5 +1,10 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Scenes;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Drift;
+using Tarmac.Racing.Opponent;
+using Tarmac.Racing.Tests.Support;
 
 namespace Tarmac.Racing.Tests.Drift;
 

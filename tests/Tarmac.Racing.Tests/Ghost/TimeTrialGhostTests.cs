@@ -1,5 +1,11 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Ghost;
+using Tarmac.Racing.Opponent;
+using Tarmac.Racing.Stats;
+using Tarmac.Racing.Tests.Support;
+using Tarmac.Racing.TimeTrial;
 
 namespace Tarmac.Racing.Tests.Ghost;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Racing.Tests.Support;
 
 namespace Tarmac.Racing.Tests.Line;
 

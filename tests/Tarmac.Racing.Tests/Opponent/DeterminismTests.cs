@@ -1,4 +1,7 @@
 using System.Numerics;
+using Tarmac.Engine.Core;
+using Tarmac.Racing.Stats;
+using Tarmac.Racing.Tests.Support;
 
 namespace Tarmac.Racing.Tests.Opponent;
 

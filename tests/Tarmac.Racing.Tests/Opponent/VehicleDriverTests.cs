@@ -1,3 +1,5 @@
+using Tarmac.Racing.Stats;
+using Tarmac.Racing.Tests.Support;
 using Tarmac.Vehicles;
 
 namespace Tarmac.Racing.Tests.Opponent;

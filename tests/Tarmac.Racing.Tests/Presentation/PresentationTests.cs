@@ -1,7 +1,16 @@
 using System.Numerics;
-using Tarmac.Engine;
 using Tarmac.Engine.Audio;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Input;
+using Tarmac.Engine.Profile;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
+using Tarmac.Engine.UI;
+using Tarmac.Racing.Audio;
+using Tarmac.Racing.Cameras;
+using Tarmac.Racing.Markers;
+using Tarmac.Racing.Stats;
+using Tarmac.Racing.Tests.Support;
 
 namespace Tarmac.Racing.Tests.Presentation;
 

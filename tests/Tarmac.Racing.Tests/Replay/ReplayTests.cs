@@ -1,4 +1,8 @@
 using System.Numerics;
+using Tarmac.Engine.Core;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Replay;
+using Tarmac.Racing.Tests.Support;
 
 namespace Tarmac.Racing.Tests.Replay;
 

@@ -1,4 +1,6 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Profile;
+using Tarmac.Racing.Stats;
+using Tarmac.Racing.Tests.Support;
 
 namespace Tarmac.Racing.Tests.Stats;
 

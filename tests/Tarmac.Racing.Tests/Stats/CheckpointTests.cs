@@ -1,5 +1,9 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Scenes;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Stats;
+using Tarmac.Racing.Tests.Support;
 
 namespace Tarmac.Racing.Tests.Stats;
 

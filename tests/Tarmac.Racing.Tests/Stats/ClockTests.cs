@@ -1,3 +1,7 @@
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Stats;
+using Tarmac.Racing.Tests.Support;
+
 namespace Tarmac.Racing.Tests.Stats;
 
 public sealed class ClockTests

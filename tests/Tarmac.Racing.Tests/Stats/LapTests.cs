@@ -1,4 +1,7 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Racing.Opponent;
+using Tarmac.Racing.Stats;
+using Tarmac.Racing.Tests.Support;
 
 namespace Tarmac.Racing.Tests.Stats;
 

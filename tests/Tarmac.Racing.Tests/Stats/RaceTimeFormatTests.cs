@@ -1,3 +1,5 @@
+using Tarmac.Racing.Director;
+
 namespace Tarmac.Racing.Tests.Stats;
 
 public sealed class RaceTimeFormatTests

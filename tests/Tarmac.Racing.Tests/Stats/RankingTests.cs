@@ -1,3 +1,8 @@
+using Tarmac.Engine.Core;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Stats;
+using Tarmac.Racing.Tests.Support;
+
 namespace Tarmac.Racing.Tests.Stats;
 
 public sealed class RankingTests

@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Racing.Cars;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Ghost;
+using Tarmac.Racing.Opponent;
+using Tarmac.Racing.Stats;
 
-namespace Tarmac.Racing.Tests;
+namespace Tarmac.Racing.Tests.Support;
 
 /// <summary>A race director for tests: settable race data, and a record of what the kit asked of it.</summary>
 public sealed class FakeDirector : Component, IRaceDirector

@@ -1,7 +1,10 @@
 using System.Collections;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Time;
+using Tarmac.Engine.UI;
+using Tarmac.Racing.Director;
 
-namespace Tarmac.Racing.Tests;
+namespace Tarmac.Racing.Tests.Support;
 
 /// <summary>The display's message lines for tests: every message is kept in order.</summary>
 public sealed class FakeMessages : Component, IRaceMessages

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Racing.Cars;
+using Tarmac.Racing.Line;
 
-namespace Tarmac.Racing.Tests;
+namespace Tarmac.Racing.Tests.Support;
 
 /// <summary>
 /// A scripted stand-in car that runs exactly along the racing line at a set speed (negative runs backwards),

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Racing.Cars;
 
-namespace Tarmac.Racing.Tests;
+namespace Tarmac.Racing.Tests.Support;
 
 /// <summary>
 /// A kinematic stand-in car with a bicycle steering model, a grip limit, brakes and reverse, driven only by

@@ -1,10 +1,15 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Line;
+using Tarmac.Racing.Opponent;
+using Tarmac.Racing.Stats;
 using Tarmac.Vehicles;
 
-namespace Tarmac.Racing.Tests;
+namespace Tarmac.Racing.Tests.Support;
 
 /// <summary>
 /// A tiny test track: an oval racing line (two straights joined by half circles) with a race director,

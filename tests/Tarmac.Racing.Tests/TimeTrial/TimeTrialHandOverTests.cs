@@ -1,4 +1,10 @@
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Profile;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Opponent;
+using Tarmac.Racing.Stats;
+using Tarmac.Racing.Tests.Support;
+using Tarmac.Racing.TimeTrial;
 
 namespace Tarmac.Racing.Tests.TimeTrial;
 

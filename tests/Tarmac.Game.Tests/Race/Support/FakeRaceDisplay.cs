@@ -1,5 +1,8 @@
 using System.Collections;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Time;
+using Tarmac.Engine.UI;
+using Tarmac.Game.Race;
 
 namespace Tarmac.Game.Tests.Race;
 

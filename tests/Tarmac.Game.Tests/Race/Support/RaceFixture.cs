@@ -1,8 +1,15 @@
 using System.Numerics;
-using Tarmac.Engine;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
+using Tarmac.Engine.Profile;
 using Tarmac.Engine.Rendering;
-using Tarmac.Racing;
+using Tarmac.Engine.Scenes;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Line;
+using Tarmac.Racing.Opponent;
+using Tarmac.Racing.Stats;
 using Tarmac.Vehicles;
 
 namespace Tarmac.Game.Tests.Race;
@@ -118,10 +125,10 @@ public sealed class RaceFixture : IDisposable
     {
         var catalogs = scene.CreateObject("Catalogs");
         Cars = catalogs.AddComponent<car_list>();
-        Cars.cars.Add(CatalogCar("hatch_a", Game.Cars.ClassCar.Hatch));
-        Cars.cars.Add(CatalogCar("hatch_b", Game.Cars.ClassCar.Hatch));
-        Cars.cars.Add(CatalogCar("coupe_c", Game.Cars.ClassCar.Sports));
-        Cars.cars.Add(CatalogCar("hatch_secret", Game.Cars.ClassCar.Hatch, secret: true));
+        Cars.cars.Add(CatalogCar("hatch_a", Tarmac.Game.Data.Cars.ClassCar.Hatch));
+        Cars.cars.Add(CatalogCar("hatch_b", Tarmac.Game.Data.Cars.ClassCar.Hatch));
+        Cars.cars.Add(CatalogCar("coupe_c", Tarmac.Game.Data.Cars.ClassCar.Sports));
+        Cars.cars.Add(CatalogCar("hatch_secret", Tarmac.Game.Data.Cars.ClassCar.Hatch, secret: true));
 
         Tours = catalogs.AddComponent<tours_list>();
         Tours.tournaments.Add(new Tournament
@@ -129,15 +136,15 @@ public sealed class RaceFixture : IDisposable
             name = "Opener",
             TourStages =
             {
-                new MainTourStage { sceneName = "TestOval", laps = 2, numOfOpponents = 3, aiDifficulty = RaceManager.AiDifficulty.Easy },
+                new MainTourStage { sceneName = "TestOval", laps = 2, numOfOpponents = 3, aiDifficulty = AiDifficulty.Easy },
                 new MainTourStage
                 {
-                    sceneName = "TestOval", raceType = RaceManager.RaceType.Drift, numOfOpponents = 0,
+                    sceneName = "TestOval", raceType = RaceType.Drift, numOfOpponents = 0,
                     GoldTarget = 12500, SilverTarget = 8000, BronzeTarget = 4000, GoldCredits = 8000, SilverCredits = 4000, BronzeCredits = 2000,
                 },
                 new MainTourStage
                 {
-                    sceneName = "TestOval", aiSpawnType = RaceManager.AISpawnType.CarList, numOfOpponents = 3,
+                    sceneName = "TestOval", aiSpawnType = AISpawnType.CarList, numOfOpponents = 3,
                     CarsID = { "coupe_c", "hatch_a", "coupe_c" },
                 },
             },
@@ -145,11 +152,11 @@ public sealed class RaceFixture : IDisposable
         Tours.tournaments.Add(new Tournament
         {
             name = "Knockout Cup",
-            TourStages = { new MainTourStage { sceneName = "TestOval", raceType = RaceManager.RaceType.LapKnockout, laps = 9, numOfOpponents = 2 } },
+            TourStages = { new MainTourStage { sceneName = "TestOval", raceType = RaceType.LapKnockout, laps = 9, numOfOpponents = 2 } },
         });
     }
 
-    private Cars CatalogCar(string name, Game.Cars.ClassCar carClass, bool secret = false)
+    private Cars CatalogCar(string name, Tarmac.Game.Data.Cars.ClassCar carClass, bool secret = false)
     {
         var player = Host.CreateTemplate(name);
         player.Tag = RaceKit.PlayerTag;

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Tarmac.Engine;
-using Tarmac.Racing;
+using Tarmac.Engine.Core;
+using Tarmac.Game.Data;
+using Tarmac.Racing.Cars;
+using Tarmac.Racing.Director;
+using Tarmac.Racing.Line;
 
 namespace Tarmac.Game.Tests.Race;
 

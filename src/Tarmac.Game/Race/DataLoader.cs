@@ -1,0 +1,158 @@
+using Tarmac.Engine.Profile;
+using Tarmac.Game.Data;
+
+namespace Tarmac.Game.Race;
+
+/// <summary>
+/// Reads the race preferences that the garage menu saved in the profile into the scene's race manager. The race
+/// manager calls it when it is created; every value it takes is written to the log.
+/// </summary>
+public sealed class DataLoader : Component
+{
+    /// <summary>Copies the saved preferences into <see cref="RaceManager.instance"/>.</summary>
+    public void LoadRacePreferences()
+    {
+        var race = RaceManager.instance;
+        if (race == null)
+        {
+            Log.Warning("No race manager in the scene: the race preferences were not loaded.");
+            return;
+        }
+        LoadRacePreferences(race);
+    }
+
+    /// <summary>Copies the saved preferences into <paramref name="race"/>; a key that is missing leaves the scene's value.</summary>
+    public void LoadRacePreferences(RaceManager race)
+    {
+        var store = GameProfile.Store(Host);
+        if (store.HasKey("GameType"))
+        {
+            switch (store.GetString("GameType"))
+            {
+                case "Single":
+                    race._gameType = GameType.Single;
+                    Log.Info("Loading Game Type: " + race._gameType);
+                    LoadSingleRace(store, race);
+                    break;
+                case "Career":
+                    race._gameType = GameType.Career;
+                    Log.Info("Loading Game Type : " + race._gameType);
+                    LoadCareerStage(store, race);
+                    break;
+                case "TestDrive":
+                    race._gameType = GameType.TestDrive;
+                    Log.Info("Loading Game Type : " + race._gameType);
+                    break;
+            }
+        }
+
+        if (store.HasKey("PlayerVehicleID"))
+        {
+            int index = race.CatalogCarIndex(store.GetInt("PlayerVehicleID"));
+            if (index >= 0)
+            {
+                race.playerCar = race.CarList!.cars[index].playerCar;
+                Log.Info("Loading Player Vehicle : " + index);
+            }
+        }
+
+        if (store.HasKey("PlayerName"))
+        {
+            string name = store.GetString("PlayerName");
+            if (name.Length > 0)
+            {
+                race.playerName = name;
+                Log.Info("Loading Player Name : " + name);
+            }
+        }
+    }
+
+    private void LoadSingleRace(ProfileStore store, RaceManager race)
+    {
+        if (store.HasKey("Laps"))
+        {
+            race.totalLaps = store.GetInt("Laps");
+            Log.Info("Loading Laps : " + race.totalLaps);
+        }
+        if (store.HasKey("Opponents"))
+        {
+            race.totalRacers = store.GetInt("Opponents") + 1;
+            Log.Info("Loading Racers : " + race.totalRacers);
+        }
+        if (store.HasKey("AiDifficulty"))
+        {
+            var difficulty = store.GetString("AiDifficulty") switch
+            {
+                "Easy" => AiDifficulty.Easy,
+                "Meduim" => AiDifficulty.Meduim,
+                "Hard" => AiDifficulty.Hard,
+                _ => (AiDifficulty?)null,
+            };
+            if (difficulty is { } taken)
+            {
+                race.aiDifficulty = taken;
+                Log.Info("Loading AI Difficulty : " + taken);
+            }
+        }
+        if (store.HasKey("AISpawnType") && TryName(store.GetString("AISpawnType"), out AISpawnType spawnType))
+        {
+            race._aiSpawnType = spawnType;
+            // Two blanks before the colon for every mode but the first: the lines are matched as written.
+            Log.Info((spawnType == AISpawnType.Randomized ? "Loading : " : "Loading  : ") + spawnType);
+        }
+        if (store.HasKey("RaceType"))
+        {
+            string text = store.GetString("RaceType");
+            if (text.Length == 0)
+            {
+                Log.Info("Race type was not loaded");
+            }
+            else if (TryName(text, out RaceType raceType))
+            {
+                race._raceType = raceType;
+                Log.Info("Loading Race Type : " + raceType);
+            }
+        }
+    }
+
+    private static void LoadCareerStage(ProfileStore store, RaceManager race)
+    {
+        race.TourID = store.GetInt("TourID");
+        race.StageID = store.GetInt("StageID");
+        var stage = race.CurrentStage();
+        if (stage == null)
+            return;
+        race.totalLaps = stage.laps;
+        race.totalRacers = stage.numOfOpponents + 1;
+        race.aiDifficulty = stage.aiDifficulty;
+        race._aiSpawnType = stage.aiSpawnType;
+        race._raceType = stage.raceType;
+        switch (stage.raceType)
+        {
+            case RaceType.SpeedTrap:
+                (race.goldSpeedP, race.silverSpeedP, race.bronzeSpeedP) = (stage.GoldTarget, stage.SilverTarget, stage.BronzeTarget);
+                break;
+            case RaceType.Drift:
+                (race.goldDriftPoints, race.silverDriftPoints, race.bronzeDriftPoints) = (stage.GoldTarget, stage.SilverTarget, stage.BronzeTarget);
+                break;
+            case RaceType.TimeAttack:
+                (race.goldLapTime, race.silverLapTime, race.bronzeLapTime) = (stage.GoldTarget, stage.SilverTarget, stage.BronzeTarget);
+                break;
+        }
+    }
+
+    // Only a declared name counts: no numbers, no other letter case, no combinations.
+    private static bool TryName<T>(string text, out T value) where T : struct, Enum
+    {
+        foreach (var candidate in Enum.GetValues<T>())
+        {
+            if (candidate.ToString() == text)
+            {
+                value = candidate;
+                return true;
+            }
+        }
+        value = default;
+        return false;
+    }
+}

@@ -1,0 +1,63 @@
+using Tarmac.Engine.Rendering;
+
+namespace Tarmac.Game.Track;
+
+/// <summary>
+/// The few materials one track draws with, shared by every module so that each module costs one draw call per kind
+/// of surface. Colours live in the vertices; the materials add texture and sheen.
+/// </summary>
+internal sealed class TrackMaterials
+{
+    private Material? _screenFace;
+
+    public TrackMaterials(TrackDescription description)
+    {
+        Road = Make("Track Road", ShaderNames.Standard, 0.18f);
+        Road.MainTexture = TrackTextures.Asphalt();
+        Road.TextureScale = new System.Numerics.Vector2(1f / 6f, 1f / 6f);
+        Verges = Make("Track Verges", ShaderNames.Standard, 0.04f);
+        Verges.MainTexture = TrackTextures.Grass();
+        Verges.TextureScale = new System.Numerics.Vector2(1f / 8f, 1f / 8f);
+        Decor = Make("Track Scenery", ShaderNames.Standard, 0.12f);
+        Flags = Make("Track Flags", ShaderNames.Standard, 0.1f);
+        Frames = Make("Screen Frames", ShaderNames.Standard, 0.5f);
+        Ground = Make("Ground", ShaderNames.Standard, 0.02f);
+        bool paved = description.Scenery.Style is TrackStyle.Waterfront or TrackStyle.City;
+        Ground.MainTexture = paved ? TrackTextures.Slabs() : Verges.MainTexture;
+        Ground.TextureScale = new System.Numerics.Vector2(1f / 12f, 1f / 12f);
+        Water = Make("Water", ShaderNames.Standard, 0.9f);
+        Water.Color = description.Scenery.Water;
+    }
+
+    public Material Road { get; }
+
+    public Material Verges { get; }
+
+    public Material Decor { get; }
+
+    public Material Flags { get; }
+
+    public Material Frames { get; }
+
+    public Material Ground { get; }
+
+    public Material Water { get; }
+
+    /// <summary>The unlit picture surface of the trackside screens, showing <paramref name="picture"/>.</summary>
+    public Material ScreenFace(ITexture picture)
+    {
+        if (_screenFace == null)
+        {
+            _screenFace = new Material(ShaderNames.Unlit, "Screen Picture") { MainTexture = picture };
+            _screenFace.SetColor(Material.EmissionColorProperty, new Color(0.05f, 0.05f, 0.05f, 1f));
+        }
+        return _screenFace;
+    }
+
+    private static Material Make(string name, string shader, float glossiness)
+    {
+        var material = new Material(shader, name);
+        material.SetFloat(Material.GlossinessProperty, glossiness);
+        return material;
+    }
+}

@@ -1,0 +1,253 @@
+
+namespace Tarmac.Game.Vehicle;
+
+/// <summary>
+/// The body surface of one car model as functions of t (0 at the front tip, 1 at the rear tip) and s (the column
+/// around a cross-section: 0 at the underside centre, up the left flank to <see cref="Centre"/> on the top centre line
+/// and down the right flank to <see cref="Columns"/> − 1). Car space: X left, Y up, Z forward, the ground at Y = 0
+/// and the middle of the wheelbase at <see cref="CarDimensions.CentreZ"/>.
+/// </summary>
+internal sealed class BodyProfile
+{
+    /// <summary>Points of one cross-section ring; the first and last coincide at the underside centre.</summary>
+    public const int Columns = 21;
+
+    /// <summary>Column of the top centre line.</summary>
+    public const int Centre = 10;
+
+    // Named columns of the left half (the right half mirrors them: 20 − c).
+    public const int BottomEdge = 1;
+    public const int Rocker = 2;
+    public const int Flank = 3;
+    public const int Shoulder = 4;
+    public const int UpperShoulder = 5;
+    public const int TopEdge = 6;
+    public const int TopMid = 7;
+    public const int StripeOuter = 8;
+    public const int StripeInner = 9;
+
+    private readonly MonotoneCurve _top;
+    private readonly MonotoneCurve _bottom;
+    private readonly MonotoneCurve _width;
+    private readonly float _stripeOuter;
+    private readonly float _stripeInner;
+
+    public BodyProfile(CarShape shape, CarDimensions dimensions)
+    {
+        Shape = shape;
+        Dimensions = dimensions;
+        Length = dimensions.FrontOverhang + dimensions.Wheelbase + dimensions.RearOverhang;
+        FrontAxleZ = dimensions.CentreZ + dimensions.Wheelbase * 0.5f;
+        RearAxleZ = dimensions.CentreZ - dimensions.Wheelbase * 0.5f;
+        FrontZ = FrontAxleZ + dimensions.FrontOverhang;
+        HalfWidth = Math.Max(dimensions.Width * 0.5f, Math.Max(dimensions.FrontTrack, dimensions.RearTrack) * 0.5f + dimensions.TyreWidth * 0.5f + 0.03f);
+        ArchRadius = dimensions.WheelRadius + 0.045f;
+        AxleHeight = dimensions.WheelRadius;
+
+        float cowl = shape.CowlAt;
+        float deck = Math.Max(shape.DeckAt, cowl + 0.2f);
+        _top = new MonotoneCurve(
+            (0f, shape.NoseHeight - 0.045f), (0.03f, shape.NoseHeight), (cowl, shape.CowlHeight), (cowl + 0.05f, shape.BeltFront),
+            (deck, shape.BeltRear), (deck + 0.4f * (1f - deck), shape.DeckHeight), (0.985f, shape.TailHeight), (1f, shape.TailHeight - 0.07f));
+        float ride = dimensions.RideHeight;
+        _bottom = new MonotoneCurve((0f, ride + 0.13f), (0.035f, ride + 0.03f), (0.08f, ride), (0.93f, ride), (0.97f, ride + 0.07f), (1f, ride + 0.2f));
+        float nose = shape.NoseWidth;
+        float tail = shape.TailWidth;
+        float frontAxleT = TAt(FrontAxleZ);
+        float rearAxleT = TAt(RearAxleZ);
+        _width = new MonotoneCurve(
+            (0f, nose), (0.025f, nose + (1f - nose) * 0.55f), (0.07f, nose + (1f - nose) * 0.85f), (frontAxleT, 1f),
+            ((frontAxleT + rearAxleT) * 0.5f, shape.Waist), (rearAxleT, 1f), (0.96f, (1f + tail) * 0.5f), (0.99f, tail + 0.02f), (1f, tail));
+        (_stripeOuter, _stripeInner) = shape.Livery switch
+        {
+            Livery.CentreStripe => (0.17f, 0.085f),
+            Livery.TwinStripes => (0.25f, 0.11f),
+            _ => (0.3f, 0.15f),
+        };
+    }
+
+    public CarShape Shape { get; }
+
+    public CarDimensions Dimensions { get; }
+
+    public float Length { get; }
+
+    /// <summary>Z of the front tip (t = 0).</summary>
+    public float FrontZ { get; }
+
+    public float FrontAxleZ { get; }
+
+    public float RearAxleZ { get; }
+
+    /// <summary>Half of the widest body width.</summary>
+    public float HalfWidth { get; }
+
+    /// <summary>Radius of the wheel arch openings around the axle.</summary>
+    public float ArchRadius { get; }
+
+    public float AxleHeight { get; }
+
+    public float ZAt(float t) => FrontZ - t * Length;
+
+    public float TAt(float z) => (FrontZ - z) / Length;
+
+    /// <summary>Front end of the body proper, where the front bumper joins (just ahead of the front arch).</summary>
+    public float FrontBumperEnd => TAt(FrontAxleZ + ArchRadius + 0.012f);
+
+    /// <summary>Rear end of the body proper, where the rear bumper joins (just behind the rear arch).</summary>
+    public float RearBumperStart => TAt(RearAxleZ - ArchRadius - 0.012f);
+
+    /// <summary>Height of the top centre line (hood, belt, deck).</summary>
+    public float TopAt(float t) => _top.Evaluate(t);
+
+    /// <summary>Height of the top at the flanks: the centre line, raised over an arch that would poke through it.</summary>
+    public float SideTopAt(float t)
+    {
+        float top = TopAt(t);
+        float arch = ArchTopAt(t);
+        return Math.Max(top - Shape.Crown * 0.5f, arch + 0.07f);
+    }
+
+    /// <summary>Height of the underside at t, following the wheel arches.</summary>
+    public float BottomAt(float t)
+    {
+        float bottom = _bottom.Evaluate(t);
+        return Math.Max(bottom, ArchTopAt(t));
+    }
+
+    /// <summary>Half width at t.</summary>
+    public float HalfWidthAt(float t) => HalfWidth * _width.Evaluate(t);
+
+    /// <summary>Axle Z of the arch over t, or null between the arches.</summary>
+    public float? ArchAxleAt(float t)
+    {
+        float z = ZAt(t);
+        if (MathF.Abs(z - FrontAxleZ) < ArchRadius)
+            return FrontAxleZ;
+        if (MathF.Abs(z - RearAxleZ) < ArchRadius)
+            return RearAxleZ;
+        return null;
+    }
+
+    /// <summary>One cross-section ring at t, <see cref="Columns"/> points.</summary>
+    public Vector3[] Section(float t)
+    {
+        var ring = new Vector3[Columns];
+        float z = ZAt(t);
+        float yB = BottomAt(t);
+        float centre = TopAt(t) + Shape.Crown;
+        float side = Math.Max(SideTopAt(t), yB + 0.1f);
+        centre = Math.Max(centre, yB + 0.1f);
+        float h = side - yB;
+        float w = HalfWidthAt(t);
+        float wt = w * 0.86f;
+        float mid = side + (centre - side) * 0.55f;
+        float outer = Math.Min(_stripeOuter, wt * 0.5f);
+        float inner = Math.Min(_stripeInner, outer * 0.6f);
+        Span<Vector2> half = stackalloc Vector2[Centre + 1];
+        half[0] = new Vector2(0f, yB);
+        half[BottomEdge] = new Vector2(w * 0.9f, yB);
+        half[Rocker] = new Vector2(w * 0.975f, yB + 0.16f * h);
+        half[Flank] = new Vector2(w, yB + 0.45f * h);
+        half[Shoulder] = new Vector2(w * 0.99f, yB + 0.72f * h);
+        half[UpperShoulder] = new Vector2(w * 0.955f, yB + 0.91f * h);
+        half[TopEdge] = new Vector2(wt, side);
+        half[TopMid] = new Vector2(wt * 0.6f, mid);
+        half[StripeOuter] = new Vector2(outer, CrownAt(outer, wt * 0.6f, mid, centre));
+        half[StripeInner] = new Vector2(inner, CrownAt(inner, wt * 0.6f, mid, centre));
+        half[Centre] = new Vector2(0f, centre);
+        for (int c = 0; c <= Centre; c++)
+        {
+            ring[c] = new Vector3(half[c].X, half[c].Y, z);
+            ring[Columns - 1 - c] = new Vector3(-half[c].X, half[c].Y, z);
+        }
+        return ring;
+    }
+
+    /// <summary>A point of the surface at (t, s); s between columns is linear.</summary>
+    public Vector3 Surface(float t, float s)
+    {
+        var ring = Section(t);
+        s = Math.Clamp(s, 0f, Columns - 1);
+        int c = Math.Min((int)s, Columns - 2);
+        return Vector3.Lerp(ring[c], ring[c + 1], s - c);
+    }
+
+    /// <summary>The outward unit normal of the surface at (t, s).</summary>
+    public Vector3 Normal(float t, float s)
+    {
+        const float dt = 0.002f;
+        const float ds = 0.05f;
+        var alongT = Surface(Math.Min(t + dt, 1f), s) - Surface(Math.Max(t - dt, 0f), s);
+        var alongS = Surface(t, Math.Min(s + ds, Columns - 1)) - Surface(t, Math.Max(s - ds, 0f));
+        var n = Vector3.Cross(alongS, alongT);
+        var p = Surface(t, s);
+        var inward = new Vector3(0f, (BottomAt(t) + TopAt(t)) * 0.5f, p.Z) - p;
+        if (Vector3.Dot(n, inward) > 0)
+            n = -n;
+        return n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+    }
+
+    /// <summary>Height of the top surface at t and lateral distance x from the centre line.</summary>
+    public float TopSurfaceAt(float t, float x)
+    {
+        var ring = Section(t);
+        x = MathF.Abs(x);
+        for (int c = Centre; c > TopEdge; c--)
+        {
+            var a = ring[c];
+            var b = ring[c - 1];
+            if (x <= b.X)
+                return a.Y + (b.Y - a.Y) * (x - a.X) / Math.Max(b.X - a.X, 1e-5f);
+        }
+        return ring[TopEdge].Y;
+    }
+
+    /// <summary>The t stations for a loft over [from, to]: evenly spaced plus extra ones at the arch edges.</summary>
+    public List<float> Stations(float from, float to, float step)
+    {
+        var list = new List<float>();
+        int count = Math.Max(1, (int)MathF.Ceiling((to - from) / step));
+        for (int i = 0; i <= count; i++)
+            list.Add(from + (to - from) * i / count);
+        foreach (float axle in new[] { FrontAxleZ, RearAxleZ })
+        {
+            for (int k = -4; k <= 4; k++)
+            {
+                float z = axle + ArchRadius * k / 4f * 0.999f;
+                float t = TAt(z);
+                if (t > from + 1e-4f && t < to - 1e-4f)
+                    list.Add(t);
+            }
+            foreach (float edge in new[] { axle + ArchRadius * 1.004f, axle - ArchRadius * 1.004f })
+            {
+                float t = TAt(edge);
+                if (t > from + 1e-4f && t < to - 1e-4f)
+                    list.Add(t);
+            }
+        }
+        list.Sort();
+        var kept = new List<float>(list.Count) { list[0] };
+        for (int i = 1; i < list.Count; i++)
+            if (list[i] - kept[^1] >= 0.0015f)
+                kept.Add(list[i]);
+        kept[^1] = to;
+        return kept;
+    }
+
+    /// <summary>Height of the arch opening's edge over t (a circle around the axle), or −∞ between the arches.</summary>
+    private float ArchTopAt(float t)
+    {
+        var axle = ArchAxleAt(t);
+        if (axle == null)
+            return float.NegativeInfinity;
+        float dz = ZAt(t) - axle.Value;
+        return AxleHeight + MathF.Sqrt(Math.Max(ArchRadius * ArchRadius - dz * dz, 0f));
+    }
+
+    private static float CrownAt(float x, float midX, float midY, float centreY)
+    {
+        float u = Math.Clamp(x / Math.Max(midX, 1e-4f), 0f, 1f);
+        return centreY + (midY - centreY) * u * u;
+    }
+}

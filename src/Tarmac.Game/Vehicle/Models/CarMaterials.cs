@@ -1,0 +1,48 @@
+using Tarmac.Engine.Rendering;
+
+namespace Tarmac.Game.Vehicle;
+
+/// <summary>
+/// The shared materials of one car model. Renderers share them; the paint component and the lamps change only
+/// each renderer's own copies, so one car's paint never shows on another.
+/// </summary>
+internal sealed class CarMaterials
+{
+    private readonly Material[] _byKind;
+
+    public CarMaterials(string carName, PaintPreset paint)
+    {
+        Paint = new Material(ShaderNames.Paint, carName + " Paint") { Color = paint.Body };
+        Paint.SetColor(Material.Color2Property, paint.Secondary);
+        Paint.SetColor(Material.Color3Property, paint.Accent);
+        Paint.SetFloat(Material.GlossinessProperty, 0.85f);
+        Paint.SetFloat(Material.MetallicProperty, 0.3f);
+        var trim = new Material(ShaderNames.Standard, carName + " Trim");
+        trim.SetFloat(Material.GlossinessProperty, 0.35f);
+        var glass = new Material(ShaderNames.TransparentDiffuse, carName + " Glass") { Color = new Color(0.07f, 0.09f, 0.11f, 0.62f), DoubleSided = true };
+        glass.SetFloat(Material.GlossinessProperty, 0.95f);
+        var metal = new Material(ShaderNames.Standard, carName + " Metal");
+        metal.SetFloat(Material.GlossinessProperty, 0.9f);
+        metal.SetFloat(Material.MetallicProperty, 1f);
+        _byKind = new[]
+        {
+            Paint, trim, glass, metal,
+            Lens(carName + " Head Lamp", new Color(0.92f, 0.94f, 0.96f)),
+            Lens(carName + " Tail Lamp", new Color(0.62f, 0.04f, 0.04f)),
+            Lens(carName + " Brake Lamp", new Color(0.7f, 0.03f, 0.03f)),
+            Lens(carName + " Reverse Lamp", new Color(0.9f, 0.9f, 0.9f)),
+        };
+    }
+
+    public Material Paint { get; }
+
+    public Material For(SurfaceKind kind) => _byKind[(int)kind];
+
+    private static Material Lens(string name, Color color)
+    {
+        var lens = new Material(ShaderNames.Standard, name) { Color = color };
+        lens.SetFloat(Material.GlossinessProperty, 0.9f);
+        lens.SetColor(Material.EmissionColorProperty, Color.Black);
+        return lens;
+    }
+}

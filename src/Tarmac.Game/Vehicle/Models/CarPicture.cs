@@ -1,0 +1,126 @@
+using Tarmac.Engine.Rendering;
+
+namespace Tarmac.Game.Vehicle;
+
+/// <summary>
+/// Pictures of car models for the car list buttons and the reward panels. A picture is drawn once by a small
+/// photo booth set up far below the active scene: a still copy of the car's visible geometry (no driving, no
+/// physics), seen by its own camera into a render texture, which the returned sprite shows. The booth removes
+/// itself once the picture is drawn; the picture lasts until the scene unloads. Headless there is nothing to draw:
+/// the sprite has no texture.
+/// </summary>
+public static class CarPicture
+{
+    /// <summary>Layer of the booth, seen by the booth cameras only.</summary>
+    public const int BoothLayer = Layers.CarPicture;
+
+    private const float BoothDepth = -300f;
+
+    /// <summary>A sprite showing <paramref name="template"/> from the front three-quarter view, <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public static Sprite Render(GameHost host, GameObject template, int width = 384, int height = 216)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(template);
+        string name = template.Name + " Picture";
+        var scene = host.ActiveScene;
+        if (host.Application.IsHeadless || host.RenderWorld.Backend == null || scene == null)
+            return new Sprite(name, null);
+
+        var counter = host.Global<BoothCounter>();
+        var booth = scene.CreateObject(name + " Booth");
+        booth.Layer = BoothLayer;
+        booth.Transform.LocalPosition = new Vector3(40f * (counter.Next++ % 64), BoothDepth, 0f);
+        var replica = booth.CreateChild(template.Name);
+        Replicate(template, replica);
+        var bounds = WorldBounds(replica);
+
+        var texture = new RenderTexture(Math.Clamp(width, 16, 2048), Math.Clamp(height, 16, 2048), name);
+        var cameraObject = booth.CreateChild("Camera");
+        var centre = bounds.Center;
+        float radius = Math.Max(bounds.Radius, 1f) * 0.9f;
+        var direction = Vector3.Normalize(new Vector3(0.62f, 0.3f, 0.72f));
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 26f;
+        camera.NearClip = 0.1f;
+        camera.FarClip = 60f;
+        camera.CullingMask = 1 << BoothLayer;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.13f, 0.14f, 0.16f, 0f);
+        camera.UseFog = false;
+        camera.TargetTexture = texture;
+        float distance = radius / MathF.Sin(camera.FieldOfView * 0.5f * MathF.PI / 180f) * 0.92f;
+        cameraObject.Transform.Position = centre + direction * distance;
+        cameraObject.Transform.LookAt(centre);
+        booth.AddComponent<CarPictureBooth>().texture = texture;
+        return new Sprite(name, texture);
+    }
+
+    /// <summary>Still copies of the template's shown renderers under <paramref name="parent"/>, with the stock wheels on the mounts.</summary>
+    private static void Replicate(GameObject template, GameObject parent)
+    {
+        void Visit(Transform source, GameObject target)
+        {
+            if (!source.GameObject.ActiveSelf)
+                return;
+            var renderer = source.GameObject.GetComponent<MeshRenderer>();
+            if (renderer?.Mesh != null)
+                Add(target, renderer.Mesh, renderer.SharedMaterials);
+            foreach (var child in source.Children)
+            {
+                if (!child.GameObject.ActiveSelf)
+                    continue;
+                var copy = target.CreateChild(child.GameObject.Name);
+                copy.Transform.LocalPosition = child.LocalPosition;
+                copy.Transform.LocalRotation = child.LocalRotation;
+                copy.Transform.LocalScale = child.LocalScale;
+                Visit(child, copy);
+            }
+        }
+        Visit(template.Transform, parent);
+
+        var parts = template.GetComponent<CustomizeController>();
+        if (parts == null)
+            return;
+        Wheel(parts.FrontWheel, parts.FrontLeftWheelTransform, parent);
+        Wheel(parts.FrontWheel, parts.FrontRightWheelTransform, parent);
+        Wheel(parts.RearWheel ?? parts.FrontWheel, parts.RearLeftWheelTransform, parent);
+        Wheel(parts.RearWheel ?? parts.FrontWheel, parts.RearRightWheelTransform, parent);
+    }
+
+    private static void Wheel(GameObject? wheel, GameObject? mount, GameObject parent)
+    {
+        var renderer = wheel?.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        if (renderer?.Mesh == null || mount == null)
+            return;
+        var copy = parent.CreateChild(mount.Name + " Wheel");
+        copy.Transform.LocalPosition = mount.Transform.LocalPosition;
+        bool right = mount.Transform.LocalPosition.X < 0f;
+        copy.Transform.LocalRotation = right ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity;
+        Add(copy, renderer.Mesh, renderer.SharedMaterials);
+    }
+
+    private static void Add(GameObject target, Mesh mesh, Material[] materials)
+    {
+        var renderer = target.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterials = materials;
+        renderer.CastShadows = false;
+    }
+
+    private static Bounds WorldBounds(GameObject root)
+    {
+        var renderers = root.GetComponentsInChildren<MeshRenderer>();
+        if (renderers.Count == 0)
+            return new Bounds(root.Transform.Position, root.Transform.Position);
+        var bounds = renderers[0].WorldBounds;
+        foreach (var renderer in renderers)
+            bounds = bounds.Encapsulate(renderer.WorldBounds);
+        return bounds;
+    }
+
+    /// <summary>Spreads the booths of one host apart.</summary>
+    private sealed class BoothCounter
+    {
+        public int Next;
+    }
+}

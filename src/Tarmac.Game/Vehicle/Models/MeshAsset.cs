@@ -1,0 +1,18 @@
+using Tarmac.Engine.Rendering;
+
+namespace Tarmac.Game.Vehicle;
+
+/// <summary>A finished mesh with its shared materials, drawn by every copy of a car model; <see cref="PaintSlot"/> is −1 without paint.</summary>
+internal sealed record MeshAsset(Mesh Mesh, Material[] Materials, int PaintSlot)
+{
+    public int Triangles => Mesh.TriangleCount;
+
+    /// <summary>Puts a renderer drawing this mesh on the object.</summary>
+    public MeshRenderer Attach(GameObject target)
+    {
+        var renderer = target.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh;
+        renderer.SharedMaterials = Materials;
+        return renderer;
+    }
+}

@@ -1,0 +1,31 @@
+using Tarmac.Engine.Rendering;
+
+namespace Tarmac.Game.Vehicle;
+
+/// <summary>The geometry of one part alternative: its own surfaces and the lamp lenses it carries, one mesh per lamp.</summary>
+internal sealed class PartModel
+{
+    public ModelMesh Main { get; } = new();
+
+    /// <summary>Lamp lenses by lamp object name ("HeadLamp", "TailLamp", "ReverseLamp").</summary>
+    public Dictionary<string, (SurfaceKind Kind, ModelMesh Mesh)> Lamps { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The lens mesh of a lamp, made on first use.</summary>
+    public ModelMesh Lamp(string name, SurfaceKind kind)
+    {
+        if (!Lamps.TryGetValue(name, out var lamp))
+            Lamps[name] = lamp = (kind, new ModelMesh());
+        return lamp.Mesh;
+    }
+
+    public int TriangleCount
+    {
+        get
+        {
+            int count = Main.TriangleCount;
+            foreach (var (_, mesh) in Lamps.Values)
+                count += mesh.TriangleCount;
+            return count;
+        }
+    }
+}

@@ -1,6 +1,0 @@
-using Tarmac.Engine;
-
-namespace Tarmac.Game;
-
-/// <summary>A band of loft columns <see cref="From"/>..<see cref="To"/> (inclusive) drawn in one vertex colour.</summary>
-internal readonly record struct LoftStrip(int From, int To, Color Color);
