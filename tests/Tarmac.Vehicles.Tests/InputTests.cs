@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Input;
+using Tarmac.TestSupport.Hosts;
 using Tarmac.Vehicles.Controls;
 
 namespace Tarmac.Vehicles.Tests;
@@ -10,8 +11,7 @@ public class InputTests
     private static (TestTrack Track, VehicleController Car, InjectedInputBackend Keys) Player(VehicleSettings.ControllerType type = VehicleSettings.ControllerType.Keyboard)
     {
         var track = new TestTrack();
-        var keys = new InjectedInputBackend();
-        track.Host.AddSystem(new InputSystem(keys));
+        var keys = track.Host.AddInjectedInput();
         track.Host.Global<VehicleSettings>().controllerType = type;
         var car = track.AddCar("vela_gti", Vector3.Zero);
         car.GameObject.AddComponent<PlayerVehicleInput>();

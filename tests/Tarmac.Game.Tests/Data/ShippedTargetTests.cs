@@ -3,6 +3,7 @@ using Tarmac.Game.Data;
 using Tarmac.Game.Race;
 using Tarmac.Game.Track;
 using Tarmac.Racing.Director;
+using Tarmac.TestSupport.Files;
 using static Tarmac.Game.Race.RaceManager;
 
 namespace Tarmac.Game.Tests.Data;
@@ -22,7 +23,7 @@ public sealed class ShippedTargetTests
     private const int FewestRaces = 10;
 
     private static readonly FarmTable Table = FarmTable.Shipped();
-    private static readonly GameCatalogs Catalogs = CatalogLoader.Load(CatalogFolder.ShippedContentRoot());
+    private static readonly GameCatalogs Catalogs = CatalogLoader.Load(RepositoryFolders.ShippedContentRoot());
 
     public static TheoryData<string, Cars.ClassCar> TracksAndClasses()
     {
@@ -140,7 +141,7 @@ public sealed class ShippedTargetTests
 
     private static TrackDescription LoadTrack(string track)
     {
-        using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = CatalogFolder.ShippedContentRoot() });
+        using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = RepositoryFolders.ShippedContentRoot() });
         return TrackDescriptionLoader.Load(runner.Host.Resources, track);
     }
 

@@ -11,6 +11,8 @@ using Tarmac.Game.Scenes;
 using Tarmac.Racing.Cameras;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Opponent;
+using Tarmac.TestSupport.Files;
+using Tarmac.TestSupport.Hosts;
 using Tarmac.Vehicles;
 using Tarmac.Vehicles.Controls;
 
@@ -24,7 +26,7 @@ public sealed class PracticeSceneTests
         public Practice(PracticeScene.Selection? selection = null, bool menu = true, string? contentRoot = null)
         {
             Runner = new HeadlessRunner(new GameHostOptions { Seed = 3, ContentRoot = contentRoot }, 0.02);
-            Host.AddSystem(new InputSystem(Keys));
+            Keys = Host.AddInjectedInput();
             Host.AddSystem(new PhysicsSystem());
             GameProfile.Use(Host, ProfileStore.InMemory(Host.Log));
             if (selection != null)
@@ -38,7 +40,7 @@ public sealed class PracticeSceneTests
 
         public HeadlessRunner Runner { get; }
         public GameHost Host => Runner.Host;
-        public InjectedInputBackend Keys { get; } = new();
+        public InjectedInputBackend Keys { get; }
         public PracticeScene.Driving Driving { get; }
         public VehicleController Car => Driving.car!;
 
@@ -167,26 +169,19 @@ public sealed class PracticeSceneTests
     [InlineData("catalog/cars.json", "This car could not be built.")]
     public void A_broken_content_file_leaves_a_scene_that_says_so_and_still_leads_back(string file, string notice)
     {
-        var root = Path.Combine(Path.GetTempPath(), "tarmac-practice-" + Guid.NewGuid().ToString("N"));
-        CopyFolder(ContentResources.FindDefaultRoot(), root);
-        try
-        {
-            File.WriteAllText(Path.Combine(root, file), "{ \"name\": ");
-            using var practice = new Practice(contentRoot: root);
-            Assert.Null(practice.Driving.car);
-            Assert.Equal(notice, practice.Driving.notice!.Content);
-            Assert.Contains(practice.Host.Log.Snapshot(), line => line.Level == LogLevel.Error && line.Message.Contains(file));
-            practice.Keys.Hold(Key.W);
-            practice.Keys.Press(Key.R);
-            practice.Runner.Seconds(1);
-            practice.Keys.Press(Key.Escape);
-            practice.Runner.Frames(3);
-            Assert.Equal(PracticeScene.MenuSceneName, practice.Host.ActiveScene!.Name);
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
+        using var root = new TempFolder("tarmac-practice-");
+        CopyFolder(ContentResources.FindDefaultRoot(), root.Path);
+        File.WriteAllText(root.File(file), "{ \"name\": ");
+        using var practice = new Practice(contentRoot: root.Path);
+        Assert.Null(practice.Driving.car);
+        Assert.Equal(notice, practice.Driving.notice!.Content);
+        Assert.Contains(practice.Host.Log.Snapshot(), line => line.Level == LogLevel.Error && line.Message.Contains(file));
+        practice.Keys.Hold(Key.W);
+        practice.Keys.Press(Key.R);
+        practice.Runner.Seconds(1);
+        practice.Keys.Press(Key.Escape);
+        practice.Runner.Frames(3);
+        Assert.Equal(PracticeScene.MenuSceneName, practice.Host.ActiveScene!.Name);
     }
 
     private static void CopyFolder(string from, string to)

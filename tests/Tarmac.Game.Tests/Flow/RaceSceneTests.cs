@@ -11,6 +11,7 @@ using Tarmac.Game.Tests.Data;
 using Tarmac.Game.Track;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Stats;
+using Tarmac.TestSupport.Files;
 using Tarmac.Vehicles;
 
 namespace Tarmac.Game.Tests.Flow;
@@ -80,7 +81,7 @@ public sealed class RaceSceneTests
         using var folder = new CatalogFolder();
         folder.Write(CatalogLoader.CarsFile, "{ \"cars\": [ { \"name\": \"\" } ] }");
         Directory.CreateDirectory(Path.Combine(folder.Root, "tracks"));
-        var shipped = CatalogFolder.ShippedContentRoot();
+        var shipped = RepositoryFolders.ShippedContentRoot();
         File.Copy(Path.Combine(shipped, "tracks", "Harbour.json"), Path.Combine(folder.Root, "tracks", "Harbour.json"));
         using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = folder.Root });
         GameScenes.Register(runner.Host);
@@ -153,7 +154,7 @@ public sealed class RaceSceneTests
 
     private static TrackDescription Track(string name)
     {
-        using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = CatalogFolder.ShippedContentRoot() });
+        using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = RepositoryFolders.ShippedContentRoot() });
         return TrackDescriptionLoader.Load(runner.Host.Resources, name);
     }
 }

@@ -10,6 +10,7 @@ using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Stats;
+using Tarmac.TestSupport.Hosts;
 using Tarmac.Vehicles;
 using Tarmac.Vehicles.Effects;
 
@@ -24,8 +25,7 @@ public sealed class TyreEffectsTests
         {
             Runner = new HeadlessRunner(new GameHostOptions { Seed = 5 }, 1.0 / 60);
             Host.AddSystem(new HeadlessRenderSystem());
-            Host.AddSystem(new InputSystem(Keys));
-            Host.AddSystem(new UiSystem());
+            Keys = Host.AddInjectedInterface();
             Host.AddSystem(new PhysicsSystem());
             Host.Application.QualityLevel = quality;
             GameProfile.Use(Host, ProfileStore.InMemory(Host.Log));
@@ -33,7 +33,7 @@ public sealed class TyreEffectsTests
 
         public HeadlessRunner Runner { get; }
         public GameHost Host => Runner.Host;
-        public InjectedInputBackend Keys { get; } = new();
+        public InjectedInputBackend Keys { get; }
 
         /// <summary>Full throttle, then the handbrake with full left lock while still on the power.</summary>
         public void HandbrakeTurn(double runUp)

@@ -1,6 +1,7 @@
 using Tarmac.Engine.Diagnostics;
 using Tarmac.Engine.Profile;
 using Tarmac.Racing.Credits;
+using Tarmac.TestSupport.Files;
 
 namespace Tarmac.Racing.Tests.Credits;
 
@@ -85,27 +86,20 @@ public sealed class PlayerCreditsTests
     [Fact]
     public void The_balance_and_unlocks_are_kept_across_a_restart()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "tarmac-credits-" + Guid.NewGuid().ToString("N"));
-        try
+        using var folder = new TempFolder("tarmac-credits-");
+        using (var store = new ProfileStore(folder.Path, _log))
         {
-            using (var store = new ProfileStore(folder, _log))
-            {
-                var credits = new PlayerCredits(store, _log);
-                credits.Load();
-                credits.Add(1500);
-                credits.Unlock("Roadster");
-            }
-            using (var store = new ProfileStore(folder, _log))
-            {
-                var credits = new PlayerCredits(store, _log);
-                credits.Load();
-                Assert.Equal(36500, credits.currency);
-                Assert.Equal(1, store.GetInt("Roadster"));
-            }
+            var credits = new PlayerCredits(store, _log);
+            credits.Load();
+            credits.Add(1500);
+            credits.Unlock("Roadster");
         }
-        finally
+        using (var store = new ProfileStore(folder.Path, _log))
         {
-            Directory.Delete(folder, recursive: true);
+            var credits = new PlayerCredits(store, _log);
+            credits.Load();
+            Assert.Equal(36500, credits.currency);
+            Assert.Equal(1, store.GetInt("Roadster"));
         }
     }
 
