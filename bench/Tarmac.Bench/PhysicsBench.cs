@@ -5,6 +5,7 @@ using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
 using Tarmac.Vehicles;
 using Tarmac.Vehicles.Description;
+using Tarmac.Vehicles.Setup;
 
 namespace Tarmac.Bench;
 

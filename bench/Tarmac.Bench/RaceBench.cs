@@ -11,6 +11,7 @@ using Tarmac.Game.Data;
 using Tarmac.Game.Hud;
 using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Stats;
 

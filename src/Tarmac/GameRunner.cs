@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Tarmac.Engine.Automation;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Platform;

@@ -1,7 +1,7 @@
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Profile;
 using Tarmac.Game.Data;
 using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 
 namespace Tarmac;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Rendering;
 using Tarmac.Vehicles.Effects;
+using Tarmac.Vehicles.Handling;
 
 namespace Tarmac.Vehicles.Tests;
 

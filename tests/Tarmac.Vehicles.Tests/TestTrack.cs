@@ -8,6 +8,8 @@ using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.TestSupport.Tracks;
 using Tarmac.Vehicles.Description;
+using Tarmac.Vehicles.Handling;
+using Tarmac.Vehicles.Setup;
 
 namespace Tarmac.Vehicles.Tests;
 

@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Diagnostics;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.UI;

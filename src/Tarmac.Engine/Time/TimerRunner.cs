@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using Tarmac.Engine.Core;
 
 namespace Tarmac.Engine.Time;
 

@@ -1,4 +1,3 @@
-using Tarmac.Engine.Core;
 using Tarmac.Racing.Line;
 
 namespace Tarmac.Racing.Director;

@@ -3,6 +3,7 @@ using Tarmac.Engine.Core;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 
 namespace Tarmac.Game.Tests.Driving;
 

@@ -2,6 +2,7 @@ using Tarmac.Game.Data;
 using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
 using Tarmac.Game.Tests.Determinism;
+using Tarmac.Game.Track;
 
 namespace Tarmac.Game.Tests.Driving;
 

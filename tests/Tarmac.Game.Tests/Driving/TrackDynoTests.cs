@@ -9,6 +9,7 @@ using Tarmac.Game.Track;
 using Tarmac.TestSupport.Tracks;
 using Tarmac.Vehicles;
 using Tarmac.Vehicles.Description;
+using Tarmac.Vehicles.Setup;
 using Xunit.Abstractions;
 
 namespace Tarmac.Game.Tests.Driving;

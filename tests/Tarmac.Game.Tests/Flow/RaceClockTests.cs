@@ -1,5 +1,6 @@
 using Tarmac.Game.Data;
 using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 using Tarmac.Racing.Stats;
 
 namespace Tarmac.Game.Tests.Flow;

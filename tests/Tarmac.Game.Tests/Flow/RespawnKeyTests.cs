@@ -3,6 +3,7 @@ using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
 using Tarmac.Game.Data;
 using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 using Tarmac.Racing.Line;
 using Tarmac.Vehicles;
 

@@ -3,6 +3,7 @@ using Tarmac.Game.Data;
 using Tarmac.Game.Hud;
 using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 
 namespace Tarmac.Game.Tests.Flow;
 

@@ -5,6 +5,7 @@ using Tarmac.Engine.Rendering;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 using Tarmac.Game.Vehicle;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Stats;

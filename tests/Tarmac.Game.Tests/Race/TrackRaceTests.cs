@@ -5,6 +5,7 @@ using Tarmac.Engine.Profile;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 using Tarmac.Racing.Credits;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Markers;

@@ -1,7 +1,6 @@
-using Tarmac.Engine.Core;
-using Tarmac.Game.Hud;
+using Tarmac.Game.Race;
 
-namespace Tarmac.Game.Race;
+namespace Tarmac.Game.Hud;
 
 /// <summary>
 /// Pauses or resumes the race when the pause button goes down. The race manager decides whether the race can be
