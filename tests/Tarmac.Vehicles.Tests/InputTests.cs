@@ -20,7 +20,7 @@ public class InputTests
     }
 
     [Fact]
-    public void KeySteeringRampsIn_AndReturnsToCentreFaster()
+    public void KeySteeringRampsInAndReturnsToCentreFaster()
     {
         var (track, car, keys) = Player();
         using var _ = track;
@@ -42,7 +42,7 @@ public class InputTests
     }
 
     [Fact]
-    public void AnalogStickAndTriggersPassStraightThrough_ExternalInputIsLeftAlone()
+    public void AnalogStickAndTriggersPassStraightThroughExternalInputIsLeftAlone()
     {
         var (track, car, keys) = Player();
         using var _ = track;
@@ -113,7 +113,7 @@ public class InputTests
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void MobileControllerTypeDrivesTheCarWithTheMouse_WhenTheDesktopShowsTheControls(bool shown, bool drives)
+    public void MobileControllerTypeDrivesTheCarWithTheMouseWhenTheDesktopShowsTheControls(bool shown, bool drives)
     {
         var (track, car, keys) = Player(VehicleSettings.ControllerType.Mobile);
         using var _ = track;

@@ -38,7 +38,7 @@ public sealed class TrackDynoTests
 
     [Theory]
     [MemberData(nameof(CatalogCars))]
-    public void A_car_sprints_down_the_real_straight_as_on_flat_ground_and_as_its_catalog_says(string name)
+    public void ACarSprintsDownTheRealStraightAsOnFlatGroundAndAsItsCatalogSays(string name)
     {
         var real = Sprint(name, onTrack: true);
         var flat = Sprint(name, onTrack: false);

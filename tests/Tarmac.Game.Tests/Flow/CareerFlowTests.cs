@@ -35,7 +35,7 @@ public sealed class CareerFlowTests
     [InlineData(0, 3, "Downtown", "LapKnockout", 0, 4, 3)]
     [InlineData(1, 0, "Canyon", "Checkpoints", 3, 6, 2)]
     [InlineData(1, 2, "Harbour", "Elimination", 3, 6, 4)]
-    public void A_career_stage_pays_its_credits_and_raises_the_stage_points_the_career_screen_shows(
+    public void ACareerStagePaysItsCreditsAndRaisesTheStagePointsTheCareerScreenShows(
         int tour, int stage, string track, string raceType, int car, int racers, int laps)
     {
         using var game = new FlowFixture(Seed, tour == 1 ? SecondTourOpen : store => store.SetInt("Currency", Credits));

@@ -12,7 +12,7 @@ namespace Tarmac.Game.Tests.Hud;
 public class TimerTests
 {
     [Fact]
-    public void Timer_CountsBetweenOneAndAHundred_StopsAboveIt_AndRStartsItAgain()
+    public void TimerCountsBetweenOneAndAHundredStopsAboveItAndRStartsItAgain()
     {
         using var rig = new TimerRig();
         rig.Drive(0f, 0.5);
@@ -32,7 +32,7 @@ public class TimerTests
     }
 
     [Fact]
-    public void Timer_DrawsAnEmptyBoxAndItsLabel_EachPass()
+    public void TimerDrawsAnEmptyBoxAndItsLabelEachPass()
     {
         using var rig = new TimerRig();
         rig.Drive(0f, 0.1);

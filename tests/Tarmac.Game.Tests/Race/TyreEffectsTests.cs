@@ -54,7 +54,7 @@ public sealed class TyreEffectsTests
     [InlineData(TrackScenes.Canyon, "LapKnockout", 1)]
     [InlineData(TrackScenes.Pinewood, "Drift", 2)]
     [InlineData(TrackScenes.Downtown, "Elimination", 3)]
-    public void A_handbrake_turn_in_a_race_lays_skid_marks_and_smoke_that_the_race_camera_draws(string track, string raceType, int quality)
+    public void AHandbrakeTurnInARaceLaysSkidMarksAndSmokeThatTheRaceCameraDraws(string track, string raceType, int quality)
     {
         using var game = new Game(quality);
         var store = GameProfile.Store(game.Host);
@@ -85,7 +85,7 @@ public sealed class TyreEffectsTests
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
-    public void A_handbrake_turn_in_practice_lays_skid_marks_and_smoke_that_its_camera_draws(int quality)
+    public void AHandbrakeTurnInPracticeLaysSkidMarksAndSmokeThatItsCameraDraws(int quality)
     {
         using var game = new Game(quality);
         PracticeScene.Register(game.Host, 40);
