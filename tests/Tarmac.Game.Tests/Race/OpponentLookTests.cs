@@ -1,3 +1,4 @@
+using Tarmac.Engine.Content;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Profile;
@@ -17,6 +18,7 @@ public sealed class OpponentLookTests
 {
     private const int Kestrel = 1;
     private const string KestrelName = "kestrel_rs";
+    private static readonly CarShapes Shapes = CarShapes.Load(ContentResources.FindDefaultRoot());
 
     private static (HeadlessRunner Runner, RaceManager Race) Grid(int seed, string spawnType, int opponents, Action<ProfileStore> profile)
     {
@@ -38,7 +40,7 @@ public sealed class OpponentLookTests
     // The paint the player bought: preset id of the Kestrel's presets, as the paint shop saves it.
     private static Action<ProfileStore> BoughtPaint(int id) => store =>
     {
-        var preset = CarShapes.For(KestrelName, Cars.ClassCar.Hatch).Paints[id];
+        var preset = Shapes.For(KestrelName, Cars.ClassCar.Hatch).Paints[id];
         store.SetColor(KestrelName + "Color_1", preset.Body);
         store.SetColor(KestrelName + "Color_2", preset.Secondary);
         store.SetColor(KestrelName + "Color_3", preset.Accent);
@@ -80,7 +82,7 @@ public sealed class OpponentLookTests
         var host = runner.Host;
         var player = host.FindWithTag(RaceKit.PlayerTag)!;
         var paint = Worn(player);
-        var presets = CarShapes.For(KestrelName, Cars.ClassCar.Hatch).Paints;
+        var presets = Shapes.For(KestrelName, Cars.ClassCar.Hatch).Paints;
         Assert.Equal((presets[bought].Body, presets[bought].Secondary, presets[bought].Accent), paint);
 
         var rivals = OpponentsOfTheModel(host);
