@@ -170,7 +170,7 @@ public sealed class PracticeSceneTests
     public void ABrokenContentFileLeavesASceneThatSaysSoAndStillLeadsBack(string file, string notice)
     {
         using var root = new TempFolder("tarmac-practice-");
-        CopyFolder(ContentResources.FindDefaultRoot(), root.Path);
+        root.CopyIn(ContentResources.FindDefaultRoot());
         File.WriteAllText(root.File(file), "{ \"name\": ");
         using var practice = new Practice(contentRoot: root.Path);
         Assert.Null(practice.Driving.car);
@@ -182,15 +182,6 @@ public sealed class PracticeSceneTests
         practice.Keys.Press(Key.Escape);
         practice.Runner.Frames(3);
         Assert.Equal(PracticeScene.MenuSceneName, practice.Host.ActiveScene!.Name);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var folder in Directory.GetDirectories(from))
-            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
     }
 
     [Fact]

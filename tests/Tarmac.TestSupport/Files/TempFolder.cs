@@ -15,6 +15,17 @@ public sealed class TempFolder : IDisposable
     /// <summary>A path inside the folder.</summary>
     public string File(string relativePath) => System.IO.Path.Combine(Path, relativePath);
 
+    /// <summary>Copies every file below <paramref name="folder"/> into this folder, keeping the relative paths.</summary>
+    public void CopyIn(string folder)
+    {
+        foreach (var file in Directory.GetFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            var target = File(System.IO.Path.GetRelativePath(folder, file));
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(target)!);
+            System.IO.File.Copy(file, target);
+        }
+    }
+
     public void Dispose()
     {
         try
