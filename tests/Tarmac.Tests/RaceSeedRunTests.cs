@@ -17,13 +17,13 @@ public class RaceSeedRunTests
         Regex.Matches(log, @"RaceManager: race seed (\d+)").Select(m => int.Parse(m.Groups[1].Value)).ToList();
 
     [Fact]
-    public void A_seed_given_on_the_command_line_is_the_races_seed()
+    public void ASeedGivenOnTheCommandLineIsTheRacesSeed()
     {
         Assert.Equal(new[] { 4242 }, RaceSeeds(RunRace("--seed", "4242")));
     }
 
     [Fact]
-    public void Without_a_seed_the_race_draws_its_own_and_logs_it()
+    public void WithoutASeedTheRaceDrawsItsOwnAndLogsIt()
     {
         string log = RunRace();
         var seeds = RaceSeeds(log);

@@ -58,7 +58,7 @@ public sealed class RaceSeedTests
     }
 
     [Fact]
-    public void A_race_run_again_after_a_whole_race_and_another_loading_screen_has_the_same_opponents_and_finish()
+    public void ARaceRunAgainAfterAWholeRaceAndAnotherLoadingScreenHasTheSameOpponentsAndFinish()
     {
         using var game = new FlowFixture(seed: 5);
         game.LoadMenu();
@@ -82,7 +82,7 @@ public sealed class RaceSeedTests
     [Theory]
     [InlineData(1)]
     [InlineData(4)]
-    public void Loading_backgrounds_drawn_before_a_race_leave_its_grid_as_it_is(int extraLoadingScreens)
+    public void LoadingBackgroundsDrawnBeforeARaceLeaveItsGridAsItIs(int extraLoadingScreens)
     {
         List<string> Race(int loadingScreens)
         {
@@ -97,7 +97,7 @@ public sealed class RaceSeedTests
     }
 
     [Fact]
-    public void Without_a_fixed_seed_each_race_draws_one_logs_it_and_that_seed_runs_the_same_race_again()
+    public void WithoutAFixedSeedEachRaceDrawsOneLogsItAndThatSeedRunsTheSameRaceAgain()
     {
         int drawn;
         List<string> grid;
@@ -121,7 +121,7 @@ public sealed class RaceSeedTests
     }
 
     [Fact]
-    public void An_ai_race_logs_its_seed_and_its_result_carries_it()
+    public void AnAiRaceLogsItsSeedAndItsResultCarriesIt()
     {
         using var session = new AiRaceSession(new AiRaceSession.Settings { Track = TrackScenes.Harbour, Cars = 2, Laps = 1, Seed = 77 });
         Assert.Contains(session.Host.Log.Snapshot(), l => l.Message == "AiRaceSession: race seed 77");
