@@ -39,6 +39,7 @@ public static partial class RaceHudBuilder
 
         BuildDriftPanel(panel, ui, right);
         BuildSpeedometer(panel, ui);
+        BuildMiniMapPanel(panel);
         BuildFinishedText(panel, ui);
         panel.SetActive(false);
     }

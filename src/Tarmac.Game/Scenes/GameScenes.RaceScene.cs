@@ -42,6 +42,7 @@ public static partial class GameScenes
         var replay = race.GetComponent<ReplayPlayer>();
         AddRaceCamera(scene, track, replay);
         var display = RaceHudBuilder.Build(scene, MenuName, replay);
+        RaceHudBuilder.AddMiniMap(scene, display);
 
         var helpers = scene.CreateObject(RaceInputName);
         helpers.AddComponent<PauseInput>().display = display;
