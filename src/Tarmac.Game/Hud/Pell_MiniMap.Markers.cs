@@ -43,8 +43,7 @@ public sealed partial class Pell_MiniMap
     {
         if (miniMapTargetContainer == null)
             return;
-        if (miniMapTargetContainer.Transform.FindChild(OpponentsName) is { } old)
-            Destroy(old.GameObject);
+        DestroyChildren(OpponentsName);
         var marks = miniMapTargetContainer.CreateChild(OpponentsName);
         miniMapSpriteOpponents = new GameObject?[opponents.Length];
         _opponentStats = new RacerStats?[opponents.Length];
@@ -69,8 +68,7 @@ public sealed partial class Pell_MiniMap
     {
         if (miniMapTargetContainer == null || _layer < 0)
             return;
-        if (miniMapTargetContainer.Transform.FindChild(RoadName) is { } old)
-            Destroy(old.GameObject);
+        DestroyChildren(RoadName);
         var copies = miniMapTargetContainer.CreateChild(RoadName);
         var scene = GameObject.Scene;
         if (scene == null)
@@ -97,6 +95,15 @@ public sealed partial class Pell_MiniMap
             renderer.Mesh = PlainShape(look.Mesh);
             renderer.SharedMaterial = roadMaterial;
         }
+    }
+
+    // Every child of that name, also one made earlier in this frame (a destroy takes effect at the frame's end).
+    private void DestroyChildren(string name)
+    {
+        var children = miniMapTargetContainer!.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.Name == name)
+                Destroy(children[i].GameObject);
     }
 
     /// <summary>

@@ -44,6 +44,10 @@ public static partial class RaceHudBuilder
         var view = UiFactory.Image(frame.GameObject, "MiniMapView", Color.White);
         view.RaycastTarget = false;
         view.RectTransform!.Stretch(MiniMapInset, MiniMapInset, MiniMapInset, MiniMapInset);
+        var fit = frame.GameObject.AddComponent<MiniMapPanelFit>();
+        fit.standings = panel.Transform.FindChild("Standings")?.GameObject.GetComponent<RectTransform>();
+        fit.maxSide = MiniMapSide;
+        fit.bottomMargin = Margin;
     }
 
     /// <summary>
