@@ -26,7 +26,7 @@ namespace Tarmac.Bench;
 /// </summary>
 public static class RaceBench
 {
-    private const double FrameSeconds = 1.0 / 60.0;
+    internal const double FrameSeconds = 1.0 / 60.0;
     private const double WarmUpSeconds = 10.0;
     private const int MaxCars = 12;
     private const int MaxLaps = 50;
@@ -44,28 +44,8 @@ public static class RaceBench
             output.WriteLine($"usage: race [--track {string.Join("|", TrackScenes.Names)}] [--cars 1-{MaxCars}] [--laps 1-{MaxLaps}] [--seed N]");
             return;
         }
-        using var runner = new HeadlessRunner(new GameHostOptions { Seed = settings.Seed }, FrameSeconds);
+        using var runner = Open(settings.Track, settings.Cars, settings.Laps, settings.Seed);
         var host = runner.Host;
-        host.AddSystem(new HeadlessRenderSystem());
-        host.AddSystem(new InputSystem(new InjectedInputBackend()));
-        host.AddSystem(new UiSystem());
-        host.AddSystem(new PhysicsSystem());
-        var store = ProfileStore.InMemory(host.Log);
-        GameProfile.Use(host, store);
-        // What the garage writes for a single circuit race in the first catalog car.
-        store.Batch(batch =>
-        {
-            batch.SetInt("PlayerVehicleID", 0);
-            batch.SetString("AISpawnType", nameof(AISpawnType.PlayerClass));
-            batch.SetString("RaceType", nameof(RaceType.Circuit));
-            batch.SetString("GameType", nameof(GameType.Single));
-            batch.SetString("AiDifficulty", nameof(AiDifficulty.Meduim));
-            batch.SetInt("Opponents", settings.Cars - 1);
-            batch.SetInt("Laps", settings.Laps);
-        });
-        host.SetGlobal(new RaceOptions { Autopilot = true });
-        GameScenes.Register(host);
-
         var build = Stopwatch.StartNew();
         runner.Load(settings.Track);
         build.Stop();
@@ -113,6 +93,37 @@ public static class RaceBench
             settings.Track, simulated / clock.Elapsed.TotalSeconds, simulated, clock.Elapsed.TotalSeconds,
             frames > 0 ? clock.Elapsed.TotalMilliseconds / frames : 0.0, frames > 0 ? bytes / (double)frames : 0.0, collections,
             build.Elapsed.TotalSeconds));
+    }
+
+    /// <summary>
+    /// A headless host as the game runs a race (render pipeline on the null backend, input, interface, physics) with
+    /// the preferences the garage writes for a single circuit race in the first catalog car and the autopilot on;
+    /// the track scene is registered, not yet loaded.
+    /// </summary>
+    internal static HeadlessRunner Open(string track, int cars, int laps, int seed)
+    {
+        var runner = new HeadlessRunner(new GameHostOptions { Seed = seed }, FrameSeconds);
+        var host = runner.Host;
+        host.AddSystem(new HeadlessRenderSystem());
+        host.AddSystem(new InputSystem(new InjectedInputBackend()));
+        host.AddSystem(new UiSystem());
+        host.AddSystem(new PhysicsSystem());
+        var store = ProfileStore.InMemory(host.Log);
+        GameProfile.Use(host, store);
+        // What the garage writes for a single circuit race in the first catalog car.
+        store.Batch(batch =>
+        {
+            batch.SetInt("PlayerVehicleID", 0);
+            batch.SetString("AISpawnType", nameof(AISpawnType.PlayerClass));
+            batch.SetString("RaceType", nameof(RaceType.Circuit));
+            batch.SetString("GameType", nameof(GameType.Single));
+            batch.SetString("AiDifficulty", nameof(AiDifficulty.Meduim));
+            batch.SetInt("Opponents", cars - 1);
+            batch.SetInt("Laps", laps);
+        });
+        host.SetGlobal(new RaceOptions { Autopilot = true });
+        GameScenes.Register(host);
+        return runner;
     }
 
     private static string? LastError(GameHost host)

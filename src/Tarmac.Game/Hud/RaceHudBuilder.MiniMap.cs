@@ -94,68 +94,60 @@ public static partial class RaceHudBuilder
     }
 
     // An arrow lying in its XY plane pointing along +Y, over a dark edge (the follow turns +Y along the car and −Z up).
+    // Fill and edge are one mesh in two vertex colours: one draw per marker.
     private static GameObject MapArrow(GameHost host, string name, Color color)
     {
-        var arrow = host.CreateTemplate(name);
-        arrow.Layer = Layers.MiniMapLayer;
-        Flat(arrow, ArrowShape(12f), MapMaterial(name, color));
-        var edge = arrow.CreateChild("Edge");
-        edge.Transform.LocalPosition = new Vector3(0f, -0.6f, 1.5f);
-        Flat(edge, ArrowShape(16.5f), MapMaterial(name + " Edge", MiniMapOutline));
-        return arrow;
+        var shape = new MeshData();
+        AddArrow(shape, 16.5f, MiniMapOutline, new Vector3(0f, -0.6f, 1.5f));
+        AddArrow(shape, 12f, color, Vector3.Zero);
+        return MapMarker(host, name, shape);
     }
 
     // A disc lying in its XY plane over a dark ring (created turned so that +Z is up).
     private static GameObject MapCircle(GameHost host)
     {
-        var circle = host.CreateTemplate("MiniMap Circle");
-        circle.Layer = Layers.MiniMapLayer;
-        Flat(circle, DiscShape(4.5f), MapMaterial("MiniMap Circle", MiniMapOpponent));
-        var edge = circle.CreateChild("Edge");
-        edge.Transform.LocalPosition = new Vector3(0f, 0f, -1.5f);
-        Flat(edge, DiscShape(6.2f), MapMaterial("MiniMap Circle Edge", MiniMapOutline));
-        return circle;
+        var shape = new MeshData();
+        AddDisc(shape, 6.2f, MiniMapOutline, new Vector3(0f, 0f, -1.5f));
+        AddDisc(shape, 4.5f, MiniMapOpponent, Vector3.Zero);
+        return MapMarker(host, "MiniMap Circle", shape);
+    }
+
+    private static GameObject MapMarker(GameHost host, string name, MeshData shape)
+    {
+        var marker = host.CreateTemplate(name);
+        marker.Layer = Layers.MiniMapLayer;
+        var renderer = marker.AddComponent<MeshRenderer>();
+        renderer.Mesh = new Mesh(shape, name);
+        renderer.SharedMaterial = MapMaterial(name, Color.White);
+        renderer.CastShadows = false;
+        renderer.ReceiveShadows = false;
+        return marker;
     }
 
     private static Material MapMaterial(string name, Color color) => new(ShaderNames.Unlit, name) { Color = color, DoubleSided = true };
 
-    private static void Flat(GameObject target, MeshData shape, Material material)
-    {
-        target.Layer = Layers.MiniMapLayer;
-        var renderer = target.AddComponent<MeshRenderer>();
-        renderer.Mesh = new Mesh(shape, target.Name);
-        renderer.SharedMaterial = material;
-        renderer.CastShadows = false;
-        renderer.ReceiveShadows = false;
-    }
-
     // A swept-back arrow head, half-length `size` metres: tip, right wing, notch, left wing.
-    private static MeshData ArrowShape(float size)
+    private static void AddArrow(MeshData data, float size, Color color, Vector3 offset)
     {
-        var data = new MeshData();
         var normal = -Vector3.UnitZ;
-        int tip = data.AddVertex(new Vector3(0f, size, 0f), normal, new Vector2(0.5f, 1f));
-        int right = data.AddVertex(new Vector3(size * 0.72f, -size * 0.8f, 0f), normal, new Vector2(1f, 0f));
-        int notch = data.AddVertex(new Vector3(0f, -size * 0.38f, 0f), normal, new Vector2(0.5f, 0.3f));
-        int left = data.AddVertex(new Vector3(-size * 0.72f, -size * 0.8f, 0f), normal, new Vector2(0f, 0f));
+        int tip = data.AddVertex(offset + new Vector3(0f, size, 0f), normal, new Vector2(0.5f, 1f), color);
+        int right = data.AddVertex(offset + new Vector3(size * 0.72f, -size * 0.8f, 0f), normal, new Vector2(1f, 0f), color);
+        int notch = data.AddVertex(offset + new Vector3(0f, -size * 0.38f, 0f), normal, new Vector2(0.5f, 0.3f), color);
+        int left = data.AddVertex(offset + new Vector3(-size * 0.72f, -size * 0.8f, 0f), normal, new Vector2(0f, 0f), color);
         data.AddTriangle(tip, right, notch);
         data.AddTriangle(tip, notch, left);
-        return data;
     }
 
-    private static MeshData DiscShape(float radius, int segments = 20)
+    private static void AddDisc(MeshData data, float radius, Color color, Vector3 offset, int segments = 20)
     {
-        var data = new MeshData();
         var normal = Vector3.UnitZ;
-        int centre = data.AddVertex(Vector3.Zero, normal, new Vector2(0.5f, 0.5f));
+        int centre = data.AddVertex(offset, normal, new Vector2(0.5f, 0.5f), color);
         for (int i = 0; i < segments; i++)
         {
-            float angle = i * MathF.Tau / segments;
-            var (sin, cos) = MathF.SinCos(angle);
-            data.AddVertex(new Vector3(cos * radius, sin * radius, 0f), normal, new Vector2(0.5f + cos * 0.5f, 0.5f + sin * 0.5f));
+            var (sin, cos) = MathF.SinCos(i * MathF.Tau / segments);
+            data.AddVertex(offset + new Vector3(cos * radius, sin * radius, 0f), normal, new Vector2(0.5f + cos * 0.5f, 0.5f + sin * 0.5f), color);
         }
         for (int i = 0; i < segments; i++)
-            data.AddTriangle(centre, 1 + i, 1 + (i + 1) % segments);
-        return data;
+            data.AddTriangle(centre, centre + 1 + i, centre + 1 + (i + 1) % segments);
     }
 }

@@ -238,6 +238,29 @@ public sealed class MiniMapTests
             Assert.Equal(cars[4]!.Transform.Position + new Vector3(0f, 5f, 0f), f.Map.OpponentCircles[4]!.Transform.Position);
     }
 
+    [Fact]
+    public void TheMapIsDrawnAtMostThirtyTimesASecondAndNotWhileItsPanelIsHidden()
+    {
+        MiniMapRefresh refresh = null!;
+        using var f = new Fixture(map => refresh = map.miniMapCamera!.Transform.GetChild(0).GameObject.AddComponent<MiniMapRefresh>());
+        refresh.display = f.Map.miniObj;
+        int drawn = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            f.Runner.Frame();
+            drawn += refresh.DrawsThisFrame ? 1 : 0;
+        }
+        // 100 frames of 20 ms: two seconds at 50 frames a second.
+        Assert.InRange(drawn, 55, 61);
+
+        f.Map.miniObj!.SetActive(false);
+        f.Runner.Frames(20);
+        Assert.False(f.MapCamera.Enabled);
+        f.Map.miniObj.SetActive(true);
+        f.Runner.Frame();
+        Assert.True(f.MapCamera.Enabled);
+    }
+
     private static void AssertEuler(Vector3 expected, Vector3 actual)
     {
         for (int axis = 0; axis < 3; axis++)
