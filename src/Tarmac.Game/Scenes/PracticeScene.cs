@@ -93,6 +93,10 @@ public static partial class PracticeScene
         }
         driving.car = playerCar;
         camera.target = playerCar.GameObject;
+        // Occlusion, screens and crowd sounds measure from the camera; the broadcast camera follows the car.
+        built.Config.player = camera.GameObject;
+        if (built.CameraScreen.GetComponent<Camera_Screen>() is { } broadcast)
+            BroadcastCarMount.Attach(broadcast, playerCar.GameObject);
         return driving;
     }
 

@@ -81,7 +81,7 @@ public static partial class TrackBuilder
         return new Environment(sun, atmosphere);
     }
 
-    /// <summary>The broadcast camera for the trackside screens, starting at the first viewpoint.</summary>
+    /// <summary>The broadcast camera for the trackside screens, starting at the first viewpoint and cutting between them.</summary>
     private static GameObject BuildCameraScreen(GameObject root, List<GameObject> cameraPoints, out RenderTexture texture)
     {
         var cameraObject = root.CreateChild(CameraScreenName);
@@ -94,6 +94,7 @@ public static partial class TrackBuilder
         camera.CullingMask = Layers.Everything & ~(1 << Layers.MiniMapLayer) & ~(1 << Layers.UI);
         if (cameraPoints.Count > 0)
             cameraObject.Transform.SetPositionAndRotation(cameraPoints[0].Transform.Position, cameraPoints[0].Transform.Rotation);
+        cameraObject.AddComponent<Camera_Screen>();
         return cameraObject;
     }
 
