@@ -72,7 +72,8 @@ public sealed partial class Camera_Screen : Component
             ChangeCamPoint();
     }
 
-    private void ChangeCamPoint()
+    /// <summary>Cuts to a new viewpoint (at first run, on the timer, and when occlusion hid the one shown).</summary>
+    internal void ChangeCamPoint()
     {
         var keptView = atualCam;
         var keptParent = Transform.Parent;
@@ -85,7 +86,7 @@ public sealed partial class Camera_Screen : Component
             bool onCar = false;
             if (HasPlayer)
             {
-                int r = random!.Index(20);
+                int r = Draw(20);
                 if (r <= 4)
                 {
                     chosen = player!.Transform.FindChild(CarMountName)?.GameObject;
@@ -94,7 +95,7 @@ public sealed partial class Camera_Screen : Component
                 }
                 else
                 {
-                    chosen = random.Index(15) <= 9 ? camera_Point[cameraCloserPlayer()] : RandomViewpoint();
+                    chosen = Draw(15) <= 9 ? camera_Point[cameraCloserPlayer()] : RandomViewpoint();
                 }
             }
             else
@@ -156,7 +157,12 @@ public sealed partial class Camera_Screen : Component
     }
 
     // Drawn from 0 to count − 2: the last viewpoint of the list comes up only as the nearest one.
-    private GameObject RandomViewpoint() => camera_Point[random!.Index(camera_Point.Length - 1)];
+    private GameObject RandomViewpoint() => camera_Point[Draw(camera_Point.Length - 1)];
+
+    /// <summary>Replaces the random draws (a draw of 0..n − 1 for each n asked), so a test can choose each branch.</summary>
+    internal Func<int, int>? scriptedDraw;
+
+    private int Draw(int n) => scriptedDraw?.Invoke(n) ?? random!.Index(n);
 
     private GameObject? NearestShownViewpoint()
     {
