@@ -7,7 +7,7 @@ namespace Tarmac.Game.Track;
 public sealed partial class Camera_Screen
 {
     /// <summary>Frames between two pictures of the broadcast view (1 draws it every frame).</summary>
-    public int framesPerPicture = 3;
+    public int framesPerPicture = 4;
 
     private Camera? _camera;
     private TrackConfig? _track;

@@ -89,7 +89,8 @@ public static partial class TrackBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.TargetTexture = texture;
         camera.FieldOfView = 38f;
-        camera.FarClip = 500f;
+        // The picture is small and far things are lost in it: a short view keeps its cost down.
+        camera.FarClip = 320f;
         camera.Depth = -10f;
         camera.CullingMask = Layers.Everything & ~(1 << Layers.MiniMapLayer) & ~(1 << Layers.UI);
         if (cameraPoints.Count > 0)

@@ -49,7 +49,7 @@ public partial class TrackConfig
 
     private void Oclusion()
     {
-        if (player == null || player.IsDestroyed)
+        if (player == null || player.IsDestroyed || _suspended)
             return;
         if (!jf)
         {
@@ -80,6 +80,26 @@ public partial class TrackConfig
             SwitchByDistance(screens, reference);
         }
         SwitchByDistance(soundsAudience, reference);
+    }
+
+    private bool _suspended;
+
+    /// <summary>
+    /// For measuring what occlusion saves: while suspended every module is shown and the checks do nothing; on
+    /// resuming, the window is applied again at once.
+    /// </summary>
+    internal void SuspendOcclusion(bool suspended)
+    {
+        _suspended = suspended;
+        if (suspended)
+        {
+            foreach (var module in modulo)
+                if (module is { IsDestroyed: false })
+                    module.SetActive(true);
+            return;
+        }
+        oldDist = -1;
+        Oclusion();
     }
 
     /// <summary>Index of the entry nearest to <paramref name="p"/> (measured to each object's origin); ties go to the later index.</summary>

@@ -162,7 +162,7 @@ public sealed class CameraScreenTests : IDisposable
             var cameraObject = root.CreateChild(TrackBuilder.CameraScreenName);
             cameraObject.AddComponent<Camera>().TargetTexture = new RenderTexture(64, 36);
             broadcast = cameraObject.AddComponent<Camera_Screen>();
-            broadcast.framesPerPicture = 3;
+            broadcast.framesPerPicture = 3; // of the default 4
         });
         long before = broadcast!.Pictures;
         _runner.Frames(30);
