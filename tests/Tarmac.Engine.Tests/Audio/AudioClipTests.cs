@@ -143,7 +143,7 @@ public sealed class AudioClipTests : IDisposable
     }
 
     [Fact]
-    public void ContentClipIsFoundByNameWithoutExtension_AndOnlyInsideTheContentFolder()
+    public void ContentClipIsFoundByNameWithoutExtensionAndOnlyInsideTheContentFolder()
     {
         File.WriteAllBytes(Path.Combine(_folder, "Music", "Track 3.wav"), Wav(1, 16, 2, 22_050, new float[44_100], extraChunk: false));
         using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = _folder });

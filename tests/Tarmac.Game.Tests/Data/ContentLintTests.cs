@@ -1,14 +1,18 @@
+using Tarmac.TestSupport.Files;
+
 namespace Tarmac.Game.Tests.Data;
 
 /// <summary>Every file under content/ is of a kind the game reads and loads cleanly, whether a list names it or not.</summary>
 public sealed class ContentLintTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "tarmac-lint-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new("tarmac-lint-");
+
+    private string Root => _folder.Path;
 
     [Fact]
     public void EveryShippedContentFileLoads()
     {
-        Assert.Empty(ContentLint.Check(CatalogFolder.ShippedContentRoot()));
+        Assert.Empty(ContentLint.Check(RepositoryFolders.ShippedContentRoot()));
     }
 
     [Fact]
@@ -19,11 +23,11 @@ public sealed class ContentLintTests : IDisposable
         Write("sounds/horn.wav", "RIFF");
         Write("catalog/sponsors.json", "{}");
         // Neither the car catalog nor the track list names these, so only a walk of the folder finds them.
-        Write("cars/prototype_z.json", File.ReadAllText(Path.Combine(_root, "cars", "vela_gti.json")).Replace("\"mass\": 1290", "\"mass\": 12"));
+        Write("cars/prototype_z.json", File.ReadAllText(Path.Combine(Root, "cars", "vela_gti.json")).Replace("\"mass\": 1290", "\"mass\": 12"));
         Write("tracks/Quarry.json", "{ \"name\": \"Quarry\" }");
         Write("RacerNames.txt", "Ansel Varga\n\nAnsel Varga\n");
 
-        var problems = ContentLint.Check(_root);
+        var problems = ContentLint.Check(Root);
 
         Assert.Contains(problems, line => line.StartsWith("content/cars/notes.md: not a kind of file the game reads", StringComparison.Ordinal));
         Assert.Contains(problems, line => line.StartsWith("content/sounds/horn.wav: not a kind of file the game reads", StringComparison.Ordinal));
@@ -35,32 +39,14 @@ public sealed class ContentLintTests : IDisposable
         Assert.Equal(7, problems.Count);
     }
 
-    private void CopyShipped()
-    {
-        var shipped = CatalogFolder.ShippedContentRoot();
-        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(_root, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
+    private void CopyShipped() => _folder.CopyIn(RepositoryFolders.ShippedContentRoot());
 
     private void Write(string relativePath, string text)
     {
-        var path = Path.Combine(_root, relativePath);
+        var path = Path.Combine(Root, relativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, text);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }

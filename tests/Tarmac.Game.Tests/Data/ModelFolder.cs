@@ -1,5 +1,6 @@
 using Tarmac.Game.Vehicle;
 using System.Text.Json.Nodes;
+using Tarmac.TestSupport.Files;
 
 namespace Tarmac.Game.Tests.Data;
 
@@ -9,10 +10,11 @@ namespace Tarmac.Game.Tests.Data;
 /// </summary>
 public sealed class ModelFolder : IDisposable
 {
+    private readonly TempFolder _folder = new("tarmac-models-");
+
     public ModelFolder()
     {
-        Root = Path.Combine(Path.GetTempPath(), "tarmac-models-" + Guid.NewGuid().ToString("N"));
-        var shipped = CatalogFolder.ShippedContentRoot();
+        var shipped = RepositoryFolders.ShippedContentRoot();
         Directory.CreateDirectory(Path.Combine(Root, "cars"));
         Directory.CreateDirectory(Path.Combine(Root, "catalog"));
         foreach (var file in Directory.GetFiles(Path.Combine(shipped, "cars"), "*.json"))
@@ -21,7 +23,7 @@ public sealed class ModelFolder : IDisposable
     }
 
     /// <summary>The content folder (holding cars/ and catalog/).</summary>
-    public string Root { get; }
+    public string Root => _folder.Path;
 
     /// <summary>Sets the value at <paramref name="path"/> of a file to <paramref name="json"/>, or removes it when null.</summary>
     public void Edit(string relativePath, string path, string? json)
@@ -58,14 +60,5 @@ public sealed class ModelFolder : IDisposable
     private static JsonNode Step(JsonNode node, string step) =>
         step.StartsWith('[') ? node.AsArray()[int.Parse(step[1..^1])]! : node[step]!;
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }

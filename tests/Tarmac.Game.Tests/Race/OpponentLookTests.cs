@@ -75,7 +75,7 @@ public sealed class OpponentLookTests
     [InlineData(8, 1, "PlayerClass", 5)]
     [InlineData(9, 5, "PlayerClass", 7)]
     [InlineData(10, 3, "PlayerClass", 7)]
-    public void No_opponent_of_the_players_model_wears_his_paint_and_they_differ_while_presets_last(int seed, int bought, string spawnType, int opponents)
+    public void NoOpponentOfThePlayersModelWearsHisPaintAndTheyDifferWhilePresetsLast(int seed, int bought, string spawnType, int opponents)
     {
         var (runner, _) = Grid(seed, spawnType, opponents, BoughtPaint(bought));
         using var _ = runner;
@@ -96,7 +96,7 @@ public sealed class OpponentLookTests
     }
 
     [Fact]
-    public void The_same_seed_paints_the_same_grid()
+    public void TheSameSeedPaintsTheSameGrid()
     {
         string Paints(int seed)
         {
@@ -108,7 +108,7 @@ public sealed class OpponentLookTests
     }
 
     [Fact]
-    public void Opponents_of_the_players_model_race_on_stock_parts_while_his_car_shows_the_parts_he_saved()
+    public void OpponentsOfThePlayersModelRaceOnStockPartsWhileHisCarShowsThePartsHeSaved()
     {
         var (runner, _) = Grid(3, "Order", 3, store =>
         {

@@ -5,6 +5,7 @@ using Tarmac.Game.Data;
 using Tarmac.Game.Tests.Data;
 using Tarmac.Game.Vehicle;
 using Tarmac.Racing.Opponent;
+using Tarmac.TestSupport.Files;
 using Tarmac.Vehicles;
 using Tarmac.Vehicles.Description;
 
@@ -13,7 +14,7 @@ namespace Tarmac.Game.Tests.Vehicle;
 /// <summary>Every catalog car gets two working templates: parts, mounts, lamps and paint wired to the copy's own objects.</summary>
 public sealed class CarModelBuilderTests : IDisposable
 {
-    private static readonly string ContentRoot = CatalogFolder.ShippedContentRoot();
+    private static readonly string ContentRoot = RepositoryFolders.ShippedContentRoot();
     private static readonly GameCatalogs Catalogs = CatalogLoader.Load(ContentRoot);
 
     private readonly VehicleFixture _fixture = new(ContentRoot);
