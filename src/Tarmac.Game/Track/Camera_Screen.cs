@@ -25,8 +25,8 @@ public sealed partial class Camera_Screen : Component
     public GameObject? player;
 
     /// <summary>
-    /// Where the cuts draw their cosmetic chances from. Left empty, the camera keeps a stream of its own seeded from
-    /// the game's seed, so a cut never shifts the draws the race itself makes.
+    /// Where the cuts draw their chances from; the host's cosmetic stream when left empty, so a cut never shifts the
+    /// draws the race itself makes.
     /// </summary>
     public SeededRandom? random;
 
@@ -53,7 +53,7 @@ public sealed partial class Camera_Screen : Component
                 if (candidate.CompareTag(TrackBuilder.CameraPointTag) && !candidate.IsDestroyed)
                     points.Add(candidate);
         camera_Point = points.ToArray();
-        random ??= new SeededRandom(unchecked(Host.Random.Seed * 31 + 0x5C7EE2));
+        random ??= Host.CosmeticRandom;
         FindPicture();
         ChangeCamPoint();
         int every = interval;

@@ -4,6 +4,7 @@ using Tarmac.Engine.Physics;
 using Tarmac.Engine.Platform;
 using Tarmac.Engine.Rendering;
 using Tarmac.Game.Track;
+using Tarmac.TestSupport.Files;
 
 namespace Tarmac.Game.Tests.Track;
 
@@ -15,7 +16,7 @@ public sealed class ShippedTrackOcclusionTests
     [InlineData("Downtown")]
     public void HiddenModulesCostNothingToDrawAndKeepTheirGround(string name)
     {
-        using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = TrackFixtures.ShippedContentRoot() });
+        using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = RepositoryFolders.ShippedContentRoot() });
         runner.Host.AddSystem(new HeadlessRenderSystem());
         TrackBuildResult? track = null;
         GameObject? reference = null;
