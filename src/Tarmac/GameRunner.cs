@@ -45,17 +45,16 @@ public static class GameRunner
         RaylibWindowSystem? window = null;
         if (options.Headless)
         {
-            host.AddSystem(new HeadlessRenderSystem());
+            HeadlessBackends.AddRenderer(host);
         }
         else
         {
-            window = RaylibWindowSystem.TryOpen(host, new WindowSettings { VSync = options.VSync, FrameRateCap = options.FrameRateCap }, out var windowError);
+            window = WindowedBackends.OpenWindow(host, new WindowSettings { VSync = options.VSync, FrameRateCap = options.FrameRateCap }, out var windowError);
             if (window == null)
             {
                 Console.Error.WriteLine($"tarmac: {windowError}");
                 return 1;
             }
-            host.AddSystem(window);
         }
 
         ScriptRunner? script = AddEngineSystems(host, options, window, steps);
@@ -86,7 +85,7 @@ public static class GameRunner
         return code;
     }
 
-    /// <summary>Input, interface, physics and sound, added after the render system so the frame is drawn first.</summary>
+    /// <summary>The script (when one runs), then input, interface, physics and sound from the host kind's backends, after the render system so the frame is drawn first.</summary>
     private static ScriptRunner? AddEngineSystems(GameHost host, LaunchOptions options, RaylibWindowSystem? window, List<ScriptStep>? steps)
     {
         var scripted = steps != null ? new InjectedInputBackend() : null;
@@ -106,13 +105,10 @@ public static class GameRunner
             host.AddSystem(script);
         }
 
-        IInputBackend backend = options.Headless
-            ? scripted ?? new InjectedInputBackend()
-            : scripted != null ? new ScriptedInputBackend(new RaylibInputBackend(), scripted) : new RaylibInputBackend();
-        host.AddSystem(new InputSystem(backend));
-        host.AddSystem(new UiSystem());
-        host.AddSystem(new PhysicsSystem());
-        _ = host.Audio;
+        if (options.Headless)
+            HeadlessBackends.AddSystems(host, scripted);
+        else
+            WindowedBackends.AddSystems(host, scripted);
         return script;
     }
 

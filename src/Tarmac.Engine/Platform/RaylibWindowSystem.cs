@@ -29,7 +29,7 @@ public sealed partial class RaylibWindowSystem : IEngineSystem, IRenderSystem
         _backend = backend;
         _open = true;
         host.RenderWorld.Backend = backend;
-        UI.UiTextures.Resolve = backend.TextureForInterface;
+        UiTextures.Resolve = backend.TextureForInterface;
         UpdateScreenSize();
     }
 
@@ -133,7 +133,7 @@ public sealed partial class RaylibWindowSystem : IEngineSystem, IRenderSystem
         if (!_open)
             return;
         FailPendingScreenshots("the window closed before the next frame was drawn");
-        UI.UiTextures.Resolve = null;
+        UiTextures.Resolve = null;
         _backend.Shutdown();
         FontCache.Unload();
         Raylib.CloseWindow();

@@ -1,8 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Diagnostics;
-using Tarmac.Engine.Input;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Profile;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Platform;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Rendering;
 

@@ -1,5 +1,4 @@
 using Tarmac.Engine.Core;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Rendering;
 

@@ -1,4 +1,5 @@
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.Text;
 
 namespace Tarmac.Engine.UI;

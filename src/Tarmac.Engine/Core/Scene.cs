@@ -1,7 +1,6 @@
 using System.Numerics;
-using Tarmac.Engine.Core;
 
-namespace Tarmac.Engine.Scenes;
+namespace Tarmac.Engine.Core;
 
 /// <summary>
 /// One loaded scene: its root objects and the schedule of its components. A scene is built while not yet live
