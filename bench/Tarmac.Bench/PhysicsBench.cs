@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
 using Tarmac.Vehicles;
 using Tarmac.Vehicles.Description;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Scenes;
 using Tarmac.Game.Data;
 using Tarmac.Game.Garage;
 using Tarmac.Game.Race;

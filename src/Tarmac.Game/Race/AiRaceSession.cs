@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarmac.Engine.Audio;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Profile;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.Data;

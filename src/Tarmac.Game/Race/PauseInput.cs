@@ -1,4 +1,5 @@
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Input;
 using Tarmac.Game.Hud;
 
 namespace Tarmac.Game.Race;

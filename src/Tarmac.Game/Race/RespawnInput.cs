@@ -1,4 +1,5 @@
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Input;
 
 namespace Tarmac.Game.Race;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Input;
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Racing.Cameras;
 using Tarmac.Racing.Director;

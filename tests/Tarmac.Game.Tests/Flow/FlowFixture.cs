@@ -3,6 +3,7 @@ using Tarmac.Engine.Automation;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Physics;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Profile;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.UI;

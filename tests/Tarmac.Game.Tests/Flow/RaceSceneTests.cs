@@ -1,5 +1,6 @@
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Profile;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.UI;

@@ -1,7 +1,9 @@
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Profile;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using Tarmac.Engine.Content;
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Platform;
+using Tarmac.Engine.Scenes;
 using Tarmac.Game.Scenes;
 using Tarmac.Game.Track;
 
