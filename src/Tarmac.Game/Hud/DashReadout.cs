@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Rendering;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 
 namespace Tarmac.Game.Hud;
@@ -29,7 +30,7 @@ public sealed class DashReadout : Component
     {
         if (_made)
             return;
-        var car = Host.FindWithTag(RaceKit.PlayerTag);
+        var car = Host.FindWithTag(RacerTag.Player);
         if (car == null)
             return;
         _made = true;

@@ -107,7 +107,7 @@ public static partial class PracticeScene
                 LastLapSeconds = (float)(when - _lapStart);
                 BestLapSeconds = BestLapSeconds <= 0f ? LastLapSeconds : Math.Min(BestLapSeconds, LastLapSeconds);
                 LapsCompleted++;
-                lapsText?.Content = $"LAST {RaceKit.FormatTime(LastLapSeconds)}   BEST {RaceKit.FormatTime(BestLapSeconds)}";
+                lapsText?.Content = $"LAST {RaceTimeText.Format(LastLapSeconds)}   BEST {RaceTimeText.Format(BestLapSeconds)}";
             }
             LapRunning = true;
             _lapStart = when;

@@ -67,7 +67,7 @@ public sealed class CameraSwitch : Component
     {
         if (target == null || target.IsDestroyed)
         {
-            SetTarget(Host.FindWithTag(RaceKit.PlayerTag));
+            SetTarget(Host.FindWithTag(RacerTag.Player));
             if (target == null)
                 return;
         }

@@ -10,6 +10,7 @@ using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
 using Tarmac.Game.Tests.Data;
 using Tarmac.Game.Track;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Stats;
 using Tarmac.Vehicles;
@@ -63,7 +64,7 @@ public sealed class RaceSceneTests
         Assert.True(game.Runner.RunUntil(() => game.Race.raceStarted, 15), "the race never started");
         game.Runner.Seconds(4);
 
-        var car = game.Host.FindWithTag(RaceKit.PlayerTag)!;
+        var car = game.Host.FindWithTag(RacerTag.Player)!;
         var vehicle = car.GetComponent<VehicleController>()!;
         var speed = car.Transform.Find(RaceUI.SpeedText3DName)!.GameObject.GetComponent<WorldText>()!;
         var gear = car.Transform.Find(RaceUI.GearText3DName)!.GameObject.GetComponent<WorldText>()!;

@@ -7,6 +7,7 @@ using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
 using Tarmac.Game.Hud;
 using Tarmac.Game.Race;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Drift;
 using Tarmac.Racing.Stats;
@@ -106,7 +107,7 @@ internal sealed class HudFixture : IDisposable
         _designer?.Invoke(Display);
 
         var car = scene.CreateObject("PlayerCar");
-        car.Tag = RaceKit.PlayerTag;
+        car.Tag = RacerTag.Player;
         Player = car.AddComponent<RacerStats>();
         Player.racerDetails.racerName = "You";
         Player.racerDetails.vehicleName = "vela_gti";

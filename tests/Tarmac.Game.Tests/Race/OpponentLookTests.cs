@@ -8,6 +8,7 @@ using Tarmac.Game.Data;
 using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
 using Tarmac.Game.Vehicle;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Stats;
 
@@ -79,7 +80,7 @@ public sealed class OpponentLookTests
         var (runner, _) = Grid(seed, spawnType, opponents, BoughtPaint(bought));
         using var _ = runner;
         var host = runner.Host;
-        var player = host.FindWithTag(RaceKit.PlayerTag)!;
+        var player = host.FindWithTag(RacerTag.Player)!;
         var paint = Worn(player);
         var presets = CarShapes.For(KestrelName, Cars.ClassCar.Hatch).Paints;
         Assert.Equal((presets[bought].Body, presets[bought].Secondary, presets[bought].Accent), paint);
@@ -117,7 +118,7 @@ public sealed class OpponentLookTests
         });
         using var _ = runner;
         var host = runner.Host;
-        var player = host.FindWithTag(RaceKit.PlayerTag)!.GetComponent<CustomizeController>()!;
+        var player = host.FindWithTag(RacerTag.Player)!.GetComponent<CustomizeController>()!;
         var rivals = OpponentsOfTheModel(host);
         Assert.Equal(3, rivals.Count);
 

@@ -7,6 +7,7 @@ using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Line;
 using Tarmac.Racing.Opponent;
@@ -86,7 +87,7 @@ public sealed class RaceFixture : IDisposable
 
     public List<RacerStats> Racers() => Host.FindObjectsOfType<RacerStats>();
 
-    public RacerStats Player() => Host.FindWithTag(RaceKit.PlayerTag)!.GetComponent<RacerStats>()!;
+    public RacerStats Player() => Host.FindWithTag(RacerTag.Player)!.GetComponent<RacerStats>()!;
 
     public List<RacerStats> Opponents() => Racers().FindAll(r => !r.IsPlayer);
 
@@ -160,7 +161,7 @@ public sealed class RaceFixture : IDisposable
     private Cars CatalogCar(string name, Tarmac.Game.Data.Cars.ClassCar carClass, bool secret = false)
     {
         var player = Host.CreateTemplate(name);
-        player.Tag = RaceKit.PlayerTag;
+        player.Tag = RacerTag.Player;
         player.Layer = Layers.Vehicle;
         player.AddComponent<StandInCar>().speed = PlayerSpeed;
         player.AddComponent<RacerStats>();
@@ -182,7 +183,7 @@ public sealed class RaceFixture : IDisposable
     public GameObject VehicleTemplate(string carName)
     {
         var car = Host.CreateTemplate(carName);
-        car.Tag = RaceKit.PlayerTag;
+        car.Tag = RacerTag.Player;
         car.Layer = Layers.Vehicle;
         car.AddComponent<VehicleController>().carName = carName;
         car.AddComponent<RacerStats>();
