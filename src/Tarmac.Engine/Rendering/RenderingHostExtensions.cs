@@ -12,11 +12,11 @@ public static class RenderingHostExtensions
         {
             get
             {
-                var world = host.TryGlobal<RenderWorld>();
+                var world = host.Facility<RenderWorld>();
                 if (world == null)
                 {
                     world = new RenderWorld(host);
-                    host.SetGlobal(world);
+                    host.SetFacility(world);
                 }
                 return world;
             }

@@ -8,13 +8,24 @@ public static class UiHostExtensions
     extension(GameHost host)
     {
         /// <summary>The interface system (focus, pointer, drawing, the immediate-mode pass), or null when none was added.</summary>
-        public UiSystem? Ui => host.GetSystem<UiSystem>();
+        public UiSystem? Ui => host.FacilityOrSystem<UiSystem>();
 
         /// <summary>Canvases of the live scene that are shown, in the order they appeared.</summary>
-        internal List<Canvas> UiCanvases => host.Global<ShownControls>().Canvases;
+        internal List<Canvas> UiCanvases => Shown(host).Canvases;
 
         /// <summary>Controls of the live scene that are shown.</summary>
-        internal List<Selectable> UiSelectables => host.Global<ShownControls>().Selectables;
+        internal List<Selectable> UiSelectables => Shown(host).Selectables;
+    }
+
+    private static ShownControls Shown(GameHost host)
+    {
+        var shown = host.Facility<ShownControls>();
+        if (shown == null)
+        {
+            shown = new ShownControls();
+            host.SetFacility(shown);
+        }
+        return shown;
     }
 
     private sealed class ShownControls
