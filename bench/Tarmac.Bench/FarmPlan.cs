@@ -2,6 +2,7 @@ using Tarmac.Engine.Content;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 
 namespace Tarmac.Bench;
 

@@ -4,6 +4,7 @@ using Tarmac.Engine.Input;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 
 namespace Tarmac.Bench;
 

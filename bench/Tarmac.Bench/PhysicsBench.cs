@@ -7,6 +7,7 @@ using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Vehicles;
 using Tarmac.Vehicles.Description;
+using Tarmac.Vehicles.Setup;
 
 namespace Tarmac.Bench;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tarmac.Game.Data;
 using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 
 namespace Tarmac.Bench;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Core;
 using Tarmac.Vehicles.Handling;
 
 namespace Tarmac.Vehicles;

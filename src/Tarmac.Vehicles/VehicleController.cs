@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
 using Tarmac.Vehicles.Description;
 using Tarmac.Vehicles.Handling;

@@ -1,3 +1,5 @@
+using Tarmac.Vehicles.Handling;
+
 namespace Tarmac.Vehicles;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.Scenes;
 using Tarmac.Showcase;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarmac.Engine.Core;
+using Tarmac.Vehicles.Handling;
 
 namespace Tarmac.Vehicles.Tests;
 
@@ -107,7 +108,7 @@ public class HandlingTests
     }
 
     [Fact]
-    public void HoldingBrakeAtAStandstillEngagesReverse_ThrottleGoesForwardAgain()
+    public void HoldingBrakeAtAStandstillEngagesReverseThrottleGoesForwardAgain()
     {
         using var track = new TestTrack();
         var car = track.AddCar("sabre_s", Vector3.Zero);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
 using Tarmac.Vehicles.Description;
+using Tarmac.Vehicles.Setup;
 
 namespace Tarmac.Vehicles.Tests;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Core;
 
 namespace Tarmac.Engine.Physics;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Engine.Physics;

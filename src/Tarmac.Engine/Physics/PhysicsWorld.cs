@@ -3,7 +3,6 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Scenes;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.LinearMath;
-using Tarmac.Engine.Core;
 
 namespace Tarmac.Engine.Physics;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Dynamics;
-using Tarmac.Engine.Core;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tarmac.Engine.Physics;

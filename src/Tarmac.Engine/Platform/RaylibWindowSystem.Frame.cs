@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Rendering;
 
 namespace Tarmac.Engine.Platform;

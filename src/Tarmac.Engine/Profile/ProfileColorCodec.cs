@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Buffers.Binary;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Diagnostics;
 
 namespace Tarmac.Engine.Profile;

@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Diagnostics;
 
 namespace Tarmac.Engine.Profile;

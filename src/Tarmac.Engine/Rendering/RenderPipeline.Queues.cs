@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Platform;
 
 namespace Tarmac.Engine.Rendering;

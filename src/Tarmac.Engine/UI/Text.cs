@@ -1,4 +1,3 @@
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Text;
 
 namespace Tarmac.Engine.UI;

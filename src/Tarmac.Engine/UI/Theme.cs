@@ -1,4 +1,3 @@
-using Tarmac.Engine.Core;
 
 namespace Tarmac.Engine.UI;
 

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Diagnostics;
 
 namespace Tarmac.Engine.UI;

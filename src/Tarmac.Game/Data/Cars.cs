@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.UI;
 

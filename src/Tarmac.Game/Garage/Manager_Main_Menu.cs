@@ -1,5 +1,4 @@
 using Tarmac.Engine.Animation;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;

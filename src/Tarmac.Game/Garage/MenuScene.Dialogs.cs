@@ -1,5 +1,3 @@
-using System.Numerics;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.UI;
 
 namespace Tarmac.Game.Garage;

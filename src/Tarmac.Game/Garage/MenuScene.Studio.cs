@@ -1,6 +1,4 @@
-using System.Numerics;
 using Tarmac.Engine.Animation;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Reflection;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.UI;
 using UiText = Tarmac.Engine.UI.Text;

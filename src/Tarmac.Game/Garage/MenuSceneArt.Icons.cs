@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Rendering;
 

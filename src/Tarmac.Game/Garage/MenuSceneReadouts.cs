@@ -1,4 +1,3 @@
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Profile;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Data;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.Data;
 using Tarmac.Game.Garage;

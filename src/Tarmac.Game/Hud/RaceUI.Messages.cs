@@ -1,5 +1,4 @@
 using System.Collections;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Time;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Race;

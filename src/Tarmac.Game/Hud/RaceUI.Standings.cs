@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tarmac.Engine.Core;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
 using Tarmac.Racing.Stats;

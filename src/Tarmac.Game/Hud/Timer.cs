@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.UI;

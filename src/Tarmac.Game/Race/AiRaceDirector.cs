@@ -1,5 +1,3 @@
-using System.Numerics;
-using Tarmac.Engine.Core;
 using Tarmac.Game.Data;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Opponent;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
 using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 using Tarmac.Racing.Director;
 
 namespace Tarmac.Game.Race;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Tarmac.Engine.Core;
 
 namespace Tarmac.Game.Race;
 

@@ -1,4 +1,3 @@
-using Tarmac.Engine.Core;
 using Tarmac.Game.Data;
 using Tarmac.Racing.Director;
 

@@ -1,7 +1,5 @@
 using System.Collections;
-using System.Numerics;
 using Tarmac.Engine.Audio;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Time;
 using Tarmac.Racing.Director;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Time;
 using Tarmac.Game.Data;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.Data;
 using Tarmac.Racing.Audio;
@@ -46,6 +44,7 @@ public partial class RaceManager : IRaceDirector
 
     protected override void OnCreated()
     {
+        SeedRace();
         instance = this;
         if (!loadRacePreferences)
             return;

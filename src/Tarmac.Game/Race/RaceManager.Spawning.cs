@@ -1,4 +1,3 @@
-using Tarmac.Engine.Core;
 using Tarmac.Game.Data;
 using Tarmac.Game.Vehicle;
 using Tarmac.Racing.Cars;
@@ -117,7 +116,7 @@ public partial class RaceManager
     {
         if (opponentCars.Count == 0)
             return;
-        var template = opponentCars[Host.Random.Index(opponentCars.Count)];
+        var template = opponentCars[Host.SimulationRandom.Index(opponentCars.Count)];
         if (template == null || template.IsDestroyed)
         {
             Log.Warning($"An opponent car template is missing; grid slot '{slot.GameObject.Name}' stays empty.");
@@ -159,7 +158,7 @@ public partial class RaceManager
         foreach (var opponent in _gridOpponents)
             if (opponent.GetComponent<color_manager>() is { } paint)
                 paints.Add(paint);
-        OpponentPaint.KeepApart(playerPaint, paints, Host.Random);
+        OpponentPaint.KeepApart(playerPaint, paints, Host.SimulationRandom);
     }
 
     private void SpawnPlayer(Transform slot)

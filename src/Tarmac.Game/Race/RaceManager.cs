@@ -1,4 +1,3 @@
-using Tarmac.Engine.Core;
 using Tarmac.Game.Data;
 
 namespace Tarmac.Game.Race;

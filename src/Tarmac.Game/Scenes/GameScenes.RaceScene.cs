@@ -1,6 +1,4 @@
-using System.Numerics;
 using Tarmac.Engine.Audio;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.Data;

@@ -1,4 +1,3 @@
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;

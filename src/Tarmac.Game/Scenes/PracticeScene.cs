@@ -1,6 +1,4 @@
-using System.Numerics;
 using Tarmac.Engine.Audio;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
@@ -13,6 +11,7 @@ using Tarmac.Racing.Director;
 using Tarmac.Racing.Line;
 using Tarmac.Vehicles;
 using Tarmac.Vehicles.Controls;
+using Tarmac.Vehicles.Setup;
 
 namespace Tarmac.Game.Scenes;
 

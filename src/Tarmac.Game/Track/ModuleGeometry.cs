@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarmac.Engine.Rendering;
 
 namespace Tarmac.Game.Track;

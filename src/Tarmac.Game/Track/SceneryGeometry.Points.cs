@@ -1,5 +1,3 @@
-using System.Numerics;
-using Tarmac.Engine.Core;
 
 namespace Tarmac.Game.Track;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Scenes;
 using Tarmac.Racing.Line;
 using Tarmac.Racing.Stats;

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Diagnostics;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
 

@@ -1,5 +1,4 @@
 using Tarmac.Engine.Audio;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Profile;
 
 namespace Tarmac.Racing.Audio;

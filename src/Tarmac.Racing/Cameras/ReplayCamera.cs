@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Core;
 using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Line;

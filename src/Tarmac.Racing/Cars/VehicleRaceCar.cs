@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Core;
 using Tarmac.Vehicles;
 using Tarmac.Vehicles.Description;
 

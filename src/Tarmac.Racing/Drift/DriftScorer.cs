@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tarmac.Engine.Core;
 using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Stats;

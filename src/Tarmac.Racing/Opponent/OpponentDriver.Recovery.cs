@@ -1,4 +1,3 @@
-using Tarmac.Engine.Core;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Line;
 

@@ -1,4 +1,3 @@
-using Tarmac.Engine.Core;
 using Tarmac.Racing.Ghost;
 
 namespace Tarmac.Racing.Replay;

@@ -1,4 +1,3 @@
-using Tarmac.Engine.Core;
 using Tarmac.Racing.Director;
 
 namespace Tarmac.Racing.Stats;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Time;
 using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;

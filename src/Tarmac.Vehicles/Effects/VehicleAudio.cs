@@ -1,5 +1,4 @@
 using Tarmac.Engine.Audio;
-using Tarmac.Engine.Core;
 
 namespace Tarmac.Vehicles.Effects;
 

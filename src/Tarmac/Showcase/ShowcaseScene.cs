@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;

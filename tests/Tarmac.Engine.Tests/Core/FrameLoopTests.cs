@@ -30,7 +30,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void CallbacksRunInFrameOrder_AndFirstRunWaitsForEveryObject()
+    public void CallbacksRunInFrameOrderAndFirstRunWaitsForEveryObject()
     {
         var log = new List<string>();
         using var _ = Live(scene =>
@@ -73,7 +73,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void CopyRemapsReferencesInsideTheTree_AndKeepsOutsideOnes()
+    public void CopyRemapsReferencesInsideTheTreeAndKeepsOutsideOnes()
     {
         var (runner, scene) = Live(_ => { });
         using var __ = runner;

@@ -3,6 +3,7 @@ using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
 using Tarmac.Game.Data;
 using Tarmac.Game.Scenes;
+using Tarmac.Game.Track;
 using Tarmac.Racing.Line;
 using Tarmac.Vehicles;
 
@@ -12,7 +13,7 @@ namespace Tarmac.Game.Tests.Flow;
 public sealed class RespawnKeyTests
 {
     [Fact]
-    public void R_and_the_pad_back_button_put_the_car_back_on_the_track_at_rest_passing_through_cars_for_3_s()
+    public void RAndThePadBackButtonPutTheCarBackOnTheTrackAtRestPassingThroughCarsFor3S()
     {
         using var game = new FlowFixture(seed: 3, store =>
         {

@@ -3,6 +3,7 @@ using Tarmac.Engine.Diagnostics;
 using Tarmac.Engine.Rendering;
 using Tarmac.Game.Garage;
 using Tarmac.Vehicles;
+using Tarmac.Vehicles.Handling;
 
 namespace Tarmac.Game.Tests.Garage;
 

@@ -1,3 +1,4 @@
+using Tarmac.Game.Data;
 using Tarmac.Game.Garage;
 using State = Tarmac.Game.Garage.Manager_Main_Menu.State;
 

@@ -4,6 +4,7 @@ using Tarmac.Game.Data;
 using Tarmac.Game.Garage;
 using Tarmac.Game.Race;
 using Tarmac.Vehicles;
+using Tarmac.Vehicles.Handling;
 
 namespace Tarmac.Game.Tests.Garage;
 

@@ -15,7 +15,7 @@ public class LibraryVisibilityTests
         """;
 
     [Fact]
-    public void A_file_beside_the_game_cannot_name_the_window_or_physics_library()
+    public void AFileBesideTheGameCannotNameTheWindowOrPhysicsLibrary()
     {
         string root = FindRepositoryRoot();
         string dir = Directory.CreateTempSubdirectory("tarmac-layers-").FullName;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Profile;
 using Tarmac.Engine.Rendering;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Profile;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Vehicle;

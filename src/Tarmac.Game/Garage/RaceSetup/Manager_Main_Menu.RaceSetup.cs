@@ -1,9 +1,9 @@
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
 using Tarmac.Vehicles;
+using Tarmac.Vehicles.Handling;
 
 namespace Tarmac.Game.Garage;
 

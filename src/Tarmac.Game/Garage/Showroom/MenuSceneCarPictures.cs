@@ -1,4 +1,3 @@
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Rendering;
 using Tarmac.Game.Data;
 using Tarmac.Game.Vehicle;

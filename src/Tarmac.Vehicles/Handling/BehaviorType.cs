@@ -1,4 +1,4 @@
-namespace Tarmac.Vehicles;
+namespace Tarmac.Vehicles.Handling;
 
 /// <summary>How a car handles: from raw simulation to very forgiving.</summary>
 public enum BehaviorType

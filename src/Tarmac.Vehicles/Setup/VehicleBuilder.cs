@@ -1,11 +1,10 @@
 using System.Numerics;
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
 using Tarmac.Vehicles.Controls;
 using Tarmac.Vehicles.Description;
 using Tarmac.Vehicles.Effects;
 
-namespace Tarmac.Vehicles;
+namespace Tarmac.Vehicles.Setup;
 
 /// <summary>
 /// Makes a drivable car of a scene object (or template): rigidbody, body box, controller, and — when asked — the

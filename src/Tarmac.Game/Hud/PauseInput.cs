@@ -1,8 +1,7 @@
-using Tarmac.Engine.Core;
 using Tarmac.Engine.Input;
-using Tarmac.Game.Hud;
+using Tarmac.Game.Race;
 
-namespace Tarmac.Game.Race;
+namespace Tarmac.Game.Hud;
 
 /// <summary>
 /// Pauses or resumes the race when the pause button goes down. The race manager decides whether the race can be

@@ -1,9 +1,8 @@
 using Tarmac.Engine.Content;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Scenes;
-using Tarmac.Game.Track;
 
-namespace Tarmac.Game.Scenes;
+namespace Tarmac.Game.Track;
 
 /// <summary>
 /// The four track scenes. Each is built from its description (content/tracks/NAME.json) by the track builder; the

@@ -1,6 +1,5 @@
-using Tarmac.Engine.Core;
 
-namespace Tarmac.Game.Garage;
+namespace Tarmac.Game.Data;
 
 /// <summary>
 /// Where the garage opens when a race hands the player back to it. It is a host global, so it lives through the
