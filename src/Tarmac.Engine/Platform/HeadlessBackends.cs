@@ -9,7 +9,8 @@ namespace Tarmac.Engine.Platform;
 /// <summary>
 /// The one place a headless run picks its backends: the render pipeline culls and counts without drawing, input comes
 /// only from what a script or test injects, the interface lays text out with approximate widths and sound has no
-/// device. A bare <see cref="HeadlessRunner"/> host that adds nothing gets the same kinds on first use.
+/// device. A bare <see cref="HeadlessRunner"/> host that adds none of these gets idle input and silent sound on first
+/// use, and draws nothing.
 /// </summary>
 public static class HeadlessBackends
 {
