@@ -11,6 +11,7 @@ using Tarmac.Game.Data;
 using Tarmac.Game.Hud;
 using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
+using Tarmac.Racing.Cars;
 using Tarmac.Game.Track;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Stats;
@@ -87,7 +88,7 @@ public static class RaceBench
         int collections = GC.CollectionCount(0) - collectionsBefore;
         double simulated = host.Time.TimeSinceStart - startSeconds;
 
-        var player = host.FindWithTag(RaceKit.PlayerTag)?.GetComponent<RacerStats>();
+        var player = host.FindWithTag(RacerTag.Player)?.GetComponent<RacerStats>();
         string ending = race._raceState switch
         {
             RaceState.Complete when player != null => $"the player's car finished in place {player.rank} of {race.totalRacers} in {player.totalRaceTime}, then the result screen",

@@ -1,6 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Tarmac.Engine.Input;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Profile;
 

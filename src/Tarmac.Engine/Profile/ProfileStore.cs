@@ -1,7 +1,5 @@
 using Microsoft.Data.Sqlite;
 using Tarmac.Engine.Diagnostics;
-using Tarmac.Engine.Input;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Profile;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Line;
 using Tarmac.Racing.Replay;
@@ -43,7 +44,7 @@ public sealed class ReplayCamera : Component
     {
         replayPlayer ??= Host.FindObjectOfType<ReplayPlayer>(includeInactive: true);
         _driving = GetComponent<CameraSwitch>();
-        _line = RaceKit.FindRacingLine(Host);
+        _line = RacingLine.Find(Host);
     }
 
     protected override void OnAfterFrame()
@@ -56,7 +57,7 @@ public sealed class ReplayCamera : Component
             _cut = -1;
             return;
         }
-        target ??= Host.FindWithTag(RaceKit.PlayerTag);
+        target ??= Host.FindWithTag(RacerTag.Player);
         if (target == null || target.IsDestroyed)
             return;
         int cut = (int)(replayPlayer!.ReplayTime / Math.Max(0.5f, cutInterval));

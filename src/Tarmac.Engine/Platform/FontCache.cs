@@ -1,8 +1,9 @@
 using Raylib_cs;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Text;
 using Tarmac.Engine.UI;
 
-namespace Tarmac.Engine.Text;
+namespace Tarmac.Engine.Platform;
 
 /// <summary>
 /// GPU fonts by pixel size, loaded from the system font (DejaVu Sans through fontconfig) with the built-in font as

@@ -1,10 +1,10 @@
 using Tarmac.Engine.Rendering;
 
-namespace Tarmac.Engine.Platform;
+namespace Tarmac.Engine.Rendering;
 
 /// <summary>
-/// The engine system that draws each frame: the window's (<see cref="RaylibWindowSystem"/>) or the headless one
-/// (<see cref="HeadlessRenderSystem"/>). Both run the same render pipeline, so culling and the frame's cost
+/// The engine system that draws each frame: the window's (<c>RaylibWindowSystem</c>) or the headless one
+/// (<c>HeadlessRenderSystem</c>). Both run the same render pipeline, so culling and the frame's cost
 /// (<see cref="Rendering.RenderWorld.Stats"/>) are the same; only the window's draws pixels.
 /// </summary>
 public interface IRenderSystem

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Tarmac.Engine.Time;
+namespace Tarmac.Engine.Core;
 
 /// <summary>Timers that call a component's method by name after a delay, once or repeatedly, in game time.</summary>
 internal sealed class TimerRunner

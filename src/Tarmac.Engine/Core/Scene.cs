@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarmac.Engine.Scenes;
+namespace Tarmac.Engine.Core;
 
 /// <summary>
 /// One loaded scene: its root objects and the schedule of its components. A scene is built while not yet live

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Rendering;
 
-namespace Tarmac.Engine.Platform;
+namespace Tarmac.Engine.Rendering;
 
 /// <summary>
 /// One camera's view for one frame: where it draws (a render texture, or the window's scene picture), its viewport in

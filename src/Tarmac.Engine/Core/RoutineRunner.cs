@@ -1,7 +1,7 @@
 using System.Collections;
-using Tarmac.Engine.Scenes;
+using Tarmac.Engine.Time;
 
-namespace Tarmac.Engine.Time;
+namespace Tarmac.Engine.Core;
 
 /// <summary>Runs the timed routines of every component, between the frame and after-frame passes.</summary>
 internal sealed class RoutineRunner
@@ -112,7 +112,7 @@ internal sealed class RoutineRunner
         }
         if (routine.WaitLoad != null)
         {
-            if (!routine.WaitLoad.IsDone && !routine.WaitLoad.Failed)
+            if (!routine.WaitLoad.IsOver)
                 return false;
             routine.WaitLoad = null;
         }
@@ -157,7 +157,7 @@ internal sealed class RoutineRunner
                         if (!other.IsFinished)
                             routine.WaitRoutine = other;
                         return;
-                    case SceneLoadOperation load:
+                    case IRoutineWait load:
                         routine.WaitLoad = load;
                         return;
                     case IEnumerator nested:

@@ -1,7 +1,6 @@
 using System.Collections;
-using Tarmac.Engine.Scenes;
 
-namespace Tarmac.Engine.Time;
+namespace Tarmac.Engine.Core;
 
 /// <summary>A running timed routine: an iterator resumed by the engine once per frame or after a wait.</summary>
 public sealed class Routine
@@ -23,6 +22,6 @@ public sealed class Routine
     internal long WaitRealMicros;
     internal Func<bool>? WaitCondition;
     internal Routine? WaitRoutine;
-    internal SceneLoadOperation? WaitLoad;
+    internal IRoutineWait? WaitLoad;
     internal bool WaitFrameEnd;
 }

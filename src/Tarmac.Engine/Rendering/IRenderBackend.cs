@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Rendering;
 
-namespace Tarmac.Engine.Platform;
+namespace Tarmac.Engine.Rendering;
 
 /// <summary>
 /// The seam between the render pipeline (which decides what is drawn, in which order, by which camera) and the thing

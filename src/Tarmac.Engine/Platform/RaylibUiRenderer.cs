@@ -2,18 +2,23 @@ using System.Numerics;
 using Raylib_cs;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Text;
+using Tarmac.Engine.UI;
 using Color = Tarmac.Engine.Core.Color;
 using RColor = Raylib_cs.Color;
 
-namespace Tarmac.Engine.UI;
+namespace Tarmac.Engine.Platform;
 
 /// <summary>Draws the interface's commands into the window with the window layer's 2D drawing.</summary>
-internal static class RaylibUiRenderer
+internal sealed class RaylibUiRenderer : IUiRenderer
 {
     private static readonly Vector2[] Fan = new Vector2[RoundSegments + 8];
     private const int RoundSegments = 96;
 
-    public static void Draw(UiDrawList list, IFontMetrics metrics)
+    private RaylibFontMetrics? _metrics;
+
+    public IFontMetrics Metrics => _metrics ??= new RaylibFontMetrics();
+
+    public void Draw(UiDrawList list, IFontMetrics metrics)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();

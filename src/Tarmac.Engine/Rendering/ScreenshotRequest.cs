@@ -1,4 +1,4 @@
-namespace Tarmac.Engine.Platform;
+namespace Tarmac.Engine.Rendering;
 
 /// <summary>A screenshot asked of the render system: saved as a PNG at the end of the next drawn frame.</summary>
 public sealed class ScreenshotRequest

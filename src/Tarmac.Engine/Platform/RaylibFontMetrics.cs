@@ -1,7 +1,8 @@
 using Raylib_cs;
+using Tarmac.Engine.Text;
 using Tarmac.Engine.UI;
 
-namespace Tarmac.Engine.Text;
+namespace Tarmac.Engine.Platform;
 
 /// <summary>
 /// Character widths read from the loaded system fonts (through <see cref="FontCache"/>), so the window lays text

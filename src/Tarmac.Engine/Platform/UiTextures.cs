@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Tarmac.Engine.Rendering;
 
-namespace Tarmac.Engine.UI;
+namespace Tarmac.Engine.Platform;
 
 /// <summary>
 /// How the interface finds the GPU copy of a picture: the window's render backend sets <see cref="Resolve"/> (making

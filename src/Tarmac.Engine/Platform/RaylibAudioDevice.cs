@@ -1,9 +1,10 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Tarmac.Engine.Audio;
 using Tarmac.Engine.Diagnostics;
 
-namespace Tarmac.Engine.Audio;
+namespace Tarmac.Engine.Platform;
 
 /// <summary>
 /// The real sound output: the platform library's device with one float stereo stream whose callback, on the

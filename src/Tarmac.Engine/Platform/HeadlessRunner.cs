@@ -1,6 +1,7 @@
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Scenes;
 
-namespace Tarmac.Engine.Core;
+namespace Tarmac.Engine.Platform;
 
 /// <summary>
 /// Drives a <see cref="GameHost"/> at a fixed frame time with no window, no GPU and no sound device: tests,

@@ -1,9 +1,10 @@
 using Raylib_cs;
+using Tarmac.Engine.Input;
 using GamepadAxis = Tarmac.Engine.Input.GamepadAxis;
 using GamepadButton = Tarmac.Engine.Input.GamepadButton;
 using MouseButton = Tarmac.Engine.Input.MouseButton;
 
-namespace Tarmac.Engine.Input;
+namespace Tarmac.Engine.Platform;
 
 /// <summary>
 /// Input from the window's keyboard, mouse and gamepads. Only valid while the window exists. Gamepads use the

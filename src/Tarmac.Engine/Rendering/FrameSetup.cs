@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Rendering;
 
-namespace Tarmac.Engine.Platform;
+namespace Tarmac.Engine.Rendering;
 
 /// <summary>
 /// What every view of one frame shares: sizes, quality, lights, ambient light, fog, sky and the sun shadow. Filled by
