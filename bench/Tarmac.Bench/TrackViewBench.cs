@@ -4,6 +4,7 @@ using Tarmac.Engine.Core;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Platform;
+using Tarmac.Engine.Rendering;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;

@@ -1,4 +1,4 @@
-using Tarmac.Racing.Director;
+using Tarmac.Racing.Cars;
 
 namespace Tarmac.Game.Track;
 
@@ -24,7 +24,7 @@ public sealed class BroadcastCarMount : Component
             Enabled = false;
             return;
         }
-        var car = Host.FindWithTag(RaceKit.PlayerTag);
+        var car = Host.FindWithTag(RacerTag.Player);
         if (car == null)
             return;
         Attach(cameraScreen, car);
