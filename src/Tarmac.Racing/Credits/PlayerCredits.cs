@@ -69,6 +69,17 @@ public sealed class PlayerCredits
     }
 
     /// <summary>
+    /// Adds to the stored balance inside <paramref name="batch"/>, so the credits are stored together with what
+    /// they were paid for.
+    /// </summary>
+    public void Add(int amount, IProfileBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        currency = Saturate((long)_store.GetInt(CurrencyKey, currency) + amount);
+        batch.SetInt(CurrencyKey, currency);
+    }
+
+    /// <summary>
     /// Takes the amount from the stored balance when there is at least one credit, then stores the
     /// balance either way.
     /// </summary>
