@@ -131,7 +131,7 @@ public sealed partial class ProfileStore
     private string Describe(Exception exception)
     {
         if (DirectoryPath is not null && Directory.Exists(Path.Combine(DirectoryPath, LockFileName)))
-            return LockFileName + " in the profile folder is a folder, not a file";
+            return "the lock file " + LockFileName + " is a folder, not a file";
         switch (exception)
         {
             case SqliteException sqlite:

@@ -79,7 +79,7 @@ public sealed class ProfileUnwritableTests
 
         using (var store = folder.Open())
         {
-            AssertSavedProfileShown(store, "profile.lock in the profile folder is a folder, not a file");
+            AssertSavedProfileShown(store, "the lock file profile.lock is a folder, not a file");
             store.SetInt("Roadster", 1);
             Assert.False(store.RetryWrites());
 
