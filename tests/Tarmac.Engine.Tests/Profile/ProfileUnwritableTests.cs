@@ -91,13 +91,9 @@ public sealed class ProfileUnwritableTests
         Assert.Equal((123_456, 1, 1), (reopened.GetInt("Currency"), reopened.GetInt("Coupe"), reopened.GetInt("Roadster")));
     }
 
-    [Fact]
+    [OrdinaryUserFact]
     public void AReadOnlyFolderLeavesTheSavedProfileReadable()
     {
-        // Root writes through any file mode, so this case is only real for an ordinary user; the mount test
-        // above covers it for root.
-        if (Environment.IsPrivilegedProcess || !OperatingSystem.IsLinux())
-            return;
         using var folder = new ProfileFolder();
         SaveProfile(folder.Path);
         File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
