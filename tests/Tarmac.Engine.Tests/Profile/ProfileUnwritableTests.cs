@@ -92,6 +92,7 @@ public sealed class ProfileUnwritableTests
     }
 
     [OrdinaryUserFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void AReadOnlyFolderLeavesTheSavedProfileReadable()
     {
         using var folder = new ProfileFolder();
