@@ -21,7 +21,7 @@ public sealed class LampGlow : Component
     /// <summary>Colour of the light (the halo adds it to what is behind).</summary>
     public Color color = Color.White;
 
-    /// <summary>Opacity per unit of glow intensity.</summary>
+    /// <summary>Opacity at glow intensity 1 (it grows with the square of the intensity).</summary>
     public float opacityPerGlow = 0.4f;
 
     private float _shown = float.NaN;
@@ -38,8 +38,9 @@ public sealed class LampGlow : Component
         if (f == _shown)
             return;
         _shown = f;
-        float opacity = Math.Clamp(f * opacityPerGlow, 0f, 1f);
-        float grow = 0.6f + 0.4f * Math.Min(f, 2f);
+        // Brighter lamps (the brake at twice the tail's glow) show a larger and much denser halo.
+        float opacity = Math.Clamp(f * f * opacityPerGlow, 0f, 1f);
+        float grow = 0.4f + 0.6f * Math.Min(f, 2f);
         var tint = new Color(color.R, color.G, color.B, opacity);
         for (int i = 0; i < halos.Length; i++)
         {

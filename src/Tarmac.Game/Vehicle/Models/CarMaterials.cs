@@ -28,8 +28,8 @@ internal sealed class CarMaterials
         {
             Paint, trim, glass, metal,
             Lens(carName + " Head Lamp", new Color(0.92f, 0.94f, 0.96f), new Color(0.9f, 0.9f, 0.84f)),
-            Lens(carName + " Tail Lamp", new Color(0.62f, 0.04f, 0.04f), new Color(0.5f, 0.035f, 0.02f)),
-            Lens(carName + " Brake Lamp", new Color(0.7f, 0.03f, 0.03f), new Color(0.5f, 0.035f, 0.02f)),
+            Lens(carName + " Tail Lamp", new Color(0.42f, 0.03f, 0.03f), new Color(0.32f, 0.05f, 0.03f)),
+            Lens(carName + " Brake Lamp", new Color(0.45f, 0.025f, 0.025f), new Color(0.32f, 0.05f, 0.03f)),
             Lens(carName + " Reverse Lamp", new Color(0.9f, 0.9f, 0.9f), new Color(0.85f, 0.85f, 0.85f)),
         };
     }

@@ -24,7 +24,7 @@ public static partial class CarModelBuilder
     public const float WingTravelSeconds = 0.6f;
 
     // How far in front of its glass a halo floats, so the body does not cut it.
-    private const float HaloLift = 0.05f;
+    private const float HaloLift = 0.08f;
 
     /// <summary>The lamp group each lamp object of our models is.</summary>
     public static lights_manager.LightType LampTypeOf(string lampName) => lampName switch
@@ -47,11 +47,13 @@ public static partial class CarModelBuilder
         var glowObject = target.CreateChild(target.Name + GlowSuffix);
         var glow = glowObject.AddComponent<LampGlow>();
         glow.lamp = lights;
+        // Laid over what is behind (red shows as red on any paint), all in one blend mode so that the halos of a
+        // car are drawn together.
         (glow.color, glow.opacityPerGlow) = lights.lighttype switch
         {
-            lights_manager.LightType.headLights => (new Color(1f, 0.95f, 0.84f), 0.45f),
+            lights_manager.LightType.headLights => (new Color(1f, 0.96f, 0.86f), 0.45f),
             lights_manager.LightType.reverseLights => (new Color(0.95f, 0.95f, 1f), 0.4f),
-            _ => (new Color(1f, 0.1f, 0.05f), 0.42f),
+            _ => (new Color(1f, 0.06f, 0.03f), 0.3f),
         };
         var texture = host.Global<LampGlowTexture>().Texture;
         var spots = LampSpots.Of(lamp.Mesh);
@@ -61,10 +63,11 @@ public static partial class CarModelBuilder
         {
             var spot = spots[i];
             var haloObject = glowObject.CreateChild("Halo_" + i);
-            haloObject.Transform.LocalPosition = spot.Centre + spot.Facing * HaloLift;
+            // Lamps look straight ahead or straight back: the glass's own normals lean with the body's curves.
+            var facing = spot.Centre.Z >= 0f ? Vector3.UnitZ : -Vector3.UnitZ;
+            haloObject.Transform.LocalPosition = spot.Centre + facing * HaloLift;
             var halo = haloObject.AddComponent<Billboard>();
             halo.Texture = texture;
-            halo.Additive = true;
             halo.Enabled = false;
             halos[i] = halo;
             sizes[i] = new Vector2(Math.Clamp(spot.Width * 1.3f + 0.12f, 0.16f, 0.75f), Math.Clamp(spot.Height * 1.3f + 0.12f, 0.14f, 0.4f));

@@ -4,38 +4,33 @@ namespace Tarmac.Game.Vehicle;
 
 /// <summary>
 /// Where the lenses of a lamp mesh are: one spot per connected piece of glass (pieces closer than a few centimetres
-/// count as one lens), with its centre, the way it faces and its extent across and up, all in the lamp's space.
+/// count as one lens), with its centre and its extent across and up, in the lamp's space.
 /// </summary>
 internal static class LampSpots
 {
     private const float MergeDistance = 0.06f;
 
-    public readonly record struct Spot(Vector3 Centre, Vector3 Facing, float Width, float Height);
+    public readonly record struct Spot(Vector3 Centre, float Width, float Height);
 
     public static List<Spot> Of(Mesh mesh)
     {
-        var pieces = new List<(Vector3 Min, Vector3 Max, Vector3 Normal)>();
+        var pieces = new List<(Vector3 Min, Vector3 Max)>();
         for (int s = 0; s < mesh.SubMeshCount; s++)
             Pieces(mesh.GetSubMesh(s), pieces);
-        var spots = new List<(Vector3 Min, Vector3 Max, Vector3 Normal)>();
+        var spots = new List<(Vector3 Min, Vector3 Max)>();
         foreach (var piece in pieces)
         {
             int near = spots.FindIndex(spot => Vector3.Distance((spot.Min + spot.Max) * 0.5f, (piece.Min + piece.Max) * 0.5f) < MergeDistance);
             if (near < 0)
                 spots.Add(piece);
             else
-                spots[near] = (Vector3.Min(spots[near].Min, piece.Min), Vector3.Max(spots[near].Max, piece.Max), spots[near].Normal + piece.Normal);
+                spots[near] = (Vector3.Min(spots[near].Min, piece.Min), Vector3.Max(spots[near].Max, piece.Max));
         }
-        return spots.Select(s =>
-        {
-            var facing = s.Normal.LengthSquared() > 1e-8f ? Vector3.Normalize(s.Normal) : Vector3.UnitZ;
-            var size = s.Max - s.Min;
-            return new Spot((s.Min + s.Max) * 0.5f, facing, size.X, size.Y);
-        }).ToList();
+        return spots.Select(s => new Spot((s.Min + s.Max) * 0.5f, s.Max.X - s.Min.X, s.Max.Y - s.Min.Y)).ToList();
     }
 
     // Vertices joined by triangles form one piece (union-find over the index list).
-    private static void Pieces(MeshData data, List<(Vector3, Vector3, Vector3)> pieces)
+    private static void Pieces(MeshData data, List<(Vector3, Vector3)> pieces)
     {
         int count = data.VertexCount;
         var parent = Enumerable.Range(0, count).ToArray();
@@ -51,15 +46,12 @@ internal static class LampSpots
             parent[Root(data.Indices[i + 1])] = a;
             parent[Root(data.Indices[i + 2])] = a;
         }
-        var byRoot = new Dictionary<int, (Vector3 Min, Vector3 Max, Vector3 Normal)>();
+        var byRoot = new Dictionary<int, (Vector3 Min, Vector3 Max)>();
         for (int v = 0; v < count; v++)
         {
             int root = Root(v);
             var p = data.Positions[v];
-            var n = v < data.Normals.Count ? data.Normals[v] : Vector3.Zero;
-            byRoot[root] = byRoot.TryGetValue(root, out var box)
-                ? (Vector3.Min(box.Min, p), Vector3.Max(box.Max, p), box.Normal + n)
-                : (p, p, n);
+            byRoot[root] = byRoot.TryGetValue(root, out var box) ? (Vector3.Min(box.Min, p), Vector3.Max(box.Max, p)) : (p, p);
         }
         foreach (var box in byRoot.Values)
             pieces.Add(box);
