@@ -10,9 +10,10 @@ namespace Tarmac.Bench;
 /// (or, in a score race, the medal level 1–4 by the race's targets); <c>left</c> counts the racers still in the
 /// race at its end (the player's knock-out, or the finish). <c>lap_times</c> is given for races of more than one
 /// lap; <c>splits</c>, the race clock at each checkpoint, for time attacks (in checkpoint order from the start line);
-/// <c>min_margin</c> is, in a checkpoint race, the least count-down time left on reaching a checkpoint.
+/// <c>min_margin</c> is, in a checkpoint race, the least count-down time left on reaching a checkpoint; <c>seed</c> is
+/// the seed the race logged when its scene loaded.
 /// </summary>
-internal sealed record FarmRow(FarmJob Job, string Car, string CarClass, bool Finished, bool KnockedOut, bool GaveUp, int Rank,
+internal sealed record FarmRow(FarmJob Job, int RaceSeed, string Car, string CarClass, bool Finished, bool KnockedOut, bool GaveUp, int Rank,
     int Left, IReadOnlyList<float> Laps, float BestLap, float Total, float SpeedSum, IReadOnlyList<float> Splits, float? MinMargin,
     int RivalsOut, float RivalBestLap, double RaceSeconds)
 {
@@ -47,7 +48,7 @@ internal sealed record FarmRow(FarmJob Job, string Car, string CarClass, bool Fi
         var stats = player.Stats;
         int index = catalogs.CarIndex(job.Car);
         bool checkpoints = race._raceType == RaceType.Checkpoints;
-        return new FarmRow(job, job.Car, catalogs.Cars[index]._classCarChoise.ToString(), stats.finishedRace && !stats.knockedOut,
+        return new FarmRow(job, race.raceSeed, job.Car, catalogs.Cars[index]._classCarChoise.ToString(), stats.finishedRace && !stats.knockedOut,
             stats.knockedOut, gaveUp, stats.rank, left, player.Laps.ToArray(), stats.bestLapSeconds,
             stats.finishedRace ? stats.totalRaceSeconds : 0f, stats.speedRecord,
             race._raceType == RaceType.TimeAttack ? player.Splits.ToArray() : Array.Empty<float>(),
@@ -61,7 +62,7 @@ internal sealed record FarmRow(FarmJob Job, string Car, string CarClass, bool Fi
         string Short(float v) => v.ToString("0.0#", c);
         return string.Join(",",
             Job.Id.ToString(c), Job.Mode, Job.StageName, Job.Track, Job.RaceType, Car, CarClass, Job.Pace, Job.Rivals,
-            Job.Opponents.ToString(c), Job.RivalCars, Job.Seed.ToString(c), Finished ? "1" : "0", KnockedOut ? "1" : "0", GaveUp ? "1" : "0",
+            Job.Opponents.ToString(c), Job.RivalCars, RaceSeed.ToString(c), Finished ? "1" : "0", KnockedOut ? "1" : "0", GaveUp ? "1" : "0",
             Rank.ToString(c), Left.ToString(c), Laps.Count.ToString(c), F(BestLap), F(Total), SpeedSum.ToString("0", c),
             MinMargin is { } m ? F(m) : "", RivalsOut.ToString(c), RivalBestLap > 0f ? F(RivalBestLap) : "", RaceSeconds.ToString("0.0", c),
             Laps.Count > 1 ? string.Join(";", Laps.Select(Short)) : "", string.Join(";", Splits.Select(Short)));

@@ -78,7 +78,7 @@ public static class RaceBench
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "race: {0}, {1} cars ({2} computer opponents and the player's car on autopilot), {3} laps, seed {4}; display, cameras and " +
             "render pipeline running; {5:0} frames per second over the 100 Hz physics step",
-            settings.Track, race.totalRacers, race.totalRacers - 1, race.totalLaps, settings.Seed, 1.0 / FrameSeconds));
+            settings.Track, race.totalRacers, race.totalRacers - 1, race.totalLaps, race.raceSeed, 1.0 / FrameSeconds));
 
         bool Over() => race._raceState is RaceState.Complete or RaceState.KnockedOut || host.Time.TimeSinceStart > GiveUpSeconds;
         // The first seconds settle the grid and run the count-down; they are not measured.

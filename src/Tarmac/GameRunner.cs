@@ -28,9 +28,11 @@ public static class GameRunner
             return 2;
 
         int seed = options.Seed ?? Random.Shared.Next();
+        // With a seed given every race runs with it; without one each race draws its own (and logs it).
+        bool seedPerRace = options.Seed == null;
         using var host = new GameHost(new GameHostOptions { Headless = options.Headless, Seed = seed, EchoLog = true });
         host.SetGlobal(options);
-        host.SetGlobal(new RaceOptions { Autopilot = options.Autopilot });
+        host.SetGlobal(new RaceOptions { Autopilot = options.Autopilot, SeedPerRace = seedPerRace });
         host.Log.Info($"Tarmac {host.Application.Version} on {host.Application.Platform}, seed {seed}{(options.Headless ? ", headless" : "")}.");
         if (options.Quality is int quality)
             host.Application.QualityLevel = quality;
@@ -97,7 +99,7 @@ public static class GameRunner
                 TakeScreenshot = window == null ? null : path => window.RequestScreenshot(path) is { Succeeded: false } request ? request.Error : null,
                 Autopilot = on =>
                 {
-                    host.SetGlobal(new RaceOptions { Autopilot = on });
+                    host.SetGlobal(new RaceOptions { Autopilot = on, SeedPerRace = host.Global<RaceOptions>().SeedPerRace });
                     return null;
                 },
             };

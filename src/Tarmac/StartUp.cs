@@ -2,6 +2,7 @@ using Tarmac.Engine.Profile;
 using Tarmac.Game.Data;
 using Tarmac.Game.Scenes;
 using Tarmac.Game.Track;
+using Tarmac.Game.Vehicle;
 
 namespace Tarmac;
 
@@ -15,6 +16,7 @@ public static class StartUp
         try
         {
             CatalogLoader.Shared(host);
+            CarModelBuilder.LoadModelData(host);
         }
         catch (CatalogException exception)
         {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Tarmac.Engine.UI;
 
@@ -11,20 +10,7 @@ public class ScriptRunTests
     {
         var path = Path.Combine(folder, "steps.txt");
         File.WriteAllText(path, script);
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Tarmac.dll"), "--headless", "--scene", "showcase", "--script", path, "--frames", "2000", "--seed", "1" })
-            start.ArgumentList.Add(argument);
-        start.Environment["TARMAC_PROFILE_DIR"] = Path.Combine(folder, "profile");
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the program did not end");
-        return (process.ExitCode, output.Result + errors.Result);
+        return ProgramRun.Run(Path.Combine(folder, "profile"), "--headless", "--scene", "showcase", "--script", path, "--frames", "2000", "--seed", "1");
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public class WindowSmokeTests
     }
 
     [Fact]
-    public void HeadlessRunEndsAfterItsFrames_AndABadOptionEndsWithCodeTwo()
+    public void HeadlessRunEndsAfterItsFramesAndABadOptionEndsWithCodeTwo()
     {
         var (exitCode, output) = Run(ProgramStart("--headless", "--scene", "showcase", "--frames", "20", "--stats"), needsDisplay: false);
         Assert.True(exitCode == 0, output);

@@ -8,7 +8,7 @@ public class CollisionAndDeterminismTests
     [Theory]
     [InlineData(Layers.IgnoreCollision, true)]
     [InlineData(Layers.Vehicle, false)]
-    public void CarsOnIgnoreCollisionPassThroughEachOther_ButStayOnTheRoad(int layer, bool passThrough)
+    public void CarsOnIgnoreCollisionPassThroughEachOtherButStayOnTheRoad(int layer, bool passThrough)
     {
         using var track = new TestTrack();
         var a = track.AddCar("vela_gti", new Vector3(0, 0, 0), 0f, layer);

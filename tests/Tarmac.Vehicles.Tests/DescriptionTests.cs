@@ -11,7 +11,7 @@ public class DescriptionTests
     private static string Shipped(string name) => File.ReadAllText(Path.Combine(ContentResources.FindDefaultRoot(), "cars", name + ".json"));
 
     [Fact]
-    public void EveryShippedDescriptionLoads_AndCarsDiffer()
+    public void EveryShippedDescriptionLoadsAndCarsDiffer()
     {
         using var runner = new HeadlessRunner();
         var all = runner.Host.Global<VehicleDescriptionLibrary>().LoadAll(runner.Host);

@@ -26,7 +26,7 @@ public class EffectsTests
     [InlineData(false, false)]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void SlidingLaysSkidMarksAndSmoke_UnlessTheSettingsSayNo(bool noSkidmarks, bool noParticles)
+    public void SlidingLaysSkidMarksAndSmokeUnlessTheSettingsSayNo(bool noSkidmarks, bool noParticles)
     {
         using var track = new TestTrack(behavior: BehaviorType.Simulator);
         var settings = track.Host.Global<VehicleSettings>();
@@ -47,7 +47,7 @@ public class EffectsTests
     }
 
     [Fact]
-    public void MarksDrawOnlyOnceLaid_SmokeSharesOnePicture_AndACarWhoseControllerIsOffLaysNoMoreMarksOrSmoke()
+    public void MarksDrawOnlyOnceLaidSmokeSharesOnePictureAndACarWhoseControllerIsOffLaysNoMoreMarksOrSmoke()
     {
         using var track = new TestTrack(behavior: BehaviorType.Simulator);
         var resting = track.AddCar("vela_gti", new Vector3(30f, 0f, 0f));
@@ -69,7 +69,7 @@ public class EffectsTests
     }
 
     [Fact]
-    public void EnginePitchFollowsEngineSpeed_AndStopsWithTheEngine()
+    public void EnginePitchFollowsEngineSpeedAndStopsWithTheEngine()
     {
         using var track = new TestTrack();
         var car = track.AddCar("sabre_s", Vector3.Zero);

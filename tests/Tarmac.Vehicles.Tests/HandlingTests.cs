@@ -108,7 +108,7 @@ public class HandlingTests
     }
 
     [Fact]
-    public void HoldingBrakeAtAStandstillEngagesReverse_ThrottleGoesForwardAgain()
+    public void HoldingBrakeAtAStandstillEngagesReverseThrottleGoesForwardAgain()
     {
         using var track = new TestTrack();
         var car = track.AddCar("sabre_s", Vector3.Zero);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Input;
+using Tarmac.TestSupport.Hosts;
 using Tarmac.Vehicles.Controls;
 
 namespace Tarmac.Vehicles.Tests;
@@ -10,8 +11,7 @@ public class InputTests
     private static (TestTrack Track, VehicleController Car, InjectedInputBackend Keys) Player(VehicleSettings.ControllerType type = VehicleSettings.ControllerType.Keyboard)
     {
         var track = new TestTrack();
-        var keys = new InjectedInputBackend();
-        track.Host.AddSystem(new InputSystem(keys));
+        var keys = track.Host.AddInjectedInput();
         track.Host.Global<VehicleSettings>().controllerType = type;
         var car = track.AddCar("vela_gti", Vector3.Zero);
         car.GameObject.AddComponent<PlayerVehicleInput>();
@@ -20,7 +20,7 @@ public class InputTests
     }
 
     [Fact]
-    public void KeySteeringRampsIn_AndReturnsToCentreFaster()
+    public void KeySteeringRampsInAndReturnsToCentreFaster()
     {
         var (track, car, keys) = Player();
         using var _ = track;
@@ -42,7 +42,7 @@ public class InputTests
     }
 
     [Fact]
-    public void AnalogStickAndTriggersPassStraightThrough_ExternalInputIsLeftAlone()
+    public void AnalogStickAndTriggersPassStraightThroughExternalInputIsLeftAlone()
     {
         var (track, car, keys) = Player();
         using var _ = track;
@@ -113,7 +113,7 @@ public class InputTests
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void MobileControllerTypeDrivesTheCarWithTheMouse_WhenTheDesktopShowsTheControls(bool shown, bool drives)
+    public void MobileControllerTypeDrivesTheCarWithTheMouseWhenTheDesktopShowsTheControls(bool shown, bool drives)
     {
         var (track, car, keys) = Player(VehicleSettings.ControllerType.Mobile);
         using var _ = track;

@@ -6,6 +6,7 @@ using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
+using Tarmac.TestSupport.Tracks;
 using Tarmac.Vehicles.Description;
 using Tarmac.Vehicles.Handling;
 using Tarmac.Vehicles.Setup;
@@ -24,10 +25,7 @@ internal sealed class TestTrack : IDisposable
         Runner.Host.Global<VehicleSettings>().behaviorType = behavior;
         Runner.Host.Scenes.LoadSceneNow("track", scene =>
         {
-            var ground = scene.CreateObject("Road");
-            ground.Layer = Layers.Road;
-            ground.Tag = "Road";
-            ground.AddComponent<MeshCollider>().Mesh = Straight();
+            FlatRoad.Add(scene, Straight());
             build?.Invoke(scene);
         });
     }
@@ -36,20 +34,8 @@ internal sealed class TestTrack : IDisposable
 
     public GameHost Host => Runner.Host;
 
-    public static MeshData Straight()
-    {
-        var mesh = new MeshData();
-        for (int i = 0; i < 60; i++)
-        {
-            float z0 = -500 + i * 500, z1 = z0 + 500;
-            int a = mesh.AddVertex(new Vector3(-300, 0, z0), Vector3.UnitY, Vector2.Zero);
-            int b = mesh.AddVertex(new Vector3(-300, 0, z1), Vector3.UnitY, Vector2.Zero);
-            int c = mesh.AddVertex(new Vector3(300, 0, z1), Vector3.UnitY, Vector2.Zero);
-            int d = mesh.AddVertex(new Vector3(300, 0, z0), Vector3.UnitY, Vector2.Zero);
-            mesh.AddQuad(a, b, c, d);
-        }
-        return mesh;
-    }
+    /// <summary>The straight: 600 m wide, from 500 m behind the origin to 29.5 km ahead, in 500 m squares.</summary>
+    public static MeshData Straight() => FlatRoad.Strip(halfWidth: 300f, startZ: -500f, tileLength: 500f, tiles: 60);
 
     /// <summary>Add a car by catalog name to the live scene, at rest on the ground.</summary>
     public VehicleController AddCar(string name, Vector3 position, float yawDegrees = 0f, int layer = Layers.Vehicle)

@@ -6,8 +6,8 @@ public sealed partial class AudioClip
 {
     /// <summary>
     /// Decode a .wav, .ogg or .mp3 file into a clip. A missing, unreadable or broken file gives null and one error
-    /// line naming the file and what is wrong with it. Works with or without a sound device: .wav is read by our
-    /// own reader, .ogg and .mp3 by the platform library's decoder (which needs no device and no window).
+    /// line naming the file and what is wrong with it. Works with or without a sound device: the platform library's
+    /// decoder needs no device and no window.
     /// </summary>
     public static AudioClip? Load(string path, EngineLog log)
     {
@@ -25,7 +25,7 @@ public sealed partial class AudioClip
             DecodedAudio decoded = extension switch
             {
                 ".wav" => WavDecoder.Decode(File.ReadAllBytes(path)),
-                ".ogg" or ".mp3" => CompressedAudioDecoder.Decode(path),
+                ".ogg" or ".mp3" => AudioFileDecoder.Decode(File.ReadAllBytes(path), extension),
                 _ => throw new InvalidDataException($"extension '{extension}' is not an audio format (use .wav, .ogg or .mp3)"),
             };
             if (decoded.Channels is < 1 or > 2)

@@ -27,7 +27,8 @@ public sealed partial class GameHost : IDisposable
         Options = options ?? new GameHostOptions();
         Log = new EngineLog { EchoToConsole = Options.EchoLog };
         Time = new GameTime { FixedDeltaTime = Options.FixedDeltaTime };
-        Random = new SeededRandom(Options.Seed);
+        SimulationRandom = new SeededRandom(Options.Seed);
+        CosmeticRandom = new SeededRandom(unchecked(Options.Seed ^ CosmeticSalt));
         Application = new AppInfo(Options.Version) { IsHeadless = Options.Headless };
         Resources = new ContentResources(Options.ContentRoot ?? ContentResources.FindDefaultRoot(), Log);
         Scenes = new SceneManager(this);
@@ -41,7 +42,20 @@ public sealed partial class GameHost : IDisposable
 
     public GameTime Time { get; }
 
-    public SeededRandom Random { get; }
+    /// <summary>
+    /// Draws that change what happens in a race: opponent cars, names and paint, the drivers' pace, the grid order.
+    /// Each race reseeds it when its scene loads, so a race repeats from its seed whatever was drawn before it.
+    /// </summary>
+    public SeededRandom SimulationRandom { get; }
+
+    /// <summary>
+    /// Draws that only change the look and never the race (loading backgrounds, tyre smoke). Seeded once from the
+    /// host's seed and never reseeded; a race may draw its own seed from it.
+    /// </summary>
+    public SeededRandom CosmeticRandom { get; }
+
+    // Keeps the cosmetic stream off the simulation stream's sequence for the same seed.
+    private const int CosmeticSalt = 0x5C0FFEE;
 
     public AppInfo Application { get; }
 

@@ -56,6 +56,9 @@ public sealed class SeededRandom
 
     public bool Chance(float probability) => Value < probability;
 
+    /// <summary>A seed for another stream: a uniform integer in 0..int.MaxValue, as the command line takes it.</summary>
+    public int NextSeed() => (int)(NextUInt() >> 1);
+
     public uint NextUInt()
     {
         uint result = RotateLeft(_s1 * 5, 7) * 9;

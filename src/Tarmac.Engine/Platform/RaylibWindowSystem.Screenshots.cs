@@ -33,7 +33,16 @@ public sealed partial class RaylibWindowSystem
                 return;
             }
             var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
-            byte[] png = PngCodec.Encode(image.Width, image.Height, pixels);
+            byte[] png;
+            try
+            {
+                png = PngCodec.Encode(image.Width, image.Height, pixels);
+            }
+            catch (InvalidOperationException exception)
+            {
+                FailPendingScreenshots($"the window's picture could not be encoded: {exception.Message}");
+                return;
+            }
             foreach (var request in _screenshots)
                 Save(request, png, image.Width, image.Height);
             _screenshots.Clear();

@@ -1,255 +1,140 @@
 using System.Buffers.Binary;
-using System.IO.Compression;
-using System.Text;
-using Tarmac.Engine.UI;
+using Raylib_cs;
 
 namespace Tarmac.Engine.Rendering;
 
 /// <summary>
-/// Reads and writes PNG pictures without a GPU: screenshots, generated textures and tests. Reads 8-bit grey, grey with
-/// alpha, RGB, RGBA and palette images without interlacing; writes RGBA.
+/// Reads and writes PNG pictures without a GPU or a window: screenshots, generated textures and tests. The platform
+/// library's CPU image functions do the encoding and decoding; it reads every standard kind of PNG and writes RGBA.
+/// Before a file reaches the library we walk its chunks ourselves: the library ignores checksums (a damaged file
+/// would load as wrong pixels) and trusts the header's size (a damaged size makes it allocate gigabytes).
 /// </summary>
 public static class PngCodec
 {
-    private static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
-    private static readonly uint[] CrcTable = BuildCrcTable();
+    /// <summary>64 M pixels (a quarter of a gigabyte of RGBA) is far beyond any picture the game draws.</summary>
+    private const long MaximumPixels = 64L * 1024 * 1024;
+
+    private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
+
+    private static ReadOnlySpan<byte> FileType => ".png\0"u8;
 
     /// <summary>Encode RGBA pixels (top row first) as a PNG file.</summary>
     /// <exception cref="ArgumentException">The pixel array does not match the size.</exception>
-    public static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba)
+    /// <exception cref="InvalidOperationException">The encoder ran out of memory.</exception>
+    public static unsafe byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba)
     {
-        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
-            throw new ArgumentException($"A {width}×{height} picture needs {Math.Max(0, width * height * 4)} bytes of RGBA pixels, not {rgba.Length}.");
-        using var output = new MemoryStream();
-        output.Write(Signature);
-        Span<byte> header = stackalloc byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, width);
-        BinaryPrimitives.WriteInt32BigEndian(header[4..], height);
-        header[8] = 8;  // bits per channel
-        header[9] = 6;  // RGBA
-        WriteChunk(output, "IHDR", header);
-
-        using (var raw = new MemoryStream())
+        if (width <= 0 || height <= 0 || rgba.Length != (long)width * height * 4)
+            throw new ArgumentException($"A {width}×{height} picture needs {Math.Max(0, (long)width * height * 4)} bytes of RGBA pixels, not {rgba.Length}.");
+        fixed (byte* pixels = rgba)
+        fixed (byte* fileType = FileType)
         {
-            using (var zlib = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
+            // The library only reads the pixels, so the image can point at the caller's memory.
+            var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            int size = 0;
+            byte* file = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
+            if (file == null)
+                throw new InvalidOperationException("the PNG encoder could not allocate its output");
+            try
             {
-                int stride = width * 4;
-                for (int y = 0; y < height; y++)
-                {
-                    zlib.WriteByte(0);
-                    zlib.Write(rgba.Slice(y * stride, stride));
-                }
+                return new ReadOnlySpan<byte>(file, size).ToArray();
             }
-            WriteChunk(output, "IDAT", raw.GetBuffer().AsSpan(0, (int)raw.Length));
+            finally
+            {
+                Raylib.MemFree(file);
+            }
         }
-        WriteChunk(output, "IEND", ReadOnlySpan<byte>.Empty);
-        return output.ToArray();
     }
 
     /// <summary>Decode a PNG file into RGBA pixels.</summary>
-    /// <exception cref="InvalidDataException">Not a PNG this reader understands, or damaged.</exception>
-    public static PngImage Decode(ReadOnlySpan<byte> file)
+    /// <exception cref="InvalidDataException">Not a PNG, damaged, or a kind the library cannot read.</exception>
+    public static unsafe PngImage Decode(ReadOnlySpan<byte> file)
     {
-        if (file.Length < 8 || !file[..8].SequenceEqual(Signature))
-            throw new InvalidDataException("not a PNG file (bad signature)");
-        int width = 0, height = 0, colorType = -1;
-        byte[]? palette = null;
-        byte[]? paletteAlpha = null;
-        using var compressed = new MemoryStream();
-        int offset = 8;
-        bool ended = false;
-        while (offset + 12 <= file.Length && !ended)
+        var (width, height) = CheckChunks(file);
+        Image image;
+        try
         {
-            int length = BinaryPrimitives.ReadInt32BigEndian(file[offset..]);
-            if (length < 0 || offset + 12 + length > file.Length)
-                throw new InvalidDataException("chunk runs past the end of the file");
-            string type = Encoding.ASCII.GetString(file.Slice(offset + 4, 4));
-            var data = file.Slice(offset + 8, length);
-            uint storedCrc = BinaryPrimitives.ReadUInt32BigEndian(file[(offset + 8 + length)..]);
-            if (Crc(file.Slice(offset + 4, 4 + length)) != storedCrc)
-                throw new InvalidDataException($"chunk {type} is damaged (checksum)");
-            switch (type)
-            {
-                case "IHDR":
-                    if (length < 13)
-                        throw new InvalidDataException("short header");
-                    width = BinaryPrimitives.ReadInt32BigEndian(data);
-                    height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
-                    colorType = data[9];
-                    if (data[8] != 8)
-                        throw new InvalidDataException($"{data[8]} bits per channel is not supported (only 8)");
-                    if (data[12] != 0)
-                        throw new InvalidDataException("interlaced pictures are not supported");
-                    if (width <= 0 || height <= 0 || (long)width * height > 64L * 1024 * 1024)
-                        throw new InvalidDataException($"size {width}×{height} is out of range");
-                    break;
-                case "PLTE":
-                    palette = data.ToArray();
-                    break;
-                case "tRNS":
-                    paletteAlpha = data.ToArray();
-                    break;
-                case "IDAT":
-                    compressed.Write(data);
-                    break;
-                case "IEND":
-                    ended = true;
-                    break;
-            }
-            offset += 12 + length;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            fixed (byte* data = file)
+            fixed (byte* fileType = FileType)
+                image = Raylib.LoadImageFromMemory((sbyte*)fileType, data, file.Length);
         }
-        if (colorType < 0)
-            throw new InvalidDataException("no header chunk");
-        int channels = colorType switch
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            0 => 1,
-            2 => 3,
-            3 => 1,
-            4 => 2,
-            6 => 4,
-            _ => throw new InvalidDataException($"colour type {colorType} is not supported"),
-        };
-        if (colorType == 3 && palette == null)
-            throw new InvalidDataException("palette picture without a palette");
-
-        int stride = width * channels;
-        var raw = new byte[(stride + 1) * height];
-        compressed.Position = 0;
-        using (var zlib = new ZLibStream(compressed, CompressionMode.Decompress))
-        {
-            int read = 0;
-            while (read < raw.Length)
-            {
-                int n = zlib.Read(raw, read, raw.Length - read);
-                if (n == 0)
-                    throw new InvalidDataException("picture data ends early");
-                read += n;
-            }
+            throw new InvalidDataException($"the picture library could not be loaded ({exception.Message})");
         }
-        Unfilter(raw, stride, height, channels);
-        return new PngImage(width, height, ToRgba(raw, width, height, stride, colorType, palette, paletteAlpha));
+        if (image.Data == null)
+            throw new InvalidDataException("the picture data is damaged or of a kind that cannot be read");
+        try
+        {
+            if (image.Width != width || image.Height != height)
+                throw new InvalidDataException($"the picture data is {image.Width}×{image.Height}, its header says {width}×{height}");
+            return new PngImage(width, height, ToRgba(image));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>Read just the size from a PNG header; false when the bytes are not a PNG.</summary>
     public static bool TryReadSize(ReadOnlySpan<byte> file, out int width, out int height)
     {
         width = height = 0;
-        if (file.Length < 24 || !file[..8].SequenceEqual(Signature) || Encoding.ASCII.GetString(file.Slice(12, 4)) != "IHDR")
+        if (file.Length < 24 || !file[..8].SequenceEqual(Signature) || !file.Slice(12, 4).SequenceEqual("IHDR"u8))
             return false;
         width = BinaryPrimitives.ReadInt32BigEndian(file[16..]);
         height = BinaryPrimitives.ReadInt32BigEndian(file[20..]);
         return width > 0 && height > 0;
     }
 
-    private static void Unfilter(byte[] raw, int stride, int height, int bpp)
+    /// <summary>The size from the header, once every chunk up to the end chunk is whole and matches its checksum.</summary>
+    private static unsafe (int Width, int Height) CheckChunks(ReadOnlySpan<byte> file)
     {
-        for (int y = 0; y < height; y++)
+        if (file.Length < 8 || !file[..8].SequenceEqual(Signature))
+            throw new InvalidDataException("not a PNG file (bad signature)");
+        if (!TryReadSize(file, out int width, out int height))
+            throw new InvalidDataException("no header chunk");
+        if (width <= 0 || height <= 0 || (long)width * height > MaximumPixels)
+            throw new InvalidDataException($"size {width}×{height} is out of range");
+        int offset = 8;
+        while (offset + 12 <= file.Length)
         {
-            int row = y * (stride + 1);
-            int filter = raw[row];
-            int prev = row - stride - 1;
-            for (int x = 0; x < stride; x++)
-            {
-                int i = row + 1 + x;
-                int a = x >= bpp ? raw[i - bpp] : 0;
-                int b = y > 0 ? raw[prev + 1 + x] : 0;
-                int c = x >= bpp && y > 0 ? raw[prev + 1 + x - bpp] : 0;
-                raw[i] = filter switch
-                {
-                    0 => raw[i],
-                    1 => (byte)(raw[i] + a),
-                    2 => (byte)(raw[i] + b),
-                    3 => (byte)(raw[i] + ((a + b) >> 1)),
-                    4 => (byte)(raw[i] + Paeth(a, b, c)),
-                    _ => throw new InvalidDataException($"row {y} has unknown filter {filter}"),
-                };
-            }
+            int length = BinaryPrimitives.ReadInt32BigEndian(file[offset..]);
+            if (length < 0 || length > file.Length - offset - 12)
+                throw new InvalidDataException("chunk runs past the end of the file");
+            var typeAndData = file.Slice(offset + 4, 4 + length);
+            uint storedCrc = BinaryPrimitives.ReadUInt32BigEndian(file[(offset + 8 + length)..]);
+            uint crc;
+            fixed (byte* bytes = typeAndData)
+                crc = Raylib.ComputeCRC32(bytes, typeAndData.Length);
+            string type = System.Text.Encoding.ASCII.GetString(typeAndData[..4]);
+            if (crc != storedCrc)
+                throw new InvalidDataException($"chunk {type} is damaged (checksum)");
+            if (type == "IHDR" && length < 13)
+                throw new InvalidDataException("short header");
+            if (type == "IEND")
+                return (width, height);
+            offset += 12 + length;
         }
+        throw new InvalidDataException("the file ends before its end chunk (cut short?)");
     }
 
-    private static int Paeth(int a, int b, int c)
+    private static unsafe byte[] ToRgba(Image image)
     {
-        int p = a + b - c;
-        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
-    }
-
-    private static byte[] ToRgba(byte[] raw, int width, int height, int stride, int colorType, byte[]? palette, byte[]? paletteAlpha)
-    {
-        var rgba = new byte[width * height * 4];
-        for (int y = 0; y < height; y++)
+        int count = image.Width * image.Height * 4;
+        if (image.Format == PixelFormat.UncompressedR8G8B8A8)
+            return new ReadOnlySpan<byte>(image.Data, count).ToArray();
+        // Grey, grey with alpha and RGB pictures come back in their own layout; the colour read-out is exact for them.
+        Raylib_cs.Color* colors = Raylib.LoadImageColors(image);
+        if (colors == null)
+            throw new InvalidDataException($"pixel format {image.Format} could not be converted to RGBA");
+        try
         {
-            int row = y * (stride + 1) + 1;
-            for (int x = 0; x < width; x++)
-            {
-                int o = (y * width + x) * 4;
-                switch (colorType)
-                {
-                    case 0:
-                        rgba[o] = rgba[o + 1] = rgba[o + 2] = raw[row + x];
-                        rgba[o + 3] = 255;
-                        break;
-                    case 2:
-                        rgba[o] = raw[row + x * 3];
-                        rgba[o + 1] = raw[row + x * 3 + 1];
-                        rgba[o + 2] = raw[row + x * 3 + 2];
-                        rgba[o + 3] = 255;
-                        break;
-                    case 3:
-                        int index = raw[row + x];
-                        if (index * 3 + 2 >= palette!.Length)
-                            throw new InvalidDataException($"palette index {index} is outside the palette");
-                        rgba[o] = palette[index * 3];
-                        rgba[o + 1] = palette[index * 3 + 1];
-                        rgba[o + 2] = palette[index * 3 + 2];
-                        rgba[o + 3] = paletteAlpha != null && index < paletteAlpha.Length ? paletteAlpha[index] : (byte)255;
-                        break;
-                    case 4:
-                        rgba[o] = rgba[o + 1] = rgba[o + 2] = raw[row + x * 2];
-                        rgba[o + 3] = raw[row + x * 2 + 1];
-                        break;
-                    default:
-                        Buffer.BlockCopy(raw, row + x * 4, rgba, o, 4);
-                        break;
-                }
-            }
+            return new ReadOnlySpan<byte>(colors, count).ToArray();
         }
-        return rgba;
-    }
-
-    private static void WriteChunk(Stream output, string type, ReadOnlySpan<byte> data)
-    {
-        Span<byte> word = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
-        output.Write(word);
-        var typeBytes = Encoding.ASCII.GetBytes(type);
-        output.Write(typeBytes);
-        output.Write(data);
-        uint crc = UpdateCrc(0xFFFFFFFFu, typeBytes);
-        crc = UpdateCrc(crc, data) ^ 0xFFFFFFFFu;
-        BinaryPrimitives.WriteUInt32BigEndian(word, crc);
-        output.Write(word);
-    }
-
-    private static uint Crc(ReadOnlySpan<byte> data) => UpdateCrc(0xFFFFFFFFu, data) ^ 0xFFFFFFFFu;
-
-    private static uint UpdateCrc(uint crc, ReadOnlySpan<byte> data)
-    {
-        foreach (byte b in data)
-            crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    private static uint[] BuildCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
+        finally
         {
-            uint c = n;
-            for (int k = 0; k < 8; k++)
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[n] = c;
+            Raylib.UnloadImageColors(colors);
         }
-        return table;
     }
 }

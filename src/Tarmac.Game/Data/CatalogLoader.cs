@@ -18,6 +18,9 @@ public static class CatalogLoader
 
     public const string MenuTracksFile = "catalog/menu_tracks.json";
 
+    /// <summary>Every file <see cref="Load"/> reads, relative to the content folder.</summary>
+    public static IReadOnlyList<string> Files { get; } = new[] { CarsFile, RimsFile, ToursFile, MenuTracksFile };
+
     /// <summary>How messages name the content folder, whatever its place on disk.</summary>
     private const string ShownRoot = "content/";
 
@@ -169,7 +172,8 @@ public static class CatalogLoader
             throw reader.Fail(label, "name is missing or empty");
     }
 
-    private static string ReadFile(string contentRoot, string relativePath, CatalogReader reader)
+    /// <summary>The text of a content file; a missing or unreadable one fails with the reader's file name.</summary>
+    internal static string ReadFile(string contentRoot, string relativePath, CatalogReader reader)
     {
         var path = Path.Combine(contentRoot, relativePath);
         if (!File.Exists(path))

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarmac.Engine.Audio;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Profile;
@@ -63,6 +64,9 @@ public sealed partial class AiRaceSession : IDisposable
             host.AddSystem(new PhysicsSystem());
             // A session never touches the player's profile.
             GameProfile.Use(host, ProfileStore.InMemory(host.Log));
+            // The race's stream starts from the session's seed, as a race scene's does when it loads.
+            host.SimulationRandom.Reseed(settings.Seed);
+            host.Log.Info("AiRaceSession: race seed " + settings.Seed.ToString(CultureInfo.InvariantCulture));
             var catalogs = CatalogLoader.Shared(host);
             var cars = PickCars(catalogs, settings);
             host.Scenes.LoadSceneNow(settings.Track, scene => Build(scene, catalogs, cars));
@@ -192,7 +196,7 @@ public sealed partial class AiRaceSession : IDisposable
         var field = new List<Cars>(settings.Cars);
         for (int i = 0; i < settings.Cars; i++)
             field.Add(pool[i % pool.Count]);
-        var random = Runner.Host.Random;
+        var random = Runner.Host.SimulationRandom;
         for (int i = field.Count - 1; i > 0; i--)
         {
             int j = random.Index(i + 1);

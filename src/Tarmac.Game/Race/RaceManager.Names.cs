@@ -30,7 +30,7 @@ public partial class RaceManager
         }
         if (opponentNamesList.Count > 0)
         {
-            int index = Host.Random.Index(opponentNamesList.Count);
+            int index = Host.SimulationRandom.Index(opponentNamesList.Count);
             string drawn = opponentNamesList[index];
             opponentNamesList.RemoveAt(index);
             if (!string.IsNullOrWhiteSpace(drawn))

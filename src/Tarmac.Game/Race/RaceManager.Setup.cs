@@ -44,6 +44,7 @@ public partial class RaceManager : IRaceDirector
 
     protected override void OnCreated()
     {
+        SeedRace();
         instance = this;
         if (!loadRacePreferences)
             return;

@@ -115,7 +115,7 @@ public partial class RaceManager
     {
         if (opponentCars.Count == 0)
             return;
-        var template = opponentCars[Host.Random.Index(opponentCars.Count)];
+        var template = opponentCars[Host.SimulationRandom.Index(opponentCars.Count)];
         if (template == null || template.IsDestroyed)
         {
             Log.Warning($"An opponent car template is missing; grid slot '{slot.GameObject.Name}' stays empty.");
@@ -157,7 +157,7 @@ public partial class RaceManager
         foreach (var opponent in _gridOpponents)
             if (opponent.GetComponent<color_manager>() is { } paint)
                 paints.Add(paint);
-        OpponentPaint.KeepApart(playerPaint, paints, Host.Random);
+        OpponentPaint.KeepApart(playerPaint, paints, Host.SimulationRandom);
     }
 
     private void SpawnPlayer(Transform slot)

@@ -14,4 +14,11 @@ public sealed class RaceOptions
 
     /// <summary>Driving skill (0..1) of the autopilot.</summary>
     public float AutopilotSkill { get; init; } = 0.8f;
+
+    /// <summary>
+    /// Each race draws a seed of its own from the host's cosmetic stream when its scene loads, instead of racing with
+    /// the host's seed. The executable sets it when no seed was given on the command line, so the races of one sitting
+    /// differ; either way the race logs its seed, and that seed given on the command line runs the race again.
+    /// </summary>
+    public bool SeedPerRace { get; init; }
 }

@@ -76,7 +76,8 @@ public sealed class color_manager : Component
                 Log.Warning($"Car '{carName}' has no paint presets to pick from; its paint is left as it is.");
                 return;
             }
-            paintRandomPreset(_paint.Count <= 1 ? 0 : Host.Random.Index(_paint.Count - 1));
+            // Only computer cars paint at random, and their paint is part of the race: it comes from the race's stream.
+            paintRandomPreset(_paint.Count <= 1 ? 0 : Host.SimulationRandom.Index(_paint.Count - 1));
             return;
         }
         RandomPreset = -1;

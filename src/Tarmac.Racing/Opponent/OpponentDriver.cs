@@ -82,7 +82,7 @@ public sealed partial class OpponentDriver : Component
         _car = RaceCar.Find(GameObject);
         _stats = GetComponent<RacerStats>();
         // A small seeded difference per driver, so equal cars do not drive in lock-step.
-        _paceVariation = 1f + (Host.Random.Value - 0.5f) * 0.03f;
+        _paceVariation = 1f + (Host.SimulationRandom.Value - 0.5f) * 0.03f;
         if (_car == null)
             Log.Warning($"Opponent driver on '{GameObject.Name}' found no car to drive.");
         else if (racingLine == null || !racingLine.IsUsable)

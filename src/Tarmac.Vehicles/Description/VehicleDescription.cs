@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Tarmac.Vehicles.Description;
 
 /// <summary>
@@ -38,4 +40,10 @@ public sealed record VehicleDescription
 
     /// <summary>The car's own driving aids, used by the Custom behaviour.</summary>
     public AssistsData Assists { get; init; } = new();
+
+    /// <summary>
+    /// The game's section on the car's looks (body shape, paints, parts). The kit neither reads nor checks it; it is
+    /// accepted here so that one file holds everything about a car.
+    /// </summary>
+    public JsonElement? Model { get; init; }
 }

@@ -33,7 +33,6 @@ public sealed class TyreSmoke : Component
     private Billboard[] _boards = Array.Empty<Billboard>();
     private float[] _emit = Array.Empty<float>();
     private int _cursor;
-    private Random _random = new(5);
     private Texture? _puff;
 
     /// <summary>Puffs alive now.</summary>
@@ -48,7 +47,6 @@ public sealed class TyreSmoke : Component
         _settings = Host.Global<VehicleSettings>();
         if (_car == null || GameObject.Scene == null)
             return;
-        _random = new Random(GameObject.Name.Length * 31 + 5);
         _particles = new Particle[Math.Max(1, maxParticles)];
         _boards = new Billboard[_particles.Length];
         _emit = new float[4];
@@ -141,7 +139,9 @@ public sealed class TyreSmoke : Component
     {
         int i = _cursor;
         _cursor = (_cursor + 1) % _particles.Length;
-        var jitter = new Vector3((float)_random.NextDouble() - 0.5f, (float)_random.NextDouble() * 0.5f, (float)_random.NextDouble() - 0.5f);
+        // The puffs are only seen, never felt: their jitter is a cosmetic draw and leaves the race's stream alone.
+        var random = Host.CosmeticRandom;
+        var jitter = new Vector3(random.Value - 0.5f, random.Value * 0.5f, random.Value - 0.5f);
         _particles[i] = new Particle { Position = position, Velocity = velocity + jitter, Age = 0f, Alive = true };
         var board = _boards[i];
         board.Transform.Position = position;

@@ -37,7 +37,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void BoolParameter_BlendsToItsStateOverTheTransitionTime()
+    public void BoolParameterBlendsToItsStateOverTheTransitionTime()
     {
         var (runner, animator, fov) = MenuCamera();
         using var _ = runner;
@@ -55,7 +55,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Paused_StandsStill_UnlessItRunsOnRealTime()
+    public void PausedStandsStillUnlessItRunsOnRealTime()
     {
         var (runner, animator, _) = MenuCamera();
         using var __ = runner;
@@ -70,7 +70,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Interrupted_BlendsOnFromWhereTheObjectIs()
+    public void InterruptedBlendsOnFromWhereTheObjectIs()
     {
         var (runner, animator, _) = MenuCamera();
         using var __ = runner;
@@ -86,7 +86,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Triggers_AreUsedUp_ConditionsCombine_AndUnknownNamesAreLoggedOnce()
+    public void TriggersAreUsedUpConditionsCombineAndUnknownNamesAreLoggedOnce()
     {
         using var runner = new HeadlessRunner(frameSeconds: 0.02);
         Animator? wing = null;
@@ -117,7 +117,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void CopiedAnimator_HasItsOwnParameters()
+    public void CopiedAnimatorHasItsOwnParameters()
     {
         using var runner = new HeadlessRunner(frameSeconds: 0.02);
         var scene = runner.Host.Scenes.LoadSceneNow("garage", _ => { });
@@ -142,7 +142,7 @@ public class AnimatorTests
     [InlineData(Ease.OutQuad)]
     [InlineData(Ease.SmoothStep)]
     [InlineData(Ease.OutBack)]
-    public void Easing_StartsAtZero_EndsAtOne(Ease ease)
+    public void EasingStartsAtZeroEndsAtOne(Ease ease)
     {
         Assert.Equal(0f, Easing.Apply(ease, 0f), 4);
         Assert.Equal(1f, Easing.Apply(ease, 1f), 4);

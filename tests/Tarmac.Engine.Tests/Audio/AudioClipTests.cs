@@ -74,10 +74,41 @@ public sealed class AudioClipTests : IDisposable
             Assert.Equal(values[i], read[i], bits == 8 ? 0.01 : 1e-4);
     }
 
+    /// <summary>
+    /// A file cut short inside its data, or whose data chunk claims more than the file holds (up to gigabytes), keeps
+    /// exactly the whole frames that are there: nothing invented past the end, no allocation of the claimed size.
+    /// </summary>
+    [Theory]
+    [InlineData("cut inside a frame", 0u, 3)]
+    [InlineData("cut after a frame", 0u, 4)]
+    [InlineData("one frame claimed too many", 2_404u, 0)]
+    [InlineData("gigabytes claimed", 0xFFFF_FFF0u, 0)]
+    public void CutOrOverstatedWavKeepsTheWholeFramesThatAreThere(string fault, uint declaredDataBytes, int bytesCut)
+    {
+        var values = Enumerable.Range(0, 1_200).Select(i => 0.25f + i % 7 * 0.05f).ToArray();
+        byte[] file = Wav(1, 16, 2, 8_000, values, extraChunk: false);
+        if (declaredDataBytes != 0)
+            BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(40), declaredDataBytes);
+        file = file[..^bytesCut];
+        string path = Path.Combine(_folder, "Cut.wav");
+        File.WriteAllBytes(path, file);
+
+        var clip = AudioClip.Load(path, new EngineLog());
+
+        Assert.NotNull(clip);
+        int frames = (file.Length - 44) / 4;
+        Assert.True(frames == clip.FrameCount, $"{fault}: {clip.FrameCount} frames, {frames} are in the file");
+        var read = new float[frames * 2];
+        clip.GetData(read);
+        for (int i = 0; i < read.Length; i++)
+            Assert.Equal(values[i], read[i], 1e-4);
+    }
+
     [Theory]
     [InlineData("Bad.wav", "header", "header: not a RIFF/WAVE file")]
     [InlineData("Bad.wav", "format", "format tag 2 is neither integer PCM (1) nor float (3)")]
     [InlineData("Bad.wav", "bits", "12 bits per sample is not supported")]
+    [InlineData("Bad.wav", "empty", "header: not a RIFF/WAVE file")]
     [InlineData("Bad.wav", "nodata", "no 'data' chunk")]
     [InlineData("Bad.wav", "channels", "channels: 4 (only mono and stereo are played)")]
     [InlineData("Bad.ogg", "garbage", "could not be decoded")]
@@ -112,7 +143,7 @@ public sealed class AudioClipTests : IDisposable
     }
 
     [Fact]
-    public void ContentClipIsFoundByNameWithoutExtension_AndOnlyInsideTheContentFolder()
+    public void ContentClipIsFoundByNameWithoutExtensionAndOnlyInsideTheContentFolder()
     {
         File.WriteAllBytes(Path.Combine(_folder, "Music", "Track 3.wav"), Wav(1, 16, 2, 22_050, new float[44_100], extraChunk: false));
         using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = _folder });

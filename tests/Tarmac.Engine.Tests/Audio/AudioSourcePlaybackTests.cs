@@ -51,7 +51,7 @@ public class AudioSourcePlaybackTests
     }
 
     [Fact]
-    public void ListenerPauseFreezesSourcesThatDoNotIgnoreIt_AndTimeScaleDoesNot()
+    public void ListenerPauseFreezesSourcesThatDoNotIgnoreItAndTimeScaleDoesNot()
     {
         AudioSource effect = null!, music = null!;
         using var runner = AudioFixture.Live(scene =>
@@ -79,7 +79,7 @@ public class AudioSourcePlaybackTests
     }
 
     [Fact]
-    public void SourcePauseHoldsUntilUnPause_AndStopRewinds()
+    public void SourcePauseHoldsUntilUnPauseAndStopRewinds()
     {
         AudioSource source = null!;
         using var runner = AudioFixture.Live(scene => source = AudioFixture.Source(scene, AudioFixture.Constant(0.1f, 2f)));
@@ -97,7 +97,7 @@ public class AudioSourcePlaybackTests
     }
 
     [Fact]
-    public void PlayWithoutClipDoesNotPlay_AndAClipAssignedLaterPlaysFromTheStart()
+    public void PlayWithoutClipDoesNotPlayAndAClipAssignedLaterPlaysFromTheStart()
     {
         AudioSource source = null!;
         using var runner = AudioFixture.Live(scene => source = AudioFixture.Source(scene, null));
@@ -112,7 +112,7 @@ public class AudioSourcePlaybackTests
     }
 
     [Fact]
-    public void SeekingMovesThePosition_AndBadValuesAreClampedOrIgnoredWithALogLine()
+    public void SeekingMovesThePositionAndBadValuesAreClampedOrIgnoredWithALogLine()
     {
         AudioSource source = null!;
         using var runner = AudioFixture.Live(scene => source = AudioFixture.Source(scene, AudioFixture.Constant(0.1f, 2f)));
@@ -128,7 +128,7 @@ public class AudioSourcePlaybackTests
     }
 
     [Fact]
-    public void DeactivatingStopsTheSource_AndReactivatingPlaysAgainFromTheStart()
+    public void DeactivatingStopsTheSourceAndReactivatingPlaysAgainFromTheStart()
     {
         AudioSource source = null!;
         using var runner = AudioFixture.Live(scene => source = AudioFixture.Source(scene, AudioFixture.Constant(0.1f, 2f)));

@@ -68,7 +68,7 @@ public class ScriptTests
     }
 
     [Fact]
-    public void StepsWaitInFrameTime_AndTimedHoldsRelease()
+    public void StepsWaitInFrameTimeAndTimedHoldsRelease()
     {
         using var runner = new HeadlessRunner(frameSeconds: 0.1);
         runner.Host.Scenes.LoadSceneNow("t", _ => { });

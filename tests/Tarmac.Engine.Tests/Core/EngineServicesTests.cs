@@ -7,7 +7,7 @@ namespace Tarmac.Engine.Tests.Core;
 public class EngineServicesTests
 {
     [Fact]
-    public void SameSeedGivesSameSequence_AndIndexStaysInRange()
+    public void SameSeedGivesSameSequenceAndIndexStaysInRange()
     {
         var a = new SeededRandom(42);
         var b = new SeededRandom(42);
@@ -73,7 +73,7 @@ public class EngineServicesTests
     }
 
     [Fact]
-    public void TimersCanBeCancelled_AndUnknownMethodsAreLogged()
+    public void TimersCanBeCancelledAndUnknownMethodsAreLogged()
     {
         using var runner = new HeadlessRunner(frameSeconds: 0.1);
         Ticker? ticker = null;
@@ -92,7 +92,7 @@ public class EngineServicesTests
     private sealed class Marker : Component { }
 
     [Fact]
-    public void FindSkipsInactiveObjects_AndComponentSearchWalksTheTree()
+    public void FindSkipsInactiveObjectsAndComponentSearchWalksTheTree()
     {
         using var runner = new HeadlessRunner();
         var scene = runner.Host.Scenes.LoadSceneNow("t", s =>

@@ -29,7 +29,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void CallbacksRunInFrameOrder_AndFirstRunWaitsForEveryObject()
+    public void CallbacksRunInFrameOrderAndFirstRunWaitsForEveryObject()
     {
         var log = new List<string>();
         using var _ = Live(scene =>
@@ -72,7 +72,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void CopyRemapsReferencesInsideTheTree_AndKeepsOutsideOnes()
+    public void CopyRemapsReferencesInsideTheTreeAndKeepsOutsideOnes()
     {
         var (runner, scene) = Live(_ => { });
         using var __ = runner;

@@ -25,7 +25,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void YawTurnsForwardTowardsPlusX_WhichIsLeft()
+    public void YawTurnsForwardTowardsPlusXWhichIsLeft()
     {
         var q = MathUtil.FromEulerDegrees(0, 90, 0);
         Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, q));
@@ -36,7 +36,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void ChildrenFollowParents_AndSetParentKeepsWorldPlacementWhenAsked()
+    public void ChildrenFollowParentsAndSetParentKeepsWorldPlacementWhenAsked()
     {
         using var runner = new HeadlessRunner();
         var scene = NewScene(runner);

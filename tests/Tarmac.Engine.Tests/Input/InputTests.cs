@@ -21,7 +21,7 @@ public class InputTests
         $"{(input.GetKeyDown(key) ? "D" : "-")}{(input.GetKey(key) ? "H" : "-")}{(input.GetKeyUp(key) ? "U" : "-")}";
 
     [Fact]
-    public void HeldKey_GoesDownOnce_StaysHeld_AndGoesUpOnce()
+    public void HeldKeyGoesDownOnceStaysHeldAndGoesUpOnce()
     {
         var (runner, input, script) = Rig();
         using var _ = runner;
@@ -36,7 +36,7 @@ public class InputTests
     }
 
     [Fact]
-    public void PressedKey_IsDownForOneFrame_EvenWhenReleasedBeforeAnyFrameSawIt()
+    public void PressedKeyIsDownForOneFrameEvenWhenReleasedBeforeAnyFrameSawIt()
     {
         var (runner, input, script) = Rig();
         using var _ = runner;
@@ -52,7 +52,7 @@ public class InputTests
     }
 
     [Fact]
-    public void NamedButtons_ReadLetterNames_DefinedButtons_AndLogUnknownNamesOnce()
+    public void NamedButtonsReadLetterNamesDefinedButtonsAndLogUnknownNamesOnce()
     {
         var (runner, input, script) = Rig();
         using var _ = runner;
@@ -79,7 +79,7 @@ public class InputTests
     [InlineData(-0.575f, -0.5f)]
     [InlineData(1f, 1f)]
     [InlineData(-1.3f, -1f)]
-    public void Steer_FromStick_HasDeadZoneAndRescale(float stick, float expected)
+    public void SteerFromStickHasDeadZoneAndRescale(float stick, float expected)
     {
         var (runner, input, script) = Rig();
         using var _ = runner;
@@ -89,7 +89,7 @@ public class InputTests
     }
 
     [Fact]
-    public void Axes_CombineKeysAndPad_LargerDeflectionWins_PedalsStayAtOrAboveZero()
+    public void AxesCombineKeysAndPadLargerDeflectionWinsPedalsStayAtOrAboveZero()
     {
         var (runner, input, script) = Rig();
         using var _ = runner;
@@ -114,7 +114,7 @@ public class InputTests
     }
 
     [Fact]
-    public void Mouse_ReportsPositionDeltaAndClickEdges()
+    public void MouseReportsPositionDeltaAndClickEdges()
     {
         var (runner, input, script) = Rig();
         using var _ = runner;
@@ -132,7 +132,7 @@ public class InputTests
     }
 
     [Fact]
-    public void HostWithoutInputSystem_StillAnswers_FromItsOwnScriptedInput()
+    public void HostWithoutInputSystemStillAnswersFromItsOwnScriptedInput()
     {
         using var runner = new HeadlessRunner();
         runner.Host.Scenes.LoadSceneNow("bare", _ => { });

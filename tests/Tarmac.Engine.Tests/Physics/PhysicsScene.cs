@@ -3,6 +3,7 @@ using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
+using Tarmac.TestSupport.Tracks;
 
 namespace Tarmac.Engine.Tests.Physics;
 
@@ -31,25 +32,8 @@ internal sealed class PhysicsScene : IDisposable
     public PhysicsWorld World => Host.GetSystem<PhysicsSystem>()!.ActiveWorld!;
 
     /// <summary>A flat square on y = 0 facing up, tagged "Road", on the Road layer.</summary>
-    public static GameObject AddGround(Scene scene, float halfSize, string name = "Ground")
-    {
-        var ground = scene.CreateObject(name);
-        ground.Layer = Layers.Road;
-        ground.Tag = "Road";
-        ground.AddComponent<MeshCollider>().Mesh = Plane(halfSize);
-        return ground;
-    }
-
-    public static MeshData Plane(float halfSize)
-    {
-        var mesh = new MeshData();
-        int a = mesh.AddVertex(new Vector3(-halfSize, 0, -halfSize), Vector3.UnitY, Vector2.Zero);
-        int b = mesh.AddVertex(new Vector3(-halfSize, 0, halfSize), Vector3.UnitY, Vector2.Zero);
-        int c = mesh.AddVertex(new Vector3(halfSize, 0, halfSize), Vector3.UnitY, Vector2.Zero);
-        int d = mesh.AddVertex(new Vector3(halfSize, 0, -halfSize), Vector3.UnitY, Vector2.Zero);
-        mesh.AddQuad(a, b, c, d);
-        return mesh;
-    }
+    public static GameObject AddGround(Scene scene, float halfSize, string name = "Ground") =>
+        FlatRoad.Add(scene, FlatRoad.Square(halfSize), name);
 
     public static Rigidbody AddBox(Scene scene, string name, Vector3 position, int layer = Layers.Default, float mass = 100f)
     {

@@ -7,7 +7,7 @@ namespace Tarmac.Engine.Tests.Physics;
 public class PhysicsWorldTests
 {
     [Fact]
-    public void BoxFallsOntoMeshGround_AndComesToRest()
+    public void BoxFallsOntoMeshGroundAndComesToRest()
     {
         Rigidbody box = null!;
         using var physics = new PhysicsScene(scene => box = PhysicsScene.AddBox(scene, "Box", new Vector3(0, 3, 0)));
@@ -50,7 +50,7 @@ public class PhysicsWorldTests
     }
 
     [Fact]
-    public void MovingTheTransformByHandMovesTheBody_TeleportStopsIt()
+    public void MovingTheTransformByHandMovesTheBodyTeleportStopsIt()
     {
         Rigidbody box = null!;
         using var physics = new PhysicsScene(scene => box = PhysicsScene.AddBox(scene, "Box", new Vector3(0, 0.5f, 0)));
@@ -101,7 +101,7 @@ public class PhysicsWorldTests
     [InlineData(Layers.IgnoreCollision, Layers.Vehicle, true)]
     [InlineData(Layers.IgnoreCollision, Layers.IgnoreCollision, true)]
     [InlineData(Layers.Ghost, Layers.Vehicle, true)]
-    public void LayersDecideWhetherBodiesPassThroughEachOther_ButNeverThroughTheRoad(int layerA, int layerB, bool passThrough)
+    public void LayersDecideWhetherBodiesPassThroughEachOtherButNeverThroughTheRoad(int layerA, int layerB, bool passThrough)
     {
         Rigidbody a = null!, b = null!;
         using var physics = new PhysicsScene(scene =>

@@ -51,7 +51,7 @@ public class RaycastAndTriggerTests
     }
 
     [Fact]
-    public void RayMissesBackFacesAndStopsAtMaxDistance_IgnoredBodyIsSkipped()
+    public void RayMissesBackFacesAndStopsAtMaxDistanceIgnoredBodyIsSkipped()
     {
         Rigidbody box = null!;
         using var physics = new PhysicsScene(scene => box = PhysicsScene.AddBox(scene, "Crate", new Vector3(0, 0.5f, 0)));
@@ -72,7 +72,7 @@ public class RaycastAndTriggerTests
     }
 
     [Fact]
-    public void BoxTriggerReportsEnterAndExitOnce_ToBothSides()
+    public void BoxTriggerReportsEnterAndExitOnceToBothSides()
     {
         Rigidbody car = null!;
         BoxCollider gate = null!;

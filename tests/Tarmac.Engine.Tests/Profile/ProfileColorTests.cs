@@ -12,7 +12,7 @@ public sealed class ProfileColorTests
     [InlineData(0x3E800000u, 0x3F000000u, 0x3F400000u, 0x3F800000u)] // 0.25, 0.5, 0.75, 1
     [InlineData(0x80000000u, 0x00000000u, 0x00000001u, 0x807FFFFFu)] // -0, 0, smallest and largest negative denormal
     [InlineData(0x7FC12345u, 0xFFC00000u, 0x7F800000u, 0xFF7FFFFFu)] // NaN with payload, negative NaN, +inf, -max
-    public void A_stored_colour_comes_back_bit_for_bit_after_a_reopen(uint red, uint green, uint blue, uint alpha)
+    public void AStoredColourComesBackBitForBitAfterAReopen(uint red, uint green, uint blue, uint alpha)
     {
         var colour = new Color(Bits(red), Bits(green), Bits(blue), Bits(alpha));
         using var folder = new ProfileFolder();
@@ -33,7 +33,7 @@ public sealed class ProfileColorTests
     [Theory]
     [InlineData(1f, 0f, 0f, 1f, "AAAAgD8AAAAAAAAAAAAAgD8=")]
     [InlineData(0.25f, 0.5f, 0.75f, 1f, "AAAAgD4AAAA/AABAPwAAgD8=")]
-    public void The_stored_text_is_a_zero_code_byte_then_four_little_endian_floats(float r, float g, float b, float a, string expected)
+    public void TheStoredTextIsAZeroCodeByteThenFourLittleEndianFloats(float r, float g, float b, float a, string expected)
     {
         using var store = ProfileStore.InMemory(new EngineLog());
         store.SetColor("paint", new Color(r, g, b, a));
@@ -49,7 +49,7 @@ public sealed class ProfileColorTests
     [InlineData("", "Corrupt preference file for paint")]                              // no bytes at all
     [InlineData("not base64!", "Corrupt preference file for paint")]
     [InlineData("AQAAgD8AAAAAAAAAAAAAgD8=", "paint is not a Float array")]             // code byte 1
-    public void A_malformed_colour_logs_one_error_and_gives_the_fallback(string stored, string expectedError)
+    public void AMalformedColourLogsOneErrorAndGivesTheFallback(string stored, string expectedError)
     {
         var log = new EngineLog();
         using var store = ProfileStore.InMemory(log);
@@ -64,7 +64,7 @@ public sealed class ProfileColorTests
     [InlineData("AA==", 0f, 0f, 0f, 0f)]                              // an empty float array
     [InlineData("AAAAgD8AAIA/", 0f, 0f, 0f, 0f)]                      // two floats
     [InlineData("AAAAgD4AAAA/AABAPwAAgD8AABBB", 0.25f, 0.5f, 0.75f, 1f)] // five floats: the fifth is ignored
-    public void A_well_formed_array_of_other_lengths_reads_without_an_error(string stored, float r, float g, float b, float a)
+    public void AWellFormedArrayOfOtherLengthsReadsWithoutAnError(string stored, float r, float g, float b, float a)
     {
         var log = new EngineLog();
         using var store = ProfileStore.InMemory(log);
@@ -75,7 +75,7 @@ public sealed class ProfileColorTests
     }
 
     [Fact]
-    public void A_missing_colour_gives_the_default_and_a_number_under_the_key_is_corrupt()
+    public void AMissingColourGivesTheDefaultAndANumberUnderTheKeyIsCorrupt()
     {
         var log = new EngineLog();
         using var store = ProfileStore.InMemory(log);

@@ -11,7 +11,7 @@ public sealed class ProfileDirectoryTests
     [InlineData(null, "", "/xdg", "/home/p", "/xdg/tarmac")]
     [InlineData(null, null, "relative/data", "/home/p", "/home/p/.local/share/tarmac")]
     [InlineData(null, null, null, "/home/p", "/home/p/.local/share/tarmac")]
-    public void The_profile_folder_comes_from_the_command_line_then_the_environment_then_home(
+    public void TheProfileFolderComesFromTheCommandLineThenTheEnvironmentThenHome(
         string? commandLine, string? profileVariable, string? dataHome, string home, string expected)
     {
         var environment = new Dictionary<string, string?>

@@ -14,7 +14,7 @@ public sealed class ProfileFaultTests
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_moved_aside_whole_and_an_empty_profile_starts(string damage)
+    public void ADamagedFileIsMovedAsideWholeAndAnEmptyProfileStarts(string damage)
     {
         using var folder = new ProfileFolder();
         MakeDamagedFile(folder, damage);
@@ -47,7 +47,7 @@ public sealed class ProfileFaultTests
     }
 
     [Fact]
-    public void A_good_profile_left_by_a_crash_opens_with_its_values_and_is_not_moved()
+    public void AGoodProfileLeftByACrashOpensWithItsValuesAndIsNotMoved()
     {
         using var folder = new ProfileFolder();
         using var crashed = new ProfileFolder();
@@ -74,7 +74,7 @@ public sealed class ProfileFaultTests
     }
 
     [Fact]
-    public void Rows_that_do_not_fit_their_kind_are_left_out_with_a_warning_and_the_rest_loads()
+    public void RowsThatDoNotFitTheirKindAreLeftOutWithAWarningAndTheRestLoads()
     {
         using var folder = new ProfileFolder();
         using (var store = folder.Open())
@@ -94,7 +94,7 @@ public sealed class ProfileFaultTests
     // Tests run as root, where a read-only file mode does not stop writes; the hook makes SQLite itself
     // refuse them, so what is tested is the store's answer to a real SQLite write error.
     [Fact]
-    public void A_refused_write_is_logged_kept_in_memory_and_not_reported_as_stored()
+    public void ARefusedWriteIsLoggedKeptInMemoryAndNotReportedAsStored()
     {
         using var folder = new ProfileFolder();
         var log = new EngineLog();
@@ -122,7 +122,7 @@ public sealed class ProfileFaultTests
     }
 
     [Fact]
-    public void Refused_writes_are_stored_with_the_next_write_that_succeeds()
+    public void RefusedWritesAreStoredWithTheNextWriteThatSucceeds()
     {
         using var folder = new ProfileFolder();
         using (var store = folder.Open())
@@ -139,7 +139,7 @@ public sealed class ProfileFaultTests
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_made_leaves_a_working_store_in_memory_with_one_log_line()
+    public void AFolderThatCannotBeMadeLeavesAWorkingStoreInMemoryWithOneLogLine()
     {
         using var folder = new ProfileFolder();
         string blocker = Path.Combine(folder.Path, "blocker");

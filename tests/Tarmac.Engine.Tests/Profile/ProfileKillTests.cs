@@ -18,7 +18,7 @@ public sealed class ProfileKillTests
     private const int Kills = 60;
 
     [Fact]
-    public void A_profile_killed_mid_write_keeps_every_stored_batch_and_no_torn_one()
+    public void AProfileKilledMidWriteKeepsEveryStoredBatchAndNoTornOne()
     {
         string child = LocateChild();
         using var folder = new ProfileFolder();

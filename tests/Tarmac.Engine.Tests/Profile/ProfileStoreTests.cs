@@ -6,7 +6,7 @@ namespace Tarmac.Engine.Tests.Profile;
 public sealed class ProfileStoreTests
 {
     [Fact]
-    public void Values_of_every_kind_survive_a_reopen_bit_for_bit()
+    public void ValuesOfEveryKindSurviveAReopenBitForBit()
     {
         using var folder = new ProfileFolder();
         float nanWithPayload = BitConverter.Int32BitsToSingle(0x7FC12345);
@@ -43,7 +43,7 @@ public sealed class ProfileStoreTests
     }
 
     [Fact]
-    public void Missing_keys_and_other_kinds_read_as_the_readers_default()
+    public void MissingKeysAndOtherKindsReadAsTheReadersDefault()
     {
         using var store = ProfileStore.InMemory(new EngineLog());
         store.SetInt("int", 5);
@@ -58,7 +58,7 @@ public sealed class ProfileStoreTests
     }
 
     [Fact]
-    public void DeleteAll_removes_every_key_for_good()
+    public void DeleteAllRemovesEveryKeyForGood()
     {
         using var folder = new ProfileFolder();
         using (var store = folder.Open())
@@ -75,7 +75,7 @@ public sealed class ProfileStoreTests
     }
 
     [Fact]
-    public void A_batch_is_stored_whole_and_shows_only_once_it_is_stored()
+    public void ABatchIsStoredWholeAndShowsOnlyOnceItIsStored()
     {
         using var folder = new ProfileFolder();
         using (var store = folder.Open())
@@ -96,7 +96,7 @@ public sealed class ProfileStoreTests
     }
 
     [Fact]
-    public void A_batch_that_throws_midway_keeps_none_of_its_writes()
+    public void ABatchThatThrowsMidwayKeepsNoneOfItsWrites()
     {
         using var folder = new ProfileFolder();
         using (var store = folder.Open())
@@ -119,7 +119,7 @@ public sealed class ProfileStoreTests
     }
 
     [Fact]
-    public void A_second_copy_on_the_same_folder_is_refused_until_the_first_closes()
+    public void ASecondCopyOnTheSameFolderIsRefusedUntilTheFirstCloses()
     {
         using var folder = new ProfileFolder();
         var first = folder.Open();

@@ -30,7 +30,7 @@ public class CameraCullingTests
     }
 
     [Fact]
-    public void MiniMapSplit_TwoCamerasDrawDisjointSetsAndThePipelineFollowsTheirMasks()
+    public void MiniMapSplitTwoCamerasDrawDisjointSetsAndThePipelineFollowsTheirMasks()
     {
         using var rig = new RenderRig();
         var main = rig.Camera("Main", new Vector3(0, 2, -10), Vector3.Zero);
@@ -100,7 +100,7 @@ public class CameraCullingTests
     }
 
     [Fact]
-    public void MovingARendererMovesItsBounds_AndCullingFollows()
+    public void MovingARendererMovesItsBoundsAndCullingFollows()
     {
         using var rig = new RenderRig();
         var camera = rig.Camera("Camera", Vector3.Zero, Vector3.UnitZ);

@@ -27,7 +27,7 @@ public class CameraProjectionTests
 
     [Theory]
     [MemberData(nameof(Setups))]
-    public void WorldToScreenAndBackReturnsThePoint_AndTheRayPassesThroughIt(bool orthographic, float x, float y, float w, float h)
+    public void WorldToScreenAndBackReturnsThePointAndTheRayPassesThroughIt(bool orthographic, float x, float y, float w, float h)
     {
         using var rig = new RenderRig();
         var camera = Make(rig, orthographic, new ViewportRect(x, y, w, h));

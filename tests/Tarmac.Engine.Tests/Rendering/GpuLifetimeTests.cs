@@ -26,7 +26,7 @@ public class GpuLifetimeTests
     }
 
     [Fact]
-    public void ReplacingTheMeshFreesTheOldOne_AndAnUnloadedSceneFreesTheRest()
+    public void ReplacingTheMeshFreesTheOldOneAndAnUnloadedSceneFreesTheRest()
     {
         using var rig = new RenderRig();
         rig.Camera("Main", new Vector3(0, 0, -10), Vector3.Zero);

@@ -11,7 +11,7 @@ public class MaterialTests
     private static readonly Color Blue = new(0, 0, 1);
 
     [Fact]
-    public void ReadingMaterialGivesThisRendererItsOwnCopy_OnceAndOnlyForIt()
+    public void ReadingMaterialGivesThisRendererItsOwnCopyOnceAndOnlyForIt()
     {
         using var rig = new RenderRig();
         var paint = new Material(ShaderNames.Paint, "Paint") { Color = Red };
@@ -85,7 +85,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void UnsetPropertiesReadAsZero_AndCopiesCarryEveryProperty()
+    public void UnsetPropertiesReadAsZeroAndCopiesCarryEveryProperty()
     {
         var material = new Material(ShaderNames.Standard, "Lamp");
         Assert.Equal(Color.Clear, material.GetColor("_RimColor"));

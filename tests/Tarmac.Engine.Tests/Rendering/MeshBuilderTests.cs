@@ -6,7 +6,7 @@ namespace Tarmac.Engine.Tests.Rendering;
 public class MeshBuilderTests
 {
     [Fact]
-    public void RoadStripFacesUp_HasTheWidth_AndAClosedLoopJoinsUp()
+    public void RoadStripFacesUpHasTheWidthAndAClosedLoopJoinsUp()
     {
         var ring = new List<Vector3>();
         for (int i = 0; i < 24; i++)
@@ -31,7 +31,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void LoftThroughSectionsIsClosedAndFacesOut_WithColoursPerPoint()
+    public void LoftThroughSectionsIsClosedAndFacesOutWithColoursPerPoint()
     {
         var sections = new List<IReadOnlyList<Vector3>>();
         foreach (float z in new[] { -2f, 0f, 2f })

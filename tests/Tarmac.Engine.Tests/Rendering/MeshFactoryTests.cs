@@ -20,7 +20,7 @@ public class MeshFactoryTests
 
     [Theory]
     [MemberData(nameof(ClosedShapes))]
-    public void ClosedShapesAreWatertight_WoundOutwards_WithUnitNormals(string shape)
+    public void ClosedShapesAreWatertightWoundOutwardsWithUnitNormals(string shape)
     {
         var data = Make(shape);
         Assert.Null(Mesh.Validate(data));
@@ -65,7 +65,7 @@ public class MeshFactoryTests
     }
 
     [Fact]
-    public void PlaneFacesUp_AndCoversItsSize()
+    public void PlaneFacesUpAndCoversItsSize()
     {
         var plane = MeshFactory.Plane(10, 6, 4, 3);
         Assert.All(plane.Normals, n => Assert.Equal(Vector3.UnitY, n));
@@ -74,7 +74,7 @@ public class MeshFactoryTests
     }
 
     [Fact]
-    public void WheelTurnsAboutX_TyreOutsideTheRim_RimFaceOutwardsAlongX()
+    public void WheelTurnsAboutXTyreOutsideTheRimRimFaceOutwardsAlongX()
     {
         var wheel = MeshFactory.Wheel(0.36f, 0.26f, 0.24f, spokes: 5);
         Assert.Equal(2, wheel.SubMeshCount);

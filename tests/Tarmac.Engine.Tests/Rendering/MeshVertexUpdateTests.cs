@@ -7,7 +7,7 @@ namespace Tarmac.Engine.Tests.Rendering;
 public class MeshVertexUpdateTests
 {
     [Fact]
-    public void VerticesMovedInPlace_KeepTheUploadButMoveTheBoundsAndWhatCamerasSee_WhileAddedVerticesNeedANewUpload()
+    public void VerticesMovedInPlaceKeepTheUploadButMoveTheBoundsAndWhatCamerasSeeWhileAddedVerticesNeedANewUpload()
     {
         using var rig = new RenderRig();
         var camera = rig.Camera("Main", new Vector3(20f, 0f, -10f), new Vector3(20f, 0f, 0f));

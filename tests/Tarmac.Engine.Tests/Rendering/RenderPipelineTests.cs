@@ -9,7 +9,7 @@ namespace Tarmac.Engine.Tests.Rendering;
 public class RenderPipelineTests
 {
     [Fact]
-    public void CamerasIntoTexturesDrawFirst_ThenWindowCamerasByDepth()
+    public void CamerasIntoTexturesDrawFirstThenWindowCamerasByDepth()
     {
         using var rig = new RenderRig();
         rig.Camera("Overlay", new Vector3(0, 0, -5), Vector3.Zero).Depth = 5;
@@ -28,7 +28,7 @@ public class RenderPipelineTests
     }
 
     [Fact]
-    public void OpaqueNearToFar_ThenSky_ThenBlendedFarToNear()
+    public void OpaqueNearToFarThenSkyThenBlendedFarToNear()
     {
         using var rig = new RenderRig();
         rig.Camera("Main", new Vector3(0, 0, -10), Vector3.Zero);
@@ -50,7 +50,7 @@ public class RenderPipelineTests
     }
 
     [Fact]
-    public void EachSubMeshDrawsWithItsMaterial_TheLastMaterialServesTheRest()
+    public void EachSubMeshDrawsWithItsMaterialTheLastMaterialServesTheRest()
     {
         using var rig = new RenderRig();
         rig.Camera("Main", new Vector3(0, 0, -10), Vector3.Zero);
@@ -69,7 +69,7 @@ public class RenderPipelineTests
     [InlineData(1, false)]
     [InlineData(2, true)]
     [InlineData(3, true)]
-    public void SunShadowsFollowTheQualityLevel_AndSkipTransparentAndNonCasters(int quality, bool shadows)
+    public void SunShadowsFollowTheQualityLevelAndSkipTransparentAndNonCasters(int quality, bool shadows)
     {
         using var rig = new RenderRig(quality);
         rig.Camera("Main", new Vector3(0, 3, -10), Vector3.Zero);
@@ -88,7 +88,7 @@ public class RenderPipelineTests
     }
 
     [Fact]
-    public void DrawnRenderersReportVisible_OthersNot()
+    public void DrawnRenderersReportVisibleOthersNot()
     {
         using var rig = new RenderRig();
         rig.Camera("Main", new Vector3(0, 0, -10), Vector3.Zero);

@@ -23,7 +23,7 @@ public class BindingTests
     }
 
     [Fact]
-    public void Click_PassesEachBindingsArgument_InOrder()
+    public void ClickPassesEachBindingsArgumentInOrder()
     {
         MenuStub? menu = null;
         Button? button = null;
@@ -46,7 +46,7 @@ public class BindingTests
     }
 
     [Fact]
-    public void MissingMethod_IsOneErrorAtBindTime_AndTheClickStillRunsTheRest()
+    public void MissingMethodIsOneErrorAtBindTimeAndTheClickStillRunsTheRest()
     {
         MenuStub? menu = null;
         Button? button = null;
@@ -71,7 +71,7 @@ public class BindingTests
     }
 
     [Fact]
-    public void CopiedTemplate_BindsToItsOwnCopies_AndKeepsBindingsThatPointOutside()
+    public void CopiedTemplateBindsToItsOwnCopiesAndKeepsBindingsThatPointOutside()
     {
         MenuStub? outside = null;
         using var rig = new UiRig(r => outside = r.Scene.CreateObject("Menu").AddComponent<MenuStub>());
@@ -96,7 +96,7 @@ public class BindingTests
     }
 
     [Fact]
-    public void ValueEvents_PassTheValue_RoundedForIntMethods_OrTheFixedArgument()
+    public void ValueEventsPassTheValueRoundedForIntMethodsOrTheFixedArgument()
     {
         MenuStub? menu = null;
         Slider? slider = null;

@@ -15,7 +15,7 @@ public class ControlTests
     [InlineData(0f, 10f, true, 2.5f, 3f)]
     [InlineData(1f, 8f, true, 0.2f, 1f)]
     [InlineData(-1f, 1f, false, 0.25f, 0.25f)]
-    public void Slider_ClampsAndRounds(float min, float max, bool whole, float set, float expected)
+    public void SliderClampsAndRounds(float min, float max, bool whole, float set, float expected)
     {
         Slider? slider = null;
         using var rig = new UiRig(r => slider = UiFactory.Slider(r.Canvas.GameObject, "S", min, max, whole));
@@ -24,7 +24,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void Slider_FiresOnlyOnRealChanges_AndNotWhenSetQuietly()
+    public void SliderFiresOnlyOnRealChangesAndNotWhenSetQuietly()
     {
         Slider? slider = null;
         var seen = new List<float>();
@@ -46,7 +46,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void Slider_MovesByKeysWhileFocused_AndFollowsTheDraggedPointer()
+    public void SliderMovesByKeysWhileFocusedAndFollowsTheDraggedPointer()
     {
         Slider? slider = null;
         using var rig = new UiRig(r =>
@@ -76,7 +76,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void Toggle_FlipsByClickAndSubmit_AndShowsItsCheckOnlyWhenOn()
+    public void ToggleFlipsByClickAndSubmitAndShowsItsCheckOnlyWhenOn()
     {
         Toggle? toggle = null;
         var seen = new List<bool>();
@@ -99,7 +99,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void ToggleGroup_KeepsOneOn_UnlessItAllowsNone()
+    public void ToggleGroupKeepsOneOnUnlessItAllowsNone()
     {
         var toggles = new List<Toggle>();
         ToggleGroup? group = null;
@@ -120,7 +120,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void ButtonTint_FollowsItsState_AndFadesOnItsGraphic()
+    public void ButtonTintFollowsItsStateAndFadesOnItsGraphic()
     {
         Button? button = null;
         using var rig = new UiRig(r => button = r.Button("B", 100, 100));

@@ -21,7 +21,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void EachPass_RecordsItsCallsHeadless_AndReplacesTheLastOne()
+    public void EachPassRecordsItsCallsHeadlessAndReplacesTheLastOne()
     {
         Overlay? overlay = null;
         using var rig = new UiRig(r => overlay = r.Scene.CreateObject("Timer").AddComponent<Overlay>());
@@ -38,7 +38,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void Button_ReturnsTrueOnce_WhenPressedAndReleasedOverIt()
+    public void ButtonReturnsTrueOnceWhenPressedAndReleasedOverIt()
     {
         Overlay? overlay = null;
         using var rig = new UiRig(r => overlay = r.Scene.CreateObject("Timer").AddComponent<Overlay>());
@@ -59,7 +59,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void OutsideThePass_CallsDoNothing()
+    public void OutsideThePassCallsDoNothing()
     {
         using var rig = new UiRig();
         Gui.Box(new UiRect(0, 0, 10, 10), "x");

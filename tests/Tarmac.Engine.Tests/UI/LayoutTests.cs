@@ -14,7 +14,7 @@ public class LayoutTests
     [InlineData(1280, 1024, 0f, 1f)]
     [InlineData(1280, 1024, 1f, 1024f / 720f)]
     [InlineData(2560, 720, 0.5f, 1.41421356f)]
-    public void CanvasScale_BlendsWidthAndHeightLogarithmically(int width, int height, float match, float expected)
+    public void CanvasScaleBlendsWidthAndHeightLogarithmically(int width, int height, float match, float expected)
     {
         using var rig = new UiRig();
         rig.Canvas.MatchWidthOrHeight = match;
@@ -33,14 +33,14 @@ public class LayoutTests
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void Compute_PlacesByAnchorsPivotPositionAndSize(Vector2 min, Vector2 max, Vector2 pivot, Vector2 position, Vector2 size, UiRect expected)
+    public void ComputePlacesByAnchorsPivotPositionAndSize(Vector2 min, Vector2 max, Vector2 pivot, Vector2 position, Vector2 size, UiRect expected)
     {
         var rect = RectTransform.Compute(new UiRect(100, 50, 1000, 500), min, max, pivot, position, size);
         Assert.Equal(expected, rect);
     }
 
     [Fact]
-    public void Offsets_MoveTheEdgesAndReadBack()
+    public void OffsetsMoveTheEdgesAndReadBack()
     {
         RectTransform? rect = null;
         using var rig = new UiRig(r => rect = UiFactory.Object(r.Canvas.GameObject, "Box"));
@@ -59,7 +59,7 @@ public class LayoutTests
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
     [InlineData(3440, 1440)]
-    public void CornerAnchoredChild_KeepsItsMarginFromTheCorner_AtEveryWindowSize(int width, int height)
+    public void CornerAnchoredChildKeepsItsMarginFromTheCornerAtEveryWindowSize(int width, int height)
     {
         RectTransform? badge = null, child = null;
         using var rig = new UiRig(r =>
@@ -82,7 +82,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void DrawOrder_FollowsHierarchy_SkipsHiddenPanels_AndSortsCanvases()
+    public void DrawOrderFollowsHierarchySkipsHiddenPanelsAndSortsCanvases()
     {
         Image? back = null, front = null, hidden = null, top = null;
         using var rig = new UiRig(r =>
@@ -105,7 +105,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void ColumnLayout_StacksShownChildren_AndFitsItsContent()
+    public void ColumnLayoutStacksShownChildrenAndFitsItsContent()
     {
         RectTransform? list = null;
         var rows = new List<RectTransform>();

@@ -23,7 +23,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Tab_FollowsHierarchyOrder_SkipsDisabledAndHidden_AndWraps_ShiftTabGoesBack()
+    public void TabFollowsHierarchyOrderSkipsDisabledAndHiddenAndWrapsShiftTabGoesBack()
     {
         using var rig = Grid(out var b);
         b["b01"].Interactable = false;
@@ -48,7 +48,7 @@ public class NavigationTests
     [InlineData("b11", Key.Down, "b21")]
     [InlineData("b12", Key.Right, "b12")]
     [InlineData("b00", Key.Up, "b00")]
-    public void Arrows_MoveToTheNearestControlInThatDirection(string from, Key key, string expected)
+    public void ArrowsMoveToTheNearestControlInThatDirection(string from, Key key, string expected)
     {
         using var rig = Grid(out var b);
         rig.Ui.Select(b[from]);
@@ -57,7 +57,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Arrows_PassOverDisabledControls_AndExplicitNeighboursWin()
+    public void ArrowsPassOverDisabledControlsAndExplicitNeighboursWin()
     {
         using var rig = Grid(out var b);
         b["b12"].Interactable = false;
@@ -77,7 +77,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Submit_FirstPressOnlyShowsFocus_ThenEnterSpaceAndPadAPress()
+    public void SubmitFirstPressOnlyShowsFocusThenEnterSpaceAndPadAPress()
     {
         using var rig = Grid(out var b);
         rig.Canvas.FirstSelected = b["b11"];
@@ -97,7 +97,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void HeldArrow_RepeatsAfterADelay_InRealTime()
+    public void HeldArrowRepeatsAfterADelayInRealTime()
     {
         using var rig = Grid(out var b);
         rig.Host.Time.TimeScale = 0f; // a paused game still navigates its menu
@@ -112,7 +112,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void FocusedControlHidden_FocusMovesToAShownOne_WhenNavigatingByKeys()
+    public void FocusedControlHiddenFocusMovesToAShownOneWhenNavigatingByKeys()
     {
         using var rig = Grid(out var b);
         rig.Press(Key.Tab);
@@ -123,7 +123,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void CanvasWithoutNavigation_IgnoresArrowsAndSubmit_ButTakesClicks()
+    public void CanvasWithoutNavigationIgnoresArrowsAndSubmitButTakesClicks()
     {
         using var rig = Grid(out var b);
         rig.Canvas.AllowNavigation = false;
@@ -137,7 +137,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Pointer_ClicksOnRelease_NotWhenReleasedElsewhere_AndPanelsBlockWhatIsBehind()
+    public void PointerClicksOnReleaseNotWhenReleasedElsewhereAndPanelsBlockWhatIsBehind()
     {
         Button? button = null;
         Image? cover = null;
@@ -170,7 +170,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Pointer_HitsARotatedControlByItsTurnedShape()
+    public void PointerHitsARotatedControlByItsTurnedShape()
     {
         Button? button = null;
         using var rig = new UiRig(r =>

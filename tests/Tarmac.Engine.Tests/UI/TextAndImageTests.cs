@@ -11,7 +11,7 @@ public class TextAndImageTests
     private static readonly IFontMetrics Metrics = ApproximateFontMetrics.Instance;
 
     [Fact]
-    public void BreakLines_WrapsAtSpaces_BreaksOverlongWords_AndHonoursNewlines()
+    public void BreakLinesWrapsAtSpacesBreaksOverlongWordsAndHonoursNewlines()
     {
         var lines = new List<TextLine>();
         // At size 10 a space is 3.18 wide and "aaaa" 24: two words fit in 60, three do not.
@@ -26,7 +26,7 @@ public class TextAndImageTests
     }
 
     [Fact]
-    public void TabularDigits_GiveEveryNumberOfEqualLengthTheSameWidth()
+    public void TabularDigitsGiveEveryNumberOfEqualLengthTheSameWidth()
     {
         float Width(string s, bool tabular) => TextLayout.Measure(s, 0, s.Length, 20, FontStyle.Regular, tabular, new NarrowOneMetrics());
         Assert.NotEqual(Width("11:11", false), Width("00:00", false));
@@ -35,7 +35,7 @@ public class TextAndImageTests
     }
 
     [Fact]
-    public void BestFit_PicksTheLargestSizeThatFits()
+    public void BestFitPicksTheLargestSizeThatFits()
     {
         var lines = new List<TextLine>();
         float size = TextLayout.FitSize("RACE COMPLETED", 200, 40, 8, 60, 1f, false, FontStyle.Regular, false, Metrics, lines);
@@ -50,7 +50,7 @@ public class TextAndImageTests
     [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
     [InlineData(TextAnchor.MiddleCenter, 0.5f, 0.5f)]
     [InlineData(TextAnchor.LowerRight, 1f, 1f)]
-    public void TextAlignment_PlacesTheLineInsideItsRectangle(TextAnchor anchor, float horizontal, float vertical)
+    public void TextAlignmentPlacesTheLineInsideItsRectangle(TextAnchor anchor, float horizontal, float vertical)
     {
         UiText? text = null;
         using var rig = new UiRig(r =>
@@ -73,7 +73,7 @@ public class TextAndImageTests
     [InlineData(FillMethod.Horizontal, 1, 0.25f, 75f, 0f, 25f, 40f)]
     [InlineData(FillMethod.Vertical, 0, 0.5f, 0f, 20f, 100f, 20f)]
     [InlineData(FillMethod.Vertical, 1, 0.5f, 0f, 0f, 100f, 20f)]
-    public void BarFill_ShowsThePartFromItsOrigin(FillMethod method, int origin, float amount, float x, float y, float width, float height)
+    public void BarFillShowsThePartFromItsOrigin(FillMethod method, int origin, float amount, float x, float y, float width, float height)
     {
         var image = new Image { FillMethod = method, FillOrigin = origin, FillAmount = amount };
         var (part, _) = image.FillPart(new UiRect(0, 0, 100, 40));
@@ -81,7 +81,7 @@ public class TextAndImageTests
     }
 
     [Fact]
-    public void RadialFill_SweepsFromItsOrigin_ThroughTheCornersItPasses()
+    public void RadialFillSweepsFromItsOriginThroughTheCornersItPasses()
     {
         var points = new Vector2[8];
         // A quarter from the top, clockwise: top centre, the top-right corner, then the middle of the right edge.

@@ -3,6 +3,7 @@ using Tarmac.Engine.Core;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
+using Tarmac.TestSupport.Hosts;
 
 namespace Tarmac.Engine.Tests.UI;
 
@@ -12,11 +13,9 @@ internal sealed class UiRig : IDisposable
     public UiRig(Action<UiRig>? build = null, int width = 1280, int height = 720)
     {
         Runner = new HeadlessRunner(frameSeconds: 0.02);
-        Script = new InjectedInputBackend(width, height);
-        Input = new InputSystem(Script);
-        Ui = new UiSystem();
-        Runner.Host.AddSystem(Input);
-        Runner.Host.AddSystem(Ui);
+        Script = Runner.Host.AddInjectedInterface(width, height);
+        Input = Runner.Host.GetSystem<InputSystem>()!;
+        Ui = Runner.Host.GetSystem<UiSystem>()!;
         Scene = Runner.Host.Scenes.LoadSceneNow("ui", scene =>
         {
             Scene = scene;

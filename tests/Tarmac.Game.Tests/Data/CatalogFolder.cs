@@ -1,5 +1,5 @@
-using Tarmac.Engine.Content;
 using Tarmac.Game.Data;
+using Tarmac.TestSupport.Files;
 
 namespace Tarmac.Game.Tests.Data;
 
@@ -8,6 +8,8 @@ namespace Tarmac.Game.Tests.Data;
 /// </summary>
 public sealed class CatalogFolder : IDisposable
 {
+    private readonly TempFolder _folder = new("tarmac-catalog-");
+
     public const string CarsJson = """
         { "cars": [
             { "name": "hatch_a", "ModelName": "A", "_classCarChoise": "Hatch", "unlocked": true },
@@ -32,7 +34,6 @@ public sealed class CatalogFolder : IDisposable
 
     public CatalogFolder()
     {
-        Root = Path.Combine(Path.GetTempPath(), "tarmac-catalog-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Root, "catalog"));
         Write(CatalogLoader.CarsFile, CarsJson);
         Write(CatalogLoader.RimsFile, RimsJson);
@@ -41,7 +42,7 @@ public sealed class CatalogFolder : IDisposable
     }
 
     /// <summary>The content folder (holding catalog/).</summary>
-    public string Root { get; }
+    public string Root => _folder.Path;
 
     public void Write(string relativePath, string text) => File.WriteAllText(Path.Combine(Root, relativePath), text);
 
@@ -49,23 +50,5 @@ public sealed class CatalogFolder : IDisposable
 
     public GameCatalogs Load() => CatalogLoader.Load(Root);
 
-    /// <summary>The repository's own content folder, so the lint reads the files as committed.</summary>
-    public static string ShippedContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tarmac.slnx")))
-                return Path.Combine(dir.FullName, "content");
-        return ContentResources.FindDefaultRoot();
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }

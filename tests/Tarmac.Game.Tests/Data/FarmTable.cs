@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarmac.TestSupport.Files;
 
 namespace Tarmac.Game.Tests.Data;
 
@@ -16,7 +17,7 @@ internal sealed class FarmTable
     /// <summary>The table beside the shipped content folder.</summary>
     public static FarmTable Shipped()
     {
-        string path = Path.Combine(CatalogFolder.ShippedContentRoot(), "..", RelativePath);
+        string path = Path.Combine(RepositoryFolders.ShippedContentRoot(), "..", RelativePath);
         var lines = File.ReadAllLines(path);
         var header = lines[0].Split(',');
         var rows = new List<Row>(lines.Length);

@@ -13,7 +13,7 @@ public sealed class MirroredEnumTests
     [Theory]
     [InlineData(typeof(RaceType), typeof(RaceKind))]
     [InlineData(typeof(RaceState), typeof(RacePhase))]
-    public void The_game_and_the_race_kit_number_each_value_alike(Type game, Type kit)
+    public void TheGameAndTheRaceKitNumberEachValueAlike(Type game, Type kit)
     {
         var gameValues = Enum.GetNames(game).Select(name => (name, Convert.ToInt32(Enum.Parse(game, name))));
         var kitValues = Enum.GetNames(kit).Select(name => (name, Convert.ToInt32(Enum.Parse(kit, name))));

@@ -1,5 +1,6 @@
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
+using Tarmac.TestSupport.Files;
 using static Tarmac.Game.Race.RaceManager;
 
 namespace Tarmac.Game.Tests.Data;
@@ -9,7 +10,7 @@ public sealed class ShippedCatalogTests
 {
     private static readonly RaceType[] ScoreRaces = { RaceType.SpeedTrap, RaceType.Drift, RaceType.TimeAttack };
 
-    private readonly GameCatalogs _catalogs = CatalogLoader.Load(CatalogFolder.ShippedContentRoot());
+    private readonly GameCatalogs _catalogs = CatalogLoader.Load(RepositoryFolders.ShippedContentRoot());
 
     [Fact]
     public void CarOrderIsFixedBecauseTheProfileSavesCarIndices()

@@ -3,6 +3,7 @@ using Tarmac.Game.Data;
 using Tarmac.Game.Race;
 using Tarmac.Game.Track;
 using Tarmac.Racing.Director;
+using Tarmac.TestSupport.Files;
 using static Tarmac.Game.Race.RaceManager;
 
 namespace Tarmac.Game.Tests.Data;
@@ -22,7 +23,7 @@ public sealed class ShippedTargetTests
     private const int FewestRaces = 10;
 
     private static readonly FarmTable Table = FarmTable.Shipped();
-    private static readonly GameCatalogs Catalogs = CatalogLoader.Load(CatalogFolder.ShippedContentRoot());
+    private static readonly GameCatalogs Catalogs = CatalogLoader.Load(RepositoryFolders.ShippedContentRoot());
 
     public static TheoryData<string, Cars.ClassCar> TracksAndClasses()
     {
@@ -35,7 +36,7 @@ public sealed class ShippedTargetTests
 
     [Theory]
     [MemberData(nameof(TracksAndClasses))]
-    public void Single_race_targets_and_the_checkpoint_clock_of_every_class_follow_the_farm(string track, Cars.ClassCar carClass)
+    public void SingleRaceTargetsAndTheCheckpointClockOfEveryClassFollowTheFarm(string track, Cars.ClassCar carClass)
     {
         var description = LoadTrack(track);
         Assert.True(description.Targets.TryGetValue(carClass, out var targets), $"{description.File} gives no targets for {carClass}");
@@ -62,7 +63,7 @@ public sealed class ShippedTargetTests
     }
 
     [Fact]
-    public void Career_time_attack_and_speed_trap_stages_follow_the_farm_in_the_cars_they_admit()
+    public void CareerTimeAttackAndSpeedTrapStagesFollowTheFarmInTheCarsTheyAdmit()
     {
         int checkedStages = 0;
         foreach (var (name, stage) in Stages().Where(s => s.Stage.raceType is RaceType.TimeAttack or RaceType.SpeedTrap))
@@ -79,7 +80,7 @@ public sealed class ShippedTargetTests
     }
 
     [Fact]
-    public void A_Meduim_pace_player_from_the_back_of_the_grid_takes_a_medal_in_a_fair_share_of_every_career_race_against_opponents()
+    public void AMeduimPacePlayerFromTheBackOfTheGridTakesAMedalInAFairShareOfEveryCareerRaceAgainstOpponents()
     {
         foreach (var (name, stage) in Stages().Where(s => s.Stage.raceType is RaceType.Circuit or RaceType.LapKnockout or RaceType.Elimination or RaceType.Checkpoints))
         {
@@ -140,7 +141,7 @@ public sealed class ShippedTargetTests
 
     private static TrackDescription LoadTrack(string track)
     {
-        using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = CatalogFolder.ShippedContentRoot() });
+        using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = RepositoryFolders.ShippedContentRoot() });
         return TrackDescriptionLoader.Load(runner.Host.Resources, track);
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tarmac.Engine.UI;
+using Tarmac.TestSupport.Files;
 
 namespace Tarmac.Game.Tests.Determinism;
 
@@ -19,10 +20,9 @@ public static class FingerprintTable
 
     public static string PathInSource()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tarmac.slnx")))
-                return Path.Combine(dir.FullName, "tests", "Tarmac.Game.Tests", "Determinism", FileName);
-        throw new InvalidOperationException($"no Tarmac.slnx above {AppContext.BaseDirectory}: cannot find {FileName}");
+        var root = RepositoryFolders.FindRoot()
+            ?? throw new InvalidOperationException($"no Tarmac.slnx above {AppContext.BaseDirectory}: cannot find {FileName}");
+        return Path.Combine(root, "tests", "Tarmac.Game.Tests", "Determinism", FileName);
     }
 
     /// <summary>The stored rows by name; a broken file names itself and what is wrong.</summary>

@@ -24,7 +24,7 @@ public sealed class FingerprintTests
     };
 
     [Fact]
-    public void Every_row_of_the_table_runs_to_the_same_poses_and_finishing_times_as_stored()
+    public void EveryRowOfTheTableRunsToTheSamePosesAndFinishingTimesAsStored()
     {
         string path = FingerprintTable.PathInSource();
         var runs = Rows.Select(row => row.Run()).ToList();
@@ -48,7 +48,7 @@ public sealed class FingerprintTests
     }
 
     [Fact]
-    public void A_pose_difference_is_reported_at_the_first_sample_time_that_differs()
+    public void APoseDifferenceIsReportedAtTheFirstSampleTimeThatDiffers()
     {
         var stored = new Fingerprint("row", 2, new[] { "a", "b", "c" }, new[] { "1", "-" });
         Assert.Null(Compare(stored, stored));

@@ -18,7 +18,7 @@ public sealed class AiRaceDirectorTests
     }
 
     [Fact]
-    public void A_car_put_back_on_the_track_drops_through_a_car_below_and_collides_again_once_clear()
+    public void ACarPutBackOnTheTrackDropsThroughACarBelowAndCollidesAgainOnceClear()
     {
         using var session = Started();
         session.Runner.Seconds(3);
@@ -50,7 +50,7 @@ public sealed class AiRaceDirectorTests
     }
 
     [Fact]
-    public void Before_the_start_a_car_is_not_moved()
+    public void BeforeTheStartACarIsNotMoved()
     {
         using var session = new AiRaceSession(new AiRaceSession.Settings { Track = TrackScenes.Harbour, Cars = 2, Laps = 1 });
         var car = session.Racers[0].GameObject;
@@ -61,7 +61,7 @@ public sealed class AiRaceDirectorTests
     }
 
     [Fact]
-    public void Seconds_off_the_road_count_while_no_wheel_touches_the_road_or_a_kerb()
+    public void SecondsOffTheRoadCountWhileNoWheelTouchesTheRoadOrAKerb()
     {
         using var session = Started();
         var (onGrass, onRoad) = (session.Racers[0], session.Racers[1]);

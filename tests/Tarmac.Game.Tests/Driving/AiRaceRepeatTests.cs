@@ -10,7 +10,7 @@ namespace Tarmac.Game.Tests.Driving;
 public sealed class AiRaceRepeatTests
 {
     [Fact]
-    public void The_same_seed_gives_the_same_race_to_the_last_bit_however_it_is_stepped_and_another_seed_another_grid()
+    public void TheSameSeedGivesTheSameRaceToTheLastBitHoweverItIsSteppedAndAnotherSeedAnotherGrid()
     {
         var settings = new AiRaceSession.Settings { Track = TrackScenes.Downtown, Cars = 4, Laps = 1, Seed = 11 };
         static string Fingerprint(AiRaceSession.Result result) => string.Join(" | ", result.Order.Select(r =>

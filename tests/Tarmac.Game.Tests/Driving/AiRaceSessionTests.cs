@@ -12,7 +12,7 @@ public sealed class AiRaceSessionTests
     [Theory]
     [InlineData("Harbour")] // flat, long straights
     [InlineData("Canyon")] // climbs and drops, 42 m hairpins
-    public void Four_computer_cars_finish_two_laps_in_the_order_of_their_times(string track)
+    public void FourComputerCarsFinishTwoLapsInTheOrderOfTheirTimes(string track)
     {
         using var session = new AiRaceSession(new AiRaceSession.Settings { Track = track, Cars = 4, Laps = 2, Seed = 5, CarNames = MixedField });
         var result = session.Run();
@@ -47,7 +47,7 @@ public sealed class AiRaceSessionTests
     [InlineData("Harbour", 4, 1, float.NaN, null, "not NaN")]
     [InlineData("Harbour", 4, 1, 1.5f, null, "not 1.5")]
     [InlineData("Harbour", 4, 1, 0.8f, "no_such_car", "no car 'no_such_car' in the catalog")]
-    public void Bad_settings_are_refused_with_a_message_naming_the_value(string track, int cars, int laps, float skill, string? car, string message)
+    public void BadSettingsAreRefusedWithAMessageNamingTheValue(string track, int cars, int laps, float skill, string? car, string message)
     {
         var settings = new AiRaceSession.Settings
         {

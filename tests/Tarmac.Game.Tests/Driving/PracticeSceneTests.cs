@@ -11,6 +11,8 @@ using Tarmac.Game.Scenes;
 using Tarmac.Racing.Cameras;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Opponent;
+using Tarmac.TestSupport.Files;
+using Tarmac.TestSupport.Hosts;
 using Tarmac.Vehicles;
 using Tarmac.Vehicles.Controls;
 
@@ -24,7 +26,7 @@ public sealed class PracticeSceneTests
         public Practice(PracticeScene.Selection? selection = null, bool menu = true, string? contentRoot = null)
         {
             Runner = new HeadlessRunner(new GameHostOptions { Seed = 3, ContentRoot = contentRoot }, 0.02);
-            Host.AddSystem(new InputSystem(Keys));
+            Keys = Host.AddInjectedInput();
             Host.AddSystem(new PhysicsSystem());
             GameProfile.Use(Host, ProfileStore.InMemory(Host.Log));
             if (selection != null)
@@ -38,7 +40,7 @@ public sealed class PracticeSceneTests
 
         public HeadlessRunner Runner { get; }
         public GameHost Host => Runner.Host;
-        public InjectedInputBackend Keys { get; } = new();
+        public InjectedInputBackend Keys { get; }
         public PracticeScene.Driving Driving { get; }
         public VehicleController Car => Driving.car!;
 
@@ -47,7 +49,7 @@ public sealed class PracticeSceneTests
     }
 
     [Fact]
-    public void Holding_the_throttle_drives_the_player_car_off_the_grid_with_the_readout_and_camera_following()
+    public void HoldingTheThrottleDrivesThePlayerCarOffTheGridWithTheReadoutAndCameraFollowing()
     {
         using var practice = new Practice();
         var car = practice.Car;
@@ -69,7 +71,7 @@ public sealed class PracticeSceneTests
     }
 
     [Fact]
-    public void A_lap_is_timed_from_the_first_crossing_of_the_start_line_to_the_next()
+    public void ALapIsTimedFromTheFirstCrossingOfTheStartLineToTheNext()
     {
         using var practice = new Practice();
         var driving = practice.Driving;
@@ -91,7 +93,7 @@ public sealed class PracticeSceneTests
     }
 
     [Fact]
-    public void Reset_puts_the_car_at_rest_above_the_nearest_racing_line_node_facing_along_it()
+    public void ResetPutsTheCarAtRestAboveTheNearestRacingLineNodeFacingAlongIt()
     {
         using var practice = new Practice();
         var car = practice.Car;
@@ -117,7 +119,7 @@ public sealed class PracticeSceneTests
     }
 
     [Fact]
-    public void C_and_the_gamepad_camera_button_each_cycle_the_views_once()
+    public void CAndTheGamepadCameraButtonEachCycleTheViewsOnce()
     {
         using var practice = new Practice();
         var camera = practice.Driving.cameraSwitch!;
@@ -137,7 +139,7 @@ public sealed class PracticeSceneTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Escape_goes_back_to_the_menu_when_there_is_one(bool menu)
+    public void EscapeGoesBackToTheMenuWhenThereIsOne(bool menu)
     {
         using var practice = new Practice(menu: menu);
         practice.Keys.Press(Key.Escape);
@@ -151,7 +153,7 @@ public sealed class PracticeSceneTests
     [InlineData("Moon", "vela_gti", "Harbour", "vela_gti", "no track 'Moon'")]
     [InlineData("Canyon", "hovercraft", "Canyon", "vela_gti", "no car 'hovercraft'")]
     [InlineData("Downtown", "corsa_nera", "Downtown", "corsa_nera", null)]
-    public void The_selection_picks_track_and_car_and_a_bad_name_falls_back_with_a_warning(string track, string car, string builtTrack, string drivenCar, string? warning)
+    public void TheSelectionPicksTrackAndCarAndABadNameFallsBackWithAWarning(string track, string car, string builtTrack, string drivenCar, string? warning)
     {
         using var practice = new Practice(new PracticeScene.Selection { Track = track, Car = car });
         Assert.Equal(drivenCar, practice.Car.GameObject.Name);
@@ -165,41 +167,25 @@ public sealed class PracticeSceneTests
     [Theory]
     [InlineData("tracks/Harbour.json", "This track could not be built.")]
     [InlineData("catalog/cars.json", "This car could not be built.")]
-    public void A_broken_content_file_leaves_a_scene_that_says_so_and_still_leads_back(string file, string notice)
+    public void ABrokenContentFileLeavesASceneThatSaysSoAndStillLeadsBack(string file, string notice)
     {
-        var root = Path.Combine(Path.GetTempPath(), "tarmac-practice-" + Guid.NewGuid().ToString("N"));
-        CopyFolder(ContentResources.FindDefaultRoot(), root);
-        try
-        {
-            File.WriteAllText(Path.Combine(root, file), "{ \"name\": ");
-            using var practice = new Practice(contentRoot: root);
-            Assert.Null(practice.Driving.car);
-            Assert.Equal(notice, practice.Driving.notice!.Content);
-            Assert.Contains(practice.Host.Log.Snapshot(), line => line.Level == LogLevel.Error && line.Message.Contains(file));
-            practice.Keys.Hold(Key.W);
-            practice.Keys.Press(Key.R);
-            practice.Runner.Seconds(1);
-            practice.Keys.Press(Key.Escape);
-            practice.Runner.Frames(3);
-            Assert.Equal(PracticeScene.MenuSceneName, practice.Host.ActiveScene!.Name);
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var folder in Directory.GetDirectories(from))
-            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
+        using var root = new TempFolder("tarmac-practice-");
+        root.CopyIn(ContentResources.FindDefaultRoot());
+        File.WriteAllText(root.File(file), "{ \"name\": ");
+        using var practice = new Practice(contentRoot: root.Path);
+        Assert.Null(practice.Driving.car);
+        Assert.Equal(notice, practice.Driving.notice!.Content);
+        Assert.Contains(practice.Host.Log.Snapshot(), line => line.Level == LogLevel.Error && line.Message.Contains(file));
+        practice.Keys.Hold(Key.W);
+        practice.Keys.Press(Key.R);
+        practice.Runner.Seconds(1);
+        practice.Keys.Press(Key.Escape);
+        practice.Runner.Frames(3);
+        Assert.Equal(PracticeScene.MenuSceneName, practice.Host.ActiveScene!.Name);
     }
 
     [Fact]
-    public void Register_leaves_a_name_or_index_already_taken_alone()
+    public void RegisterLeavesANameOrIndexAlreadyTakenAlone()
     {
         using var runner = new HeadlessRunner();
         var host = runner.Host;

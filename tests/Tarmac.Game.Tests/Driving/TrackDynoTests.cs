@@ -6,6 +6,7 @@ using Tarmac.Engine.Rendering;
 using Tarmac.Game.Data;
 using Tarmac.Game.Scenes;
 using Tarmac.Game.Track;
+using Tarmac.TestSupport.Tracks;
 using Tarmac.Vehicles;
 using Tarmac.Vehicles.Description;
 using Tarmac.Vehicles.Setup;
@@ -37,7 +38,7 @@ public sealed class TrackDynoTests
 
     [Theory]
     [MemberData(nameof(CatalogCars))]
-    public void A_car_sprints_down_the_real_straight_as_on_flat_ground_and_as_its_catalog_says(string name)
+    public void ACarSprintsDownTheRealStraightAsOnFlatGroundAndAsItsCatalogSays(string name)
     {
         var real = Sprint(name, onTrack: true);
         var flat = Sprint(name, onTrack: false);
@@ -105,14 +106,6 @@ public sealed class TrackDynoTests
         return new SprintResult(zeroToHundred, quarter, car.speed, wander);
     }
 
-    private static MeshData Flat()
-    {
-        var mesh = new MeshData();
-        int a = mesh.AddVertex(new Vector3(-100, 0, -100), Vector3.UnitY, Vector2.Zero);
-        int b = mesh.AddVertex(new Vector3(-100, 0, 2000), Vector3.UnitY, Vector2.Zero);
-        int c = mesh.AddVertex(new Vector3(100, 0, 2000), Vector3.UnitY, Vector2.Zero);
-        int d = mesh.AddVertex(new Vector3(100, 0, -100), Vector3.UnitY, Vector2.Zero);
-        mesh.AddQuad(a, b, c, d);
-        return mesh;
-    }
+    // A flat rectangle 200 m wide, from 100 m behind the start to 2 km ahead (untagged: plain ground, not road).
+    private static MeshData Flat() => FlatRoad.Strip(halfWidth: 100f, startZ: -100f, tileLength: 2100f, tiles: 1);
 }

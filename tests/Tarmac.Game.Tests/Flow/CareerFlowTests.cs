@@ -17,6 +17,9 @@ public sealed class CareerFlowTests
 {
     private const int Credits = 35000;
 
+    // Any seed: the opponents leave the race at the start, so where the grid puts the player does not decide its place.
+    private const int Seed = 11;
+
     /// <summary>The second tour opens at 9 points: three golds in the first tour, and a sports car in the garage.</summary>
     private static void SecondTourOpen(ProfileStore store)
     {
@@ -27,16 +30,15 @@ public sealed class CareerFlowTests
     }
 
     [Theory]
-    // Tour, stage, its track and race type, the car raced (catalog index), racers and laps the race holds, and the
-    // seed of a race the autopilot finishes among the medals (from the back of the grid that depends on the field).
-    [InlineData(0, 1, "Pinewood", "TimeTrial", 0, 1, 3, 11)]
-    [InlineData(0, 3, "Downtown", "LapKnockout", 0, 4, 3, 11)]
-    [InlineData(1, 0, "Canyon", "Checkpoints", 3, 6, 2, 11)]
-    [InlineData(1, 2, "Harbour", "Elimination", 3, 6, 4, 11)]
-    public void A_career_stage_pays_its_credits_and_raises_the_stage_points_the_career_screen_shows(
-        int tour, int stage, string track, string raceType, int car, int racers, int laps, int seed)
+    // Tour, stage, its track and race type, the car raced (catalog index), and the racers and laps the race holds.
+    [InlineData(0, 1, "Pinewood", "TimeTrial", 0, 1, 3)]
+    [InlineData(0, 3, "Downtown", "LapKnockout", 0, 4, 3)]
+    [InlineData(1, 0, "Canyon", "Checkpoints", 3, 6, 2)]
+    [InlineData(1, 2, "Harbour", "Elimination", 3, 6, 4)]
+    public void ACareerStagePaysItsCreditsAndRaisesTheStagePointsTheCareerScreenShows(
+        int tour, int stage, string track, string raceType, int car, int racers, int laps)
     {
-        using var game = new FlowFixture(seed, tour == 1 ? SecondTourOpen : store => store.SetInt("Currency", Credits));
+        using var game = new FlowFixture(Seed, tour == 1 ? SecondTourOpen : store => store.SetInt("Currency", Credits));
         var catalogStage = CatalogLoader.Shared(game.Host).Tours[tour].TourStages[stage];
         game.LoadMenu();
 
@@ -56,6 +58,7 @@ public sealed class CareerFlowTests
         var race = game.Race;
         Assert.Equal(raceType, race._raceType.ToString());
         Assert.Equal((racers, laps), (game.Host.FindObjectsOfType<RacerStats>().Count, race.totalLaps));
+        game.KnockOutOpponentsAtStart();
 
         if (race._raceType == RaceType.TimeTrial)
         {

@@ -25,7 +25,7 @@ public sealed class CareerReturnFlowTests
     [InlineData(0, 2, "Canyon", "continue")]
     [InlineData(1, 4, "Harbour", "continue")]
     [InlineData(1, 1, "Pinewood", "pause")]
-    public void Leaving_a_career_race_opens_the_page_of_its_tour(int tour, int stage, string track, string way)
+    public void LeavingACareerRaceOpensThePageOfItsTour(int tour, int stage, string track, string way)
     {
         using var game = new FlowFixture(seed: 3, BothToursOpen);
         game.LoadMenu();
@@ -65,7 +65,7 @@ public sealed class CareerReturnFlowTests
     }
 
     [Fact]
-    public void Leaving_a_single_race_from_the_pause_panel_opens_the_main_menu()
+    public void LeavingASingleRaceFromThePausePanelOpensTheMainMenu()
     {
         using var game = new FlowFixture(seed: 3, store => store.SetInt("Currency", 35000));
         game.LoadMenu();

@@ -15,6 +15,7 @@ using Tarmac.Racing.Cameras;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Replay;
 using Tarmac.Racing.Stats;
+using Tarmac.TestSupport.Hosts;
 
 namespace Tarmac.Game.Tests.Flow;
 
@@ -34,9 +35,7 @@ public sealed class FlowFixture : IDisposable
     public FlowFixture(int seed, Action<ProfileStore>? profile = null)
     {
         Runner = new HeadlessRunner(new GameHostOptions { Seed = seed }, FrameSeconds);
-        Input = new InjectedInputBackend();
-        Host.AddSystem(new InputSystem(Input));
-        Host.AddSystem(new UiSystem());
+        Input = Host.AddInjectedInterface();
         Host.AddSystem(new PhysicsSystem());
         Store = ProfileStore.InMemory(Host.Log);
         GameProfile.Use(Host, Store);
@@ -148,6 +147,22 @@ public sealed class FlowFixture : IDisposable
         Assert.NotNull(camera.GetComponent<AudioListenerTarget>());
         Assert.Same(Race.GetComponent<ReplayPlayer>(), camera.GetComponent<ReplayCamera>()!.replayPlayer);
         Assert.Same(Host.FindWithTag(RaceKit.PlayerTag), camera.GetComponent<CameraSwitch>()!.target);
+    }
+
+    /// <summary>
+    /// Takes every opponent out of the race at "GO!" through the race manager's own knock-out, so the player's car
+    /// finishes first whatever the seed put on the grid; the knocked-out cars drive on where nothing collides with
+    /// them. For tests of what a place pays, not of how it is won.
+    /// </summary>
+    public void KnockOutOpponentsAtStart()
+    {
+        var opponents = Host.FindObjectsOfType<RacerStats>().FindAll(racer => !racer.IsPlayer);
+        if (opponents.Count == 0)
+            return;
+        Assert.True(Runner.RunUntil(() => Race._raceState == RaceState.Racing, 60), "the race never started");
+        foreach (var opponent in opponents)
+            Race.KnockoutRacer(opponent);
+        Assert.All(opponents, opponent => Assert.True(opponent.knockedOut, $"{opponent.Name} is still in the race"));
     }
 
     /// <summary>The player's car, once the race manager has placed it.</summary>

@@ -9,7 +9,7 @@ namespace Tarmac.Game.Tests.Flow;
 public sealed class RaceClockTests
 {
     [Fact]
-    public void A_one_lap_race_shows_the_same_total_time_and_best_lap_and_stores_that_best()
+    public void AOneLapRaceShowsTheSameTotalTimeAndBestLapAndStoresThatBest()
     {
         using var game = new FlowFixture(seed: 5, store =>
         {

@@ -11,6 +11,7 @@ using Tarmac.Game.Tests.Data;
 using Tarmac.Game.Track;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Stats;
+using Tarmac.TestSupport.Files;
 using Tarmac.Vehicles;
 
 namespace Tarmac.Game.Tests.Flow;
@@ -27,7 +28,7 @@ public sealed class RaceSceneTests
     }
 
     [Fact]
-    public void Escape_P_and_the_gamepad_start_button_each_pause_the_race_and_resume_it()
+    public void EscapePAndTheGamepadStartButtonEachPauseTheRaceAndResumeIt()
     {
         using var game = new FlowFixture(seed: 3, ShortCircuit);
         game.LoadRace(TrackScenes.Downtown);
@@ -55,7 +56,7 @@ public sealed class RaceSceneTests
     }
 
     [Fact]
-    public void The_player_car_carries_the_speed_and_gear_the_display_writes_into_the_world()
+    public void ThePlayerCarCarriesTheSpeedAndGearTheDisplayWritesIntoTheWorld()
     {
         using var game = new FlowFixture(seed: 3, ShortCircuit);
         game.LoadRace(TrackScenes.Downtown);
@@ -75,12 +76,12 @@ public sealed class RaceSceneTests
     }
 
     [Fact]
-    public void A_track_whose_catalogs_are_broken_is_shown_as_a_preview_with_the_way_back_and_names_the_file()
+    public void ATrackWhoseCatalogsAreBrokenIsShownAsAPreviewWithTheWayBackAndNamesTheFile()
     {
         using var folder = new CatalogFolder();
         folder.Write(CatalogLoader.CarsFile, "{ \"cars\": [ { \"name\": \"\" } ] }");
         Directory.CreateDirectory(Path.Combine(folder.Root, "tracks"));
-        var shipped = CatalogFolder.ShippedContentRoot();
+        var shipped = RepositoryFolders.ShippedContentRoot();
         File.Copy(Path.Combine(shipped, "tracks", "Harbour.json"), Path.Combine(folder.Root, "tracks", "Harbour.json"));
         using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = folder.Root });
         GameScenes.Register(runner.Host);
@@ -104,7 +105,7 @@ public sealed class RaceSceneTests
     [InlineData("SpeedTrap", 4, "Talon R", 4)]
     // A saved car outside the catalog races the player's first own car: the targets are that car's class's.
     [InlineData("TimeAttack", 99999, "Vela GTi", 0)]
-    public void Single_score_races_take_the_medal_targets_of_the_players_car_class_from_the_track_file(string raceType, int car, string model, int raced)
+    public void SingleScoreRacesTakeTheMedalTargetsOfThePlayersCarClassFromTheTrackFile(string raceType, int car, string model, int raced)
     {
         using var game = new FlowFixture(seed: 3, store =>
         {
@@ -125,7 +126,7 @@ public sealed class RaceSceneTests
     }
 
     [Fact]
-    public void A_career_stage_keeps_its_own_medal_targets_and_its_checkpoints_run_on_the_clock_of_the_cars_class()
+    public void ACareerStageKeepsItsOwnMedalTargetsAndItsCheckpointsRunOnTheClockOfTheCarsClass()
     {
         using var trap = new FlowFixture(seed: 3, CareerStage(tour: 0, stage: 2, car: 1));
         trap.LoadRace(TrackScenes.Canyon);
@@ -153,7 +154,7 @@ public sealed class RaceSceneTests
 
     private static TrackDescription Track(string name)
     {
-        using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = CatalogFolder.ShippedContentRoot() });
+        using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = RepositoryFolders.ShippedContentRoot() });
         return TrackDescriptionLoader.Load(runner.Host.Resources, name);
     }
 }

@@ -13,7 +13,7 @@ namespace Tarmac.Game.Tests.Flow;
 public sealed class RespawnKeyTests
 {
     [Fact]
-    public void R_and_the_pad_back_button_put_the_car_back_on_the_track_at_rest_passing_through_cars_for_3_s()
+    public void RAndThePadBackButtonPutTheCarBackOnTheTrackAtRestPassingThroughCarsFor3S()
     {
         using var game = new FlowFixture(seed: 3, store =>
         {

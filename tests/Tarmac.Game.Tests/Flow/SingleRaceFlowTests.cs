@@ -23,7 +23,7 @@ public sealed class SingleRaceFlowTests
     [InlineData("DRIFT", "Pinewood", "Drift", 3, 7, 1, "Total Points:")]
     [InlineData("TIME ATTACK", "Harbour", "TimeAttack", 1, 0, 1, "Lap Time:")]
     [InlineData("SPEED TRAP", "Canyon", "SpeedTrap", 3, 7, 1, "Total Points:")]
-    public void A_single_race_goes_from_the_menu_through_the_race_to_the_result_screen_and_back(
+    public void ASingleRaceGoesFromTheMenuThroughTheRaceToTheResultScreenAndBack(
         string typeButton, string track, string savedType, int savedLaps, int savedOpponents, int racers, string firstRow)
     {
         using var game = new FlowFixture(seed: 7);

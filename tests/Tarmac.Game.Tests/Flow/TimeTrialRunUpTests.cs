@@ -11,7 +11,7 @@ namespace Tarmac.Game.Tests.Flow;
 public sealed class TimeTrialRunUpTests
 {
     [Fact]
-    public void The_run_up_shows_the_race_display_with_auto_drive_and_can_be_paused()
+    public void TheRunUpShowsTheRaceDisplayWithAutoDriveAndCanBePaused()
     {
         using var game = new FlowFixture(seed: 2, store =>
         {

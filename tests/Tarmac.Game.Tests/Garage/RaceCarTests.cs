@@ -46,7 +46,7 @@ public sealed class RaceCarTests
 
     [Theory]
     [MemberData(nameof(SingleRaces))]
-    public void Leaving_the_car_list_on_a_car_not_owned_races_the_last_owned_car(string owned, string[] browse, int raced)
+    public void LeavingTheCarListOnACarNotOwnedRacesTheLastOwnedCar(string owned, string[] browse, int raced)
     {
         var steps = new[] { Main + "SingleRace", SetUp + "RaceType CIRCUIT", SetUp + "Track Harbour", RaceSet + "ChooseCar" }.Concat(browse);
         var (fixture, menu) = Play(owned, steps);
@@ -84,7 +84,7 @@ public sealed class RaceCarTests
 
     [Theory]
     [MemberData(nameof(StageSheets))]
-    public void The_car_sheet_arrows_of_a_stage_keep_to_the_cars_it_admits(string owned, int tour, int stage, string[] presses, int shown, bool raceOffered)
+    public void TheCarSheetArrowsOfAStageKeepToTheCarsItAdmits(string owned, int tour, int stage, string[] presses, int shown, bool raceOffered)
     {
         var steps = new List<string> { Main + "Career", Tours + "Tour " + tour, $"Menu Canvas/CareerMenu/TourPanel {tour}/Stages/Content/Stage {stage}" };
         foreach (var press in presses)
@@ -103,7 +103,7 @@ public sealed class RaceCarTests
     }
 
     [Fact]
-    public void Outside_a_stage_the_arrows_still_walk_the_whole_catalog()
+    public void OutsideAStageTheArrowsStillWalkTheWholeCatalog()
     {
         var (fixture, menu) = Play("", new[] { Main + "Garage", "car:0", Sheet + "PreviousCar", Sheet + "PreviousCar" });
         using var _ = fixture;

@@ -7,7 +7,7 @@ namespace Tarmac.Game.Tests.Hud;
 public class FadeTests
 {
     [Fact]
-    public void StartFade_UncoversTheScreenInTwoSeconds_AndStandsStillWhilePaused()
+    public void StartFadeUncoversTheScreenInTwoSecondsAndStandsStillWhilePaused()
     {
         using var f = new HudFixture();
         var fade = f.Display.screenFade!;
@@ -25,7 +25,7 @@ public class FadeTests
     }
 
     [Fact]
-    public void FadePictureTheSceneLeftOpaque_IsLeftAsItIs()
+    public void FadePictureTheSceneLeftOpaqueIsLeftAsItIs()
     {
         var designed = new Color(0.1f, 0.2f, 0.3f, 0.4f);
         using var f = new HudFixture(designer: ui => ui.screenFade!.Color = designed);
@@ -34,7 +34,7 @@ public class FadeTests
     }
 
     [Fact]
-    public void LeavingFromThePausePanel_ResumesFadesForASecondThenLoadsTheMenu()
+    public void LeavingFromThePausePanelResumesFadesForASecondThenLoadsTheMenu()
     {
         using var f = new HudFixture();
         f.Seconds(2.5);
@@ -55,7 +55,7 @@ public class FadeTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void LeavingWithoutAFade_LoadsTheMenuAtOnce(bool fadeOnExit, bool withPicture)
+    public void LeavingWithoutAFadeLoadsTheMenuAtOnce(bool fadeOnExit, bool withPicture)
     {
         using var f = new HudFixture();
         f.Display.fadeOnExit = fadeOnExit;
@@ -67,7 +67,7 @@ public class FadeTests
     }
 
     [Fact]
-    public void Restart_ReloadsTheActiveScene()
+    public void RestartReloadsTheActiveScene()
     {
         using var f = new HudFixture();
         var first = f.Host.ActiveScene;
@@ -78,7 +78,7 @@ public class FadeTests
     }
 
     [Fact]
-    public void ExitFadeWithASpeedThatNeverCovers_ChangesSceneAnyway()
+    public void ExitFadeWithASpeedThatNeverCoversChangesSceneAnyway()
     {
         using var f = new HudFixture();
         f.Display.fadeSpeed = 0f;

@@ -9,6 +9,7 @@ using Tarmac.Game.Race;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Drift;
 using Tarmac.Racing.Stats;
+using Tarmac.TestSupport.Hosts;
 using Tarmac.Vehicles;
 
 namespace Tarmac.Game.Tests.Hud;
@@ -46,10 +47,8 @@ internal sealed class HudFixture : IDisposable
         Runner = new HeadlessRunner(new GameHostOptions(), frameSeconds: 0.02);
         Store = ProfileStore.InMemory(Host.Log);
         GameProfile.Use(Host, Store);
-        Script = new InjectedInputBackend();
-        Host.AddSystem(new InputSystem(Script));
-        Ui = new UiSystem();
-        Host.AddSystem(Ui);
+        Script = Host.AddInjectedInterface();
+        Ui = Host.GetSystem<UiSystem>()!;
         Host.Scenes.Add(0, TrackName, BuildTrack);
         Host.Scenes.Add(1, MenuName, scene => scene.CreateObject("MenuRoot"));
         Runner.Load(TrackName);

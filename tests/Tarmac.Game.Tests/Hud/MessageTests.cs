@@ -13,7 +13,7 @@ public class MessageTests
     private static readonly Color Green = new(0f, 1f, 0f, 1f);
 
     [Fact]
-    public void WaitingMessages_AreServedLastInFirstOut_ForTwoSecondsInWhite()
+    public void WaitingMessagesAreServedLastInFirstOutForTwoSecondsInWhite()
     {
         using var f = new HudFixture();
         var line = f.Display.racingUI.raceInfo!;
@@ -34,7 +34,7 @@ public class MessageTests
     }
 
     [Fact]
-    public void QueuedMessage_ShowsWhiteAndOpaque_WhateverColourItWasSentWith()
+    public void QueuedMessageShowsWhiteAndOpaqueWhateverColourItWasSentWith()
     {
         using var f = new HudFixture();
         var line = f.Display.racingUI.raceInfo!;
@@ -45,7 +45,7 @@ public class MessageTests
     }
 
     [Fact]
-    public void Message_FadesOutInHalfASecond_AndFreezesWhilePaused()
+    public void MessageFadesOutInHalfASecondAndFreezesWhilePaused()
     {
         using var f = new HudFixture();
         var line = f.Display.racingUI.raceInfo!;
@@ -62,7 +62,7 @@ public class MessageTests
     }
 
     [Fact]
-    public void LapTimeLine_DropsWhatArrivesWhileBusy_AndShowsBesideTheMessageLine()
+    public void LapTimeLineDropsWhatArrivesWhileBusyAndShowsBesideTheMessageLine()
     {
         using var f = new HudFixture();
         var lapLine = f.Display.racingUI.previousLapTime!;
@@ -77,7 +77,7 @@ public class MessageTests
     }
 
     [Fact]
-    public void EndOfALapTimePopUp_LetsAWaitingMessageOntoAnIdleMessageLine()
+    public void EndOfALapTimePopUpLetsAWaitingMessageOntoAnIdleMessageLine()
     {
         using var f = new HudFixture();
         var info = f.Display.racingUI.raceInfo!;
@@ -93,7 +93,7 @@ public class MessageTests
     [InlineData(RaceType.Circuit, "01:10:00")]
     [InlineData(RaceType.TimeTrial, "Last --:--:--")]
     [InlineData(RaceType.Elimination, "Last --:--:--")]
-    public void LapTimePopUp_ShowsOnlyWhereTheReadoutLeavesTheLine(RaceType raceType, string shown)
+    public void LapTimePopUpShowsOnlyWhereTheReadoutLeavesTheLine(RaceType raceType, string shown)
     {
         using var f = new HudFixture(raceType);
         f.Frame(2);
@@ -103,7 +103,7 @@ public class MessageTests
     }
 
     [Fact]
-    public void DriftLine_ReplacesAtOnce_AndTheEarlierClearCutsTheLaterShort()
+    public void DriftLineReplacesAtOnceAndTheEarlierClearCutsTheLaterShort()
     {
         using var f = new HudFixture(RaceType.Drift);
         var line = f.Display.driftUI.driftStatus!;
@@ -119,7 +119,7 @@ public class MessageTests
     }
 
     [Fact]
-    public void CountDown_ShowsTheNumbersGoAndEmpty_ASecondApart()
+    public void CountDownShowsTheNumbersGoAndEmptyASecondApart()
     {
         using var f = new HudFixture();
         var countdown = f.Display.racingUI.countdown!;
@@ -135,7 +135,7 @@ public class MessageTests
     }
 
     [Fact]
-    public void FinishWord_StaysAlone_OnTheRacePanel()
+    public void FinishWordStaysAloneOnTheRacePanel()
     {
         using var f = new HudFixture();
         f.SetState(RaceState.Racing);

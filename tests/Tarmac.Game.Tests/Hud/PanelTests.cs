@@ -19,7 +19,7 @@ public class PanelTests
     [InlineData(RaceState.KnockedOut, "000100")]
     [InlineData(RaceState.Complete, "000010")]
     [InlineData(RaceState.Replay, "000001")]
-    public void EachRaceState_ShowsItsOnePanel(RaceState state, string shown)
+    public void EachRaceStateShowsItsOnePanel(RaceState state, string shown)
     {
         using var f = new HudFixture();
         f.SetState(state);
@@ -29,7 +29,7 @@ public class PanelTests
     }
 
     [Fact]
-    public void Builder_SetsEveryReference_AndBindsTheButtonsToTheDisplay()
+    public void BuilderSetsEveryReferenceAndBindsTheButtonsToTheDisplay()
     {
         using var f = new HudFixture();
         var d = f.Display;
@@ -55,7 +55,7 @@ public class PanelTests
     }
 
     [Fact]
-    public void StandingsRows_AreNumberedAndHidden_UntilTheRacersAreRefreshed()
+    public void StandingsRowsAreNumberedAndHiddenUntilTheRacersAreRefreshed()
     {
         using var f = new HudFixture(opponents: 3);
         var rows = f.Display.racingUI.inRaceStandings;
@@ -67,7 +67,7 @@ public class PanelTests
     }
 
     [Fact]
-    public void RaceWithoutOpponents_ShowsNoStandings()
+    public void RaceWithoutOpponentsShowsNoStandings()
     {
         using var f = new HudFixture(opponents: 0);
         f.Display.RefreshInRaceStandings();
@@ -77,7 +77,7 @@ public class PanelTests
     }
 
     [Fact]
-    public void StandingsAskedForBeforeTheDisplayFirstRuns_StillShow()
+    public void StandingsAskedForBeforeTheDisplayFirstRunsStillShow()
     {
         // The race manager spawns its racers and asks for their rows in its own first run, which may come first.
         using var f = new HudFixture(opponents: 2, build: (_, scene) => scene.CreateObject("EarlyRequest").AddComponent<EarlyStandingsRequest>());
@@ -88,7 +88,7 @@ public class PanelTests
     [Theory]
     [InlineData(RaceType.Circuit, "You")]
     [InlineData(RaceType.SpeedTrap, "You [345 KMH]")]
-    public void Standings_FollowTheRankOrder_WithThePlayersRowInThePlayerColour(RaceType raceType, string secondRow)
+    public void StandingsFollowTheRankOrderWithThePlayersRowInThePlayerColour(RaceType raceType, string secondRow)
     {
         using var f = new HudFixture(raceType, opponents: 2);
         f.Player.speedRecord = 345f;
@@ -106,7 +106,7 @@ public class PanelTests
     }
 
     [Fact]
-    public void StartingGrid_ListsTheRacersInRankOrder_WithTheirOwnRanks()
+    public void StartingGridListsTheRacersInRankOrderWithTheirOwnRanks()
     {
         using var f = new HudFixture(opponents: 1);
         f.Order(f.Player, f.Opponents[0]);
@@ -122,7 +122,7 @@ public class PanelTests
     [Theory]
     [InlineData(RaceType.Drift, true, "12,500|8,000|4,000")]
     [InlineData(RaceType.Circuit, false, "||")]
-    public void DriftPanel_ShowsOnlyInADriftRace_WithItsTargets(RaceType raceType, bool shown, string targets)
+    public void DriftPanelShowsOnlyInADriftRaceWithItsTargets(RaceType raceType, bool shown, string targets)
     {
         using var f = new HudFixture(raceType, build: (fixture, _) =>
             (fixture.Race.goldDriftPoints, fixture.Race.silverDriftPoints, fixture.Race.bronzeDriftPoints) = (12500f, 8000f, 4000f));
@@ -133,7 +133,7 @@ public class PanelTests
     }
 
     [Fact]
-    public void ReadoutsWaitForThePlayersCar_LoggingEachFrameItIsMissing()
+    public void ReadoutsWaitForThePlayersCarLoggingEachFrameItIsMissing()
     {
         using var f = new HudFixture();
         f.Host.DestroyImmediate(f.Player.GameObject);

@@ -32,7 +32,7 @@ public class ReadoutTests
 
     [Theory]
     [MemberData(nameof(Lines))]
-    public void EachRaceType_WritesItsOwnLines_AndLeavesTheOthers(RaceType raceType, int rank, int lap, int knockouts, string[] expected)
+    public void EachRaceTypeWritesItsOwnLinesAndLeavesTheOthers(RaceType raceType, int rank, int lap, int knockouts, string[] expected)
     {
         using var f = new HudFixture(raceType);
         var race = f.Race;
@@ -60,7 +60,7 @@ public class ReadoutTests
     }
 
     [Fact]
-    public void BestLap_IsTheStoredBestOfThisTrack_AndDashesWithoutOne()
+    public void BestLapIsTheStoredBestOfThisTrackAndDashesWithoutOne()
     {
         using var f = new HudFixture(RaceType.TimeTrial);
         f.Frame();
@@ -74,7 +74,7 @@ public class ReadoutTests
     }
 
     [Fact]
-    public void DriftInProgress_ShowsPointsAndMultiplier_AndEmptiesWhenNoDriftRuns()
+    public void DriftInProgressShowsPointsAndMultiplierAndEmptiesWhenNoDriftRuns()
     {
         using var f = new HudFixture(RaceType.Drift);
         f.Drift!.currentDriftPoints = 1250f;
@@ -92,7 +92,7 @@ public class ReadoutTests
     [InlineData(122.5f, VehicleSettings.Units.KMH, "122KMH", "122.5KMH")]
     [InlineData(0f, VehicleSettings.Units.KMH, "0KMH", "0KMH")]
     [InlineData(100f, VehicleSettings.Units.MPH, "62MPH", "62.1371MPH")]
-    public void SpeedText_RoundsHalvesToEven_AndTheWorldTextShowsTheExactSpeed(float kmh, VehicleSettings.Units units, string speedText, string worldText)
+    public void SpeedTextRoundsHalvesToEvenAndTheWorldTextShowsTheExactSpeed(float kmh, VehicleSettings.Units units, string speedText, string worldText)
     {
         WorldText? speed3D = null, gear3D = null;
         using var f = new HudFixture(build: (_, scene) =>
@@ -116,7 +116,7 @@ public class ReadoutTests
     [InlineData(129.41176f, 100f)]
     [InlineData(258.82352f, 220f)]
     [InlineData(300f, 220f)]
-    public void Needle_TurnsFromMinToMaxAngle_ClampedAtFullDeflection(float kmh, float rotation)
+    public void NeedleTurnsFromMinToMaxAngleClampedAtFullDeflection(float kmh, float rotation)
     {
         using var f = new HudFixture();
         f.Vehicle.speed = kmh;
@@ -127,7 +127,7 @@ public class ReadoutTests
     }
 
     [Fact]
-    public void CarWithoutController_LeavesSpeedAndGear_AndRestsTheNeedle()
+    public void CarWithoutControllerLeavesSpeedAndGearAndRestsTheNeedle()
     {
         using var f = new HudFixture(withController: false);
         var v = f.Display.vehicleUI;
@@ -141,7 +141,7 @@ public class ReadoutTests
     }
 
     [Fact]
-    public void WrongWay_ShowsWhileRacing_AndStaysAsItWasWhilePaused()
+    public void WrongWayShowsWhileRacingAndStaysAsItWasWhilePaused()
     {
         using var f = new HudFixture();
         f.SetState(RaceState.Racing);

@@ -25,7 +25,7 @@ public class ResultTests
 
     [Theory]
     [MemberData(nameof(Results))]
-    public void ResultScreen_ShowsPlaceCupAndTheRaceTypesRows(RaceType raceType, int rank, string place, string cup, string rows)
+    public void ResultScreenShowsPlaceCupAndTheRaceTypesRows(RaceType raceType, int rank, string place, string cup, string rows)
     {
         using var f = new HudFixture(raceType);
         f.Player.rank = rank;
@@ -50,7 +50,7 @@ public class ResultTests
     [InlineData(1, 1, 3, "5000 cr.")]
     [InlineData(0, 3, 1, "1250 cr.")]
     [InlineData(2, 4, 2, " - ")]
-    public void CareerResult_ShowsTheStageCredits_AndOnlyEverRaisesTheStoredMedal(int storedBefore, int rank, int storedAfter, string credits)
+    public void CareerResultShowsTheStageCreditsAndOnlyEverRaisesTheStoredMedal(int storedBefore, int rank, int storedAfter, string credits)
     {
         using var f = new HudFixture(build: (fixture, _) => Career(fixture.Race));
         const string key = "Tour0stage1";
@@ -66,7 +66,7 @@ public class ResultTests
     }
 
     [Fact]
-    public void SingleRace_LeavesTheRewardRowEmpty_AndSavesNoMedal()
+    public void SingleRaceLeavesTheRewardRowEmptyAndSavesNoMedal()
     {
         using var f = new HudFixture();
         f.Player.rank = 1;
@@ -77,7 +77,7 @@ public class ResultTests
     }
 
     [Fact]
-    public void RewardAndFailTexts_FillTheirLines_AndAnEmptyRewardLeavesItsLine()
+    public void RewardAndFailTextsFillTheirLinesAndAnEmptyRewardLeavesItsLine()
     {
         using var f = new HudFixture();
         var rewards = f.Display.rewardTexts;

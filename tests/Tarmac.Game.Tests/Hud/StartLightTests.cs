@@ -7,7 +7,7 @@ namespace Tarmac.Game.Tests.Hud;
 public class StartLightTests
 {
     [Fact]
-    public void FiveRedLights_GoOutASecondApart_ThenGreen_AndStandStillWhilePaused()
+    public void FiveRedLightsGoOutASecondApartThenGreenAndStandStillWhilePaused()
     {
         using var runner = new HeadlessRunner(frameSeconds: 0.02);
         StartLight lights = null!;
@@ -29,7 +29,7 @@ public class StartLightTests
     }
 
     [Fact]
-    public void NoRedLights_TheFirstTickTurnsGreen()
+    public void NoRedLightsTheFirstTickTurnsGreen()
     {
         using var runner = new HeadlessRunner(frameSeconds: 0.02);
         StartLight lights = null!;
@@ -40,7 +40,7 @@ public class StartLightTests
     }
 
     [Fact]
-    public void StartingAgainDuringASequence_RelightsAndTicksTwicePerInterval()
+    public void StartingAgainDuringASequenceRelightsAndTicksTwicePerInterval()
     {
         using var runner = new HeadlessRunner(frameSeconds: 0.02);
         StartLight lights = null!;
@@ -54,7 +54,7 @@ public class StartLightTests
     }
 
     [Fact]
-    public void RaceDisplay_LightsFollowTheCountDown_GreenWithGo()
+    public void RaceDisplayLightsFollowTheCountDownGreenWithGo()
     {
         using var f = new HudFixture();
         var lights = f.Display.GetComponent<StartLightCue>()!.lights!;

@@ -4,6 +4,7 @@ using Tarmac.Engine.Input;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Hud;
+using Tarmac.TestSupport.Hosts;
 using Timer = Tarmac.Game.Hud.Timer;
 
 namespace Tarmac.Game.Tests.Hud;
@@ -11,7 +12,7 @@ namespace Tarmac.Game.Tests.Hud;
 public class TimerTests
 {
     [Fact]
-    public void Timer_CountsBetweenOneAndAHundred_StopsAboveIt_AndRStartsItAgain()
+    public void TimerCountsBetweenOneAndAHundredStopsAboveItAndRStartsItAgain()
     {
         using var rig = new TimerRig();
         rig.Drive(0f, 0.5);
@@ -31,7 +32,7 @@ public class TimerTests
     }
 
     [Fact]
-    public void Timer_DrawsAnEmptyBoxAndItsLabel_EachPass()
+    public void TimerDrawsAnEmptyBoxAndItsLabelEachPass()
     {
         using var rig = new TimerRig();
         rig.Drive(0f, 0.1);
@@ -48,10 +49,8 @@ public class TimerTests
 
         public TimerRig()
         {
-            Script = new InjectedInputBackend();
-            _runner.Host.AddSystem(new InputSystem(Script));
-            Ui = new UiSystem();
-            _runner.Host.AddSystem(Ui);
+            Script = _runner.Host.AddInjectedInterface();
+            Ui = _runner.Host.GetSystem<UiSystem>()!;
             _runner.Host.Scenes.LoadSceneNow("timer", scene =>
             {
                 var car = scene.CreateObject("Car");

@@ -18,7 +18,7 @@ public sealed class CountdownTests
 
     [Theory]
     [MemberData(nameof(Countdowns))]
-    public void The_count_down_shows_each_number_a_second_apart_and_then_go(int from, float delay, string[] texts, float[] times)
+    public void TheCountDownShowsEachNumberASecondApartAndThenGo(int from, float delay, string[] texts, float[] times)
     {
         using var race = new RaceFixture(f =>
         {
@@ -41,7 +41,7 @@ public sealed class CountdownTests
     }
 
     [Fact]
-    public void Pausing_while_two_shows_freezes_the_count_down_until_resumed()
+    public void PausingWhileTwoShowsFreezesTheCountDownUntilResumed()
     {
         using var race = new RaceFixture();
         Assert.True(race.RunUntil(() => race.Display.Of("countdown").Count == 2));
@@ -67,7 +67,7 @@ public sealed class CountdownTests
     }
 
     [Fact]
-    public void Pausing_is_ignored_on_the_grid_and_after_the_race_is_completed()
+    public void PausingIsIgnoredOnTheGridAndAfterTheRaceIsCompleted()
     {
         // Without a player car nothing is spawned and no count-down begins: the race stays on the grid.
         using var race = new RaceFixture(f => f.Race.playerCar = null);

@@ -20,7 +20,7 @@ public sealed class EliminationTests
     }
 
     [Fact]
-    public void The_last_racer_goes_every_thirty_seconds_and_the_player_left_alone_wins()
+    public void TheLastRacerGoesEveryThirtySecondsAndThePlayerLeftAloneWins()
     {
         using var race = new RaceFixture(f =>
         {
@@ -53,7 +53,7 @@ public sealed class EliminationTests
     }
 
     [Fact]
-    public void An_eliminated_player_sees_the_panel_and_the_clock_then_takes_nobody()
+    public void AnEliminatedPlayerSeesThePanelAndTheClockThenTakesNobody()
     {
         using var race = new RaceFixture(f =>
         {

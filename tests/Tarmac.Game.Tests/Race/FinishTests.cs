@@ -14,7 +14,7 @@ namespace Tarmac.Game.Tests.Race;
 public sealed class FinishTests
 {
     [Fact]
-    public void The_player_finishing_shows_race_completed_and_three_seconds_later_the_results()
+    public void ThePlayerFinishingShowsRaceCompletedAndThreeSecondsLaterTheResults()
     {
         using var race = new RaceFixture(f =>
         {
@@ -38,7 +38,7 @@ public sealed class FinishTests
     }
 
     [Fact]
-    public void A_second_end_of_the_race_pays_nothing_more()
+    public void ASecondEndOfTheRacePaysNothingMore()
     {
         using var race = new RaceFixture(f =>
         {
@@ -53,7 +53,7 @@ public sealed class FinishTests
     }
 
     [Fact]
-    public void A_knocked_out_player_resumes_to_the_knock_out_panel()
+    public void AKnockedOutPlayerResumesToTheKnockOutPanel()
     {
         using var race = new RaceFixture();
         race.StartRacing();
@@ -68,7 +68,7 @@ public sealed class FinishTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_ghost_is_a_translucent_copy_that_drives_nothing(bool useGhostMaterial)
+    public void TheGhostIsATranslucentCopyThatDrivesNothing(bool useGhostMaterial)
     {
         var ghostMaterial = new Material(ShaderNames.TransparentUnlit, "ghost");
         using var race = new RaceFixture(f =>
@@ -118,7 +118,7 @@ public sealed class FinishTests
     [InlineData(true, true)]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void The_replay_starts_by_itself_only_when_asked_and_recorded(bool autoStart, bool recorded)
+    public void TheReplayStartsByItselfOnlyWhenAskedAndRecorded(bool autoStart, bool recorded)
     {
         using var race = new RaceFixture(f =>
         {

@@ -32,7 +32,7 @@ public sealed class GridTests
 
     [Theory]
     [MemberData(nameof(SavedRaces))]
-    public void Laps_and_racers_follow_the_race_type_and_the_grid(string raceType, int opponents, int laps, int slots, int racers, int expectedLaps)
+    public void LapsAndRacersFollowTheRaceTypeAndTheGrid(string raceType, int opponents, int laps, int slots, int racers, int expectedLaps)
     {
         using var race = new RaceFixture(f => f.Race.loadRacePreferences = true, slots, RaceFixture.SingleRace(raceType, opponents, laps));
 
@@ -44,7 +44,7 @@ public sealed class GridTests
     }
 
     [Fact]
-    public void A_randomized_player_starts_last_and_a_selected_one_from_the_clamped_slot()
+    public void ARandomizedPlayerStartsLastAndASelectedOneFromTheClampedSlot()
     {
         using (var randomized = new RaceFixture(f => f.Race.totalRacers = 3, slots: 4))
         {
@@ -69,7 +69,7 @@ public sealed class GridTests
     }
 
     [Fact]
-    public void Every_racer_is_frozen_on_the_grid_and_released_at_go()
+    public void EveryRacerIsFrozenOnTheGridAndReleasedAtGo()
     {
         using var race = new RaceFixture();
         Assert.All(race.Racers(), r => Assert.False(r.Car!.CanControl));
@@ -79,7 +79,7 @@ public sealed class GridTests
     }
 
     [Fact]
-    public void Opponents_copied_from_a_player_template_race_as_computer_opponents()
+    public void OpponentsCopiedFromAPlayerTemplateRaceAsComputerOpponents()
     {
         using var race = new RaceFixture(f =>
         {
@@ -92,7 +92,7 @@ public sealed class GridTests
     }
 
     [Fact]
-    public void A_time_trial_puts_the_player_at_its_start_point_with_a_starter_and_a_ghost_recorder()
+    public void ATimeTrialPutsThePlayerAtItsStartPointWithAStarterAndAGhostRecorder()
     {
         using var race = new RaceFixture(f => f.Race._raceType = RaceType.TimeTrial);
         var player = race.Player();
@@ -112,14 +112,14 @@ public sealed class GridTests
     }
 
     [Fact]
-    public void A_drift_race_gives_the_player_one_drift_scorer()
+    public void ADriftRaceGivesThePlayerOneDriftScorer()
     {
         using var race = new RaceFixture(f => f.Race._raceType = RaceType.Drift);
         Assert.Single(race.Player().GameObject.GetComponents<DriftScorer>());
     }
 
     [Fact]
-    public void Without_a_player_car_nothing_is_spawned_and_no_count_down_starts()
+    public void WithoutAPlayerCarNothingIsSpawnedAndNoCountDownStarts()
     {
         using var race = new RaceFixture(f => f.Race.playerCar = null);
         race.Seconds(10);
@@ -129,7 +129,7 @@ public sealed class GridTests
     }
 
     [Fact]
-    public void A_grid_without_slots_places_nobody_and_says_so()
+    public void AGridWithoutSlotsPlacesNobodyAndSaysSo()
     {
         using var race = new RaceFixture(slots: 0);
         Assert.Equal(0, race.Race.totalRacers);
@@ -138,7 +138,7 @@ public sealed class GridTests
     }
 
     [Fact]
-    public void The_racing_line_nodes_face_the_next_node_and_the_distance_is_the_lap_length()
+    public void TheRacingLineNodesFaceTheNextNodeAndTheDistanceIsTheLapLength()
     {
         using var race = new RaceFixture();
         var nodes = race.Line.Nodes;

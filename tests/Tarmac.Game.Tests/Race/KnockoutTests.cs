@@ -22,7 +22,7 @@ public sealed class KnockoutTests
 
     [Theory]
     [MemberData(nameof(Texts))]
-    public void A_knocked_out_opponent_is_announced_and_a_knocked_out_player_sees_why(RaceType type, string title, string message, string suffix)
+    public void AKnockedOutOpponentIsAnnouncedAndAKnockedOutPlayerSeesWhy(RaceType type, string title, string message, string suffix)
     {
         using var race = new RaceFixture(f =>
         {
@@ -55,7 +55,7 @@ public sealed class KnockoutTests
     }
 
     [Fact]
-    public void Without_race_messages_a_knock_out_is_not_announced()
+    public void WithoutRaceMessagesAKnockOutIsNotAnnounced()
     {
         using var race = new RaceFixture(f => f.Race.showRaceInfoMessages = false);
         race.StartRacing();
@@ -65,7 +65,7 @@ public sealed class KnockoutTests
     }
 
     [Fact]
-    public void A_checkpoint_clock_that_runs_out_times_the_racer_out()
+    public void ACheckpointClockThatRunsOutTimesTheRacerOut()
     {
         // 10 s on the clock; the opponents reach the first checkpoint only after it has run out.
         using var race = new RaceFixture(f =>
@@ -82,7 +82,7 @@ public sealed class KnockoutTests
     }
 
     [Fact]
-    public void A_knocked_out_car_stops_touching_the_racers()
+    public void AKnockedOutCarStopsTouchingTheRacers()
     {
         using var race = new RaceFixture(f => f.Race.totalRacers = 3);
         race.StartRacing();
@@ -100,7 +100,7 @@ public sealed class KnockoutTests
     }
 
     [Fact]
-    public void Change_layer_moves_everything_below_the_root_and_nothing_else()
+    public void ChangeLayerMovesEverythingBelowTheRootAndNothingElse()
     {
         using var race = new RaceFixture();
         var car = race.Scene.CreateObject("Car");

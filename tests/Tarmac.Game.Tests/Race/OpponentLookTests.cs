@@ -1,3 +1,4 @@
+using Tarmac.Engine.Content;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Profile;
@@ -17,6 +18,7 @@ public sealed class OpponentLookTests
 {
     private const int Kestrel = 1;
     private const string KestrelName = "kestrel_rs";
+    private static readonly CarShapes Shapes = CarShapes.Load(ContentResources.FindDefaultRoot());
 
     private static (HeadlessRunner Runner, RaceManager Race) Grid(int seed, string spawnType, int opponents, Action<ProfileStore> profile)
     {
@@ -38,7 +40,7 @@ public sealed class OpponentLookTests
     // The paint the player bought: preset id of the Kestrel's presets, as the paint shop saves it.
     private static Action<ProfileStore> BoughtPaint(int id) => store =>
     {
-        var preset = CarShapes.For(KestrelName, Cars.ClassCar.Hatch).Paints[id];
+        var preset = Shapes.For(KestrelName, Cars.ClassCar.Hatch).Paints[id];
         store.SetColor(KestrelName + "Color_1", preset.Body);
         store.SetColor(KestrelName + "Color_2", preset.Secondary);
         store.SetColor(KestrelName + "Color_3", preset.Accent);
@@ -73,14 +75,14 @@ public sealed class OpponentLookTests
     [InlineData(8, 1, "PlayerClass", 5)]
     [InlineData(9, 5, "PlayerClass", 7)]
     [InlineData(10, 3, "PlayerClass", 7)]
-    public void No_opponent_of_the_players_model_wears_his_paint_and_they_differ_while_presets_last(int seed, int bought, string spawnType, int opponents)
+    public void NoOpponentOfThePlayersModelWearsHisPaintAndTheyDifferWhilePresetsLast(int seed, int bought, string spawnType, int opponents)
     {
         var (runner, _) = Grid(seed, spawnType, opponents, BoughtPaint(bought));
         using var _ = runner;
         var host = runner.Host;
         var player = host.FindWithTag(RaceKit.PlayerTag)!;
         var paint = Worn(player);
-        var presets = CarShapes.For(KestrelName, Cars.ClassCar.Hatch).Paints;
+        var presets = Shapes.For(KestrelName, Cars.ClassCar.Hatch).Paints;
         Assert.Equal((presets[bought].Body, presets[bought].Secondary, presets[bought].Accent), paint);
 
         var rivals = OpponentsOfTheModel(host);
@@ -94,7 +96,7 @@ public sealed class OpponentLookTests
     }
 
     [Fact]
-    public void The_same_seed_paints_the_same_grid()
+    public void TheSameSeedPaintsTheSameGrid()
     {
         string Paints(int seed)
         {
@@ -106,7 +108,7 @@ public sealed class OpponentLookTests
     }
 
     [Fact]
-    public void Opponents_of_the_players_model_race_on_stock_parts_while_his_car_shows_the_parts_he_saved()
+    public void OpponentsOfThePlayersModelRaceOnStockPartsWhileHisCarShowsThePartsHeSaved()
     {
         var (runner, _) = Grid(3, "Order", 3, store =>
         {

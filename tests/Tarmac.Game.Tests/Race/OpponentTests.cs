@@ -20,7 +20,7 @@ public sealed class OpponentTests
 
     [Theory]
     [MemberData(nameof(SpawnModes))]
-    public void Opponent_cars_are_added_to_the_scene_list_by_the_spawn_mode(AISpawnType mode, int playerCar, int stage, string[] added)
+    public void OpponentCarsAreAddedToTheSceneListByTheSpawnMode(AISpawnType mode, int playerCar, int stage, string[] added)
     {
         using var race = new RaceFixture(f =>
         {
@@ -41,7 +41,7 @@ public sealed class OpponentTests
 
     [Theory]
     [MemberData(nameof(Difficulties))]
-    public void Opponents_drive_at_the_chosen_difficulty(string difficulty, float skill)
+    public void OpponentsDriveAtTheChosenDifficulty(string difficulty, float skill)
     {
         using var race = new RaceFixture(f => f.Race.loadRacePreferences = true, profile: store =>
         {
@@ -55,7 +55,7 @@ public sealed class OpponentTests
     }
 
     [Fact]
-    public void Names_run_out_into_numbered_repeats_and_empty_lines_get_a_number()
+    public void NamesRunOutIntoNumberedRepeatsAndEmptyLinesGetANumber()
     {
         using var names = new NamesFolder("Ada\r\n\nCyd\rBo");
         using var race = new RaceFixture(f => f.Race.totalRacers = 8, contentRoot: names.Root);
@@ -68,7 +68,7 @@ public sealed class OpponentTests
     }
 
     [Fact]
-    public void Without_a_names_file_the_opponents_are_numbered()
+    public void WithoutANamesFileTheOpponentsAreNumbered()
     {
         using var names = new NamesFolder(null);
         using var race = new RaceFixture(f => f.Race.totalRacers = 3, contentRoot: names.Root);
@@ -77,7 +77,7 @@ public sealed class OpponentTests
     }
 
     [Fact]
-    public void The_shipped_names_file_names_a_full_grid_without_repeats()
+    public void TheShippedNamesFileNamesAFullGridWithoutRepeats()
     {
         using var race = new RaceFixture(f => f.Race.totalRacers = 8);
         Assert.True(race.Race.opponentNamesList.Count + 7 >= 30);
@@ -87,7 +87,7 @@ public sealed class OpponentTests
     }
 
     [Fact]
-    public void Name_tags_and_markers_follow_their_racers()
+    public void NameTagsAndMarkersFollowTheirRacers()
     {
         using var race = new RaceFixture(f =>
         {
@@ -103,7 +103,7 @@ public sealed class OpponentTests
     }
 
     [Fact]
-    public void The_autopilot_drives_the_player_who_stays_the_player()
+    public void TheAutopilotDrivesThePlayerWhoStaysThePlayer()
     {
         using var race = new RaceFixture(f => f.Race.totalRacers = 2, options: new RaceOptions { Autopilot = true, AutopilotSkill = 0.7f });
         var player = race.Player();

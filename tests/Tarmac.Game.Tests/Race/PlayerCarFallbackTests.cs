@@ -33,7 +33,7 @@ public sealed class PlayerCarFallbackTests
 
     [Theory]
     [MemberData(nameof(SavedCars))]
-    public void A_car_index_outside_the_catalog_races_a_car_the_player_may_drive(string game, int saved, int owned, string tourStage, int raced, string warning)
+    public void ACarIndexOutsideTheCatalogRacesACarThePlayerMayDrive(string game, int saved, int owned, string tourStage, int raced, string warning)
     {
         using var race = new RaceFixture(ForSale, profile: store =>
         {
@@ -56,7 +56,7 @@ public sealed class PlayerCarFallbackTests
     }
 
     [Fact]
-    public void The_real_game_races_the_free_starter_car_not_the_secret_last_one()
+    public void TheRealGameRacesTheFreeStarterCarNotTheSecretLastOne()
     {
         using var game = new FlowFixture(seed: 3, store =>
         {

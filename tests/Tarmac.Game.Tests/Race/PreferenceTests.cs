@@ -9,7 +9,7 @@ public sealed class PreferenceTests
     private static void Prefs(RaceFixture f) => f.Race.loadRacePreferences = true;
 
     [Fact]
-    public void A_single_race_is_loaded_with_every_value_logged()
+    public void ASingleRaceIsLoadedWithEveryValueLogged()
     {
         using var race = new RaceFixture(Prefs, profile: RaceFixture.SingleRace("Elimination", 3, 5, "Meduim", vehicle: 1));
         var log = race.Host.Log;
@@ -24,7 +24,7 @@ public sealed class PreferenceTests
     }
 
     [Fact]
-    public void Unknown_names_leave_the_scene_values_and_an_empty_race_type_is_reported()
+    public void UnknownNamesLeaveTheSceneValuesAndAnEmptyRaceTypeIsReported()
     {
         using var race = new RaceFixture(f =>
         {
@@ -50,7 +50,7 @@ public sealed class PreferenceTests
     }
 
     [Fact]
-    public void A_career_stage_gives_the_race_its_settings_and_only_its_own_targets()
+    public void ACareerStageGivesTheRaceItsSettingsAndOnlyItsOwnTargets()
     {
         using var race = new RaceFixture(f =>
         {
@@ -83,7 +83,7 @@ public sealed class PreferenceTests
 
     [Theory]
     [MemberData(nameof(OutOfRange))]
-    public void Indices_outside_the_catalogs_fall_back_with_a_warning(int vehicle, int tour, int stage, int car, int tourUsed, int stageUsed, string warning)
+    public void IndicesOutsideTheCatalogsFallBackWithAWarning(int vehicle, int tour, int stage, int car, int tourUsed, int stageUsed, string warning)
     {
         using var race = new RaceFixture(Prefs, profile: RaceFixture.CareerRace(tour, stage, vehicle));
 
@@ -95,7 +95,7 @@ public sealed class PreferenceTests
     }
 
     [Fact]
-    public void A_scene_without_catalogs_keeps_its_own_car_and_settings()
+    public void ASceneWithoutCatalogsKeepsItsOwnCarAndSettings()
     {
         using var race = new RaceFixture(f =>
         {
@@ -110,7 +110,7 @@ public sealed class PreferenceTests
     }
 
     [Fact]
-    public void Without_a_data_loader_the_scene_values_stand_and_a_warning_says_why()
+    public void WithoutADataLoaderTheSceneValuesStandAndAWarningSaysWhy()
     {
         using var race = new RaceFixture(Prefs, profile: RaceFixture.SingleRace("Drift", 3, 5), dataLoader: false);
         Assert.True(race.Host.Log.Contains(LogLevel.Warning, "Add a DataLoader component to your scene to load race preferences!"));
@@ -118,7 +118,7 @@ public sealed class PreferenceTests
     }
 
     [Fact]
-    public void A_saved_player_name_names_the_player()
+    public void ASavedPlayerNameNamesThePlayer()
     {
         using var race = new RaceFixture(Prefs, profile: store => store.SetString("PlayerName", "Robin"));
         Assert.Equal("Robin", race.Player().racerDetails.racerName);

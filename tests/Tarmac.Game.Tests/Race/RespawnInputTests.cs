@@ -16,7 +16,7 @@ public sealed class RespawnInputTests
     [InlineData(Moment.Paused, false)]
     [InlineData(Moment.KnockedOut, false)]
     [InlineData(Moment.Finished, false)]
-    public void R_puts_the_players_car_on_the_node_behind_it_only_while_the_player_races(Moment moment, bool respawns)
+    public void RPutsThePlayersCarOnTheNodeBehindItOnlyWhileThePlayerRaces(Moment moment, bool respawns)
     {
         using var race = new RaceFixture(f =>
         {

@@ -8,7 +8,7 @@ namespace Tarmac.Game.Tests.Race;
 public sealed class RespawnTests
 {
     [Fact]
-    public void A_respawned_car_is_two_units_above_the_node_at_rest_facing_along_the_line()
+    public void ARespawnedCarIsTwoUnitsAboveTheNodeAtRestFacingAlongTheLine()
     {
         using var race = new RaceFixture(f =>
         {
@@ -40,7 +40,7 @@ public sealed class RespawnTests
     }
 
     [Fact]
-    public void A_respawned_car_passes_through_the_other_cars_for_the_ignore_time_and_is_solid_again_after()
+    public void ARespawnedCarPassesThroughTheOtherCarsForTheIgnoreTimeAndIsSolidAgainAfter()
     {
         GameObject template = null!;
         using var race = new RaceFixture(f =>

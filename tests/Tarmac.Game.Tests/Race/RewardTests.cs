@@ -33,7 +33,7 @@ public sealed class RewardTests
 
     [Theory]
     [MemberData(nameof(Medals))]
-    public void Scores_earn_medals_against_the_career_stage_targets(RaceType type, float gold, float silver, float bronze, float score, int level)
+    public void ScoresEarnMedalsAgainstTheCareerStageTargets(RaceType type, float gold, float silver, float bronze, float score, int level)
     {
         using var race = new RaceFixture(f =>
         {
@@ -60,7 +60,7 @@ public sealed class RewardTests
     }
 
     [Fact]
-    public void Unlocks_are_paid_once_per_key_for_the_whole_profile()
+    public void UnlocksArePaidOncePerKeyForTheWholeProfile()
     {
         using var race = new RaceFixture(f =>
         {
@@ -94,7 +94,7 @@ public sealed class RewardTests
 
     [Theory]
     [MemberData(nameof(CareerCredits))]
-    public void A_career_stage_pays_its_medal_credits_every_time(int position, int credits)
+    public void ACareerStagePaysItsMedalCreditsEveryTime(int position, int credits)
     {
         using var race = new RaceFixture(f => f.Race.loadRacePreferences = true, profile: store =>
         {
@@ -109,7 +109,7 @@ public sealed class RewardTests
     }
 
     [Fact]
-    public void A_single_race_pays_no_stage_credits()
+    public void ASingleRacePaysNoStageCredits()
     {
         using var race = new RaceFixture(f => f.Race.loadRacePreferences = true, profile: store =>
         {

@@ -20,7 +20,7 @@ public sealed class TimeTrialDrivingTests
     }, physics: true);
 
     [Fact]
-    public void The_computer_drives_the_run_up_and_from_GO_the_car_follows_the_players_keys()
+    public void TheComputerDrivesTheRunUpAndFromGOTheCarFollowsThePlayersKeys()
     {
         using var race = Trial();
         Assert.True(race.Race.timeTrialAutoDrive);
@@ -43,7 +43,7 @@ public sealed class TimeTrialDrivingTests
     }
 
     [Fact]
-    public void A_lap_driven_by_the_players_keys_is_stored_as_the_best_time()
+    public void ALapDrivenByThePlayersKeysIsStoredAsTheBestTime()
     {
         using var race = Trial();
         var keys = race.Host.Input.Injected!;

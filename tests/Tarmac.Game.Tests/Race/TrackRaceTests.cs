@@ -39,7 +39,7 @@ public sealed class TrackRaceTests
     }
 
     [Fact]
-    public void A_single_race_from_the_menu_fills_the_grid_with_catalog_cars()
+    public void ASingleRaceFromTheMenuFillsTheGridWithCatalogCars()
     {
         var (runner, race) = Track(TrackScenes.Harbour, RaceFixture.SingleRace("Circuit", 3, 2, "Hard", vehicle: 2));
         using var _ = runner;
@@ -77,7 +77,7 @@ public sealed class TrackRaceTests
     }
 
     [Fact]
-    public void A_career_stage_driven_by_the_autopilot_finishes_and_pays_its_credits()
+    public void ACareerStageDrivenByTheAutopilotFinishesAndPaysItsCredits()
     {
         // The first stage of the first tour: a three-lap circuit race on the harbour track against five opponents.
         var (runner, race) = Track(TrackScenes.Harbour, store =>

@@ -11,6 +11,7 @@ using Tarmac.Game.Scenes;
 using Tarmac.Game.Track;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Stats;
+using Tarmac.TestSupport.Hosts;
 using Tarmac.Vehicles;
 using Tarmac.Vehicles.Effects;
 
@@ -25,8 +26,7 @@ public sealed class TyreEffectsTests
         {
             Runner = new HeadlessRunner(new GameHostOptions { Seed = 5 }, 1.0 / 60);
             Host.AddSystem(new HeadlessRenderSystem());
-            Host.AddSystem(new InputSystem(Keys));
-            Host.AddSystem(new UiSystem());
+            Keys = Host.AddInjectedInterface();
             Host.AddSystem(new PhysicsSystem());
             Host.Application.QualityLevel = quality;
             GameProfile.Use(Host, ProfileStore.InMemory(Host.Log));
@@ -34,7 +34,7 @@ public sealed class TyreEffectsTests
 
         public HeadlessRunner Runner { get; }
         public GameHost Host => Runner.Host;
-        public InjectedInputBackend Keys { get; } = new();
+        public InjectedInputBackend Keys { get; }
 
         /// <summary>Full throttle, then the handbrake with full left lock while still on the power.</summary>
         public void HandbrakeTurn(double runUp)
@@ -54,7 +54,7 @@ public sealed class TyreEffectsTests
     [InlineData(TrackScenes.Canyon, "LapKnockout", 1)]
     [InlineData(TrackScenes.Pinewood, "Drift", 2)]
     [InlineData(TrackScenes.Downtown, "Elimination", 3)]
-    public void A_handbrake_turn_in_a_race_lays_skid_marks_and_smoke_that_the_race_camera_draws(string track, string raceType, int quality)
+    public void AHandbrakeTurnInARaceLaysSkidMarksAndSmokeThatTheRaceCameraDraws(string track, string raceType, int quality)
     {
         using var game = new Game(quality);
         var store = GameProfile.Store(game.Host);
@@ -85,7 +85,7 @@ public sealed class TyreEffectsTests
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
-    public void A_handbrake_turn_in_practice_lays_skid_marks_and_smoke_that_its_camera_draws(int quality)
+    public void AHandbrakeTurnInPracticeLaysSkidMarksAndSmokeThatItsCameraDraws(int quality)
     {
         using var game = new Game(quality);
         PracticeScene.Register(game.Host, 40);

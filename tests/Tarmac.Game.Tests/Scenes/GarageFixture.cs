@@ -5,6 +5,7 @@ using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
 using Tarmac.Game.Garage;
 using Tarmac.Game.Scenes;
+using Tarmac.TestSupport.Hosts;
 
 namespace Tarmac.Game.Tests.Scenes;
 
@@ -23,9 +24,7 @@ public sealed class GarageFixture : IDisposable
         Runner = new HeadlessRunner(new GameHostOptions { Version = Version });
         if (withInterface)
         {
-            Keys = new InjectedInputBackend();
-            Host.AddSystem(new InputSystem(Keys));
-            Host.AddSystem(new UiSystem());
+            Keys = Host.AddInjectedInterface();
         }
         Store = ProfileStore.InMemory(Host.Log);
         GameProfile.Use(Host, Store);

@@ -2,6 +2,7 @@ using Tarmac.Engine.Core;
 using Tarmac.Engine.Diagnostics;
 using Tarmac.Game.Scenes;
 using Tarmac.Game.Track;
+using Tarmac.TestSupport.Files;
 
 namespace Tarmac.Game.Tests.Track;
 
@@ -69,7 +70,7 @@ public sealed class BrokenTrackTests
     [InlineData("../catalog/cars", "content/tracks/../catalog/cars.json: \"../catalog/cars\" is not a track name")]
     public void MissingOrUnsafeTrackNamesAreRefusedWithoutReadingAnything(string name, string expected)
     {
-        using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = TrackFixtures.ShippedContentRoot() });
+        using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = RepositoryFolders.ShippedContentRoot() });
         var exception = Assert.Throws<TrackDescriptionException>(() => TrackDescriptionLoader.Load(runner.Host.Resources, name));
         Assert.Equal(expected, exception.Message);
     }
@@ -77,7 +78,7 @@ public sealed class BrokenTrackTests
     [Fact]
     public void ABrokenTrackSceneLogsTheLineAndLeavesTheSceneEmpty()
     {
-        using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = TrackFixtures.ShippedContentRoot() });
+        using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = RepositoryFolders.ShippedContentRoot() });
         TrackBuildResult? result = null;
         var scene = runner.Host.Scenes.LoadSceneNow("Nowhere", s => result = TrackScenes.TryBuild(s, "Nowhere"));
         runner.Frame();

@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
-using Tarmac.Engine.Content;
 using Tarmac.Engine.Core;
 using Tarmac.Game.Scenes;
 using Tarmac.Game.Track;
+using Tarmac.TestSupport.Files;
 
 namespace Tarmac.Game.Tests.Track;
 
@@ -30,20 +30,12 @@ public static class TrackFixtures
     /// <summary>Parses a fixture as content/tracks/Test.json and lays out its centre line.</summary>
     public static TrackLayout Lay(string json) => new(TrackDescriptionLoader.Parse(json, "content/tracks/Test.json", "Test"));
 
-    public static string ShippedContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tarmac.slnx")))
-                return Path.Combine(dir.FullName, "content");
-        return ContentResources.FindDefaultRoot();
-    }
-
     /// <summary>The shipped track built into a live headless scene (once per run; tests only read it).</summary>
     public static Built Get(string sceneName) => Shipped.GetOrAdd(sceneName, name => new Lazy<Built>(() => Build(name))).Value;
 
     private static Built Build(string sceneName)
     {
-        var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = ShippedContentRoot() });
+        var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = RepositoryFolders.ShippedContentRoot() });
         TrackBuildResult? result = null;
         runner.Host.Scenes.LoadSceneNow(sceneName, scene => result = TrackScenes.Build(scene, sceneName));
         runner.Frames(3);

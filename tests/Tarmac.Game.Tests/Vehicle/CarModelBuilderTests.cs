@@ -5,6 +5,7 @@ using Tarmac.Game.Data;
 using Tarmac.Game.Tests.Data;
 using Tarmac.Game.Vehicle;
 using Tarmac.Racing.Opponent;
+using Tarmac.TestSupport.Files;
 using Tarmac.Vehicles;
 using Tarmac.Vehicles.Description;
 
@@ -13,7 +14,7 @@ namespace Tarmac.Game.Tests.Vehicle;
 /// <summary>Every catalog car gets two working templates: parts, mounts, lamps and paint wired to the copy's own objects.</summary>
 public sealed class CarModelBuilderTests : IDisposable
 {
-    private static readonly string ContentRoot = CatalogFolder.ShippedContentRoot();
+    private static readonly string ContentRoot = RepositoryFolders.ShippedContentRoot();
     private static readonly GameCatalogs Catalogs = CatalogLoader.Load(ContentRoot);
 
     private readonly VehicleFixture _fixture = new(ContentRoot);
@@ -130,6 +131,33 @@ public sealed class CarModelBuilderTests : IDisposable
         Assert.Equal(CarPartKinds.Count, templates.PlayerCar.Transform.FindChild(CarModelBuilder.PartsObjectName)!.ChildCount);
         Assert.True(_fixture.Host.Log.ContainsFragment("prototype_z"));
         Assert.Same(templates, CarModelBuilder.Templates(_fixture.Host, stranger, Catalogs.Rims));
+    }
+
+    [Fact]
+    public void ACarWithoutModelDataIsBuiltAtTheSizeOfItsOwnFileOrElseOfItsStandIns()
+    {
+        using var folder = new ModelFolder();
+        // prototype_y has a file without a model section; prototype_z has no file at all.
+        folder.Edit("cars/vela_gti.json", "dimensions.frontTrack", "1.44");
+        File.Copy(Path.Combine(folder.Root, "cars", "vela_gti.json"), Path.Combine(folder.Root, "cars", "prototype_y.json"));
+        folder.Edit("cars/prototype_y.json", "model", null);
+        folder.Edit("cars/vela_gti.json", "dimensions.frontTrack", "1.54");
+        using var fixture = new VehicleFixture(folder.Root);
+        var descriptions = fixture.Host.Global<VehicleDescriptionLibrary>();
+
+        foreach (var (name, carClass, sizedBy) in new[] { ("prototype_y", Cars.ClassCar.Hatch, "prototype_y"), ("prototype_z", Cars.ClassCar.Super, "vortex_v10") })
+        {
+            var d = descriptions.Get(fixture.Host, sizedBy).Dimensions;
+            var template = CarModelBuilder.Templates(fixture.Host, new Cars { name = name, _classCarChoise = carClass }, Catalogs.Rims).PlayerCar;
+            var frontLeft = template.Transform.FindChild(CarModelBuilder.WheelMountNames[0])!.LocalPosition;
+            var rearLeft = template.Transform.FindChild(CarModelBuilder.WheelMountNames[2])!.LocalPosition;
+
+            Assert.Equal(d.FrontTrack * 0.5f, frontLeft.X, 4);
+            Assert.Equal(d.RearTrack * 0.5f, rearLeft.X, 4);
+            Assert.Equal(d.WheelRadius, frontLeft.Y, 4);
+            Assert.Equal(d.Wheelbase, frontLeft.Z - rearLeft.Z, 4);
+            Assert.True(fixture.Host.Log.ContainsFragment($"Car '{name}' has no model data of its own"));
+        }
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Tarmac.Engine.Diagnostics;
 using Tarmac.Engine.Profile;
 using Tarmac.Racing.Credits;
+using Tarmac.TestSupport.Files;
 
 namespace Tarmac.Racing.Tests.Credits;
 
@@ -9,7 +10,7 @@ public sealed class PlayerCreditsTests
     private readonly EngineLog _log = new();
 
     [Fact]
-    public void Loading_an_empty_profile_leaves_exactly_the_starting_balance()
+    public void LoadingAnEmptyProfileLeavesExactlyTheStartingBalance()
     {
         using var store = ProfileStore.InMemory(_log);
         store.SetString("version", "1.0"); // written earlier in the menu's start-up
@@ -23,7 +24,7 @@ public sealed class PlayerCreditsTests
     }
 
     [Fact]
-    public void A_profile_that_lost_only_its_balance_is_wiped_at_the_next_load()
+    public void AProfileThatLostOnlyItsBalanceIsWipedAtTheNextLoad()
     {
         using var store = ProfileStore.InMemory(_log);
         store.SetInt("Coupe", 1);
@@ -37,7 +38,7 @@ public sealed class PlayerCreditsTests
     }
 
     [Fact]
-    public void Loading_a_profile_with_a_balance_keeps_it_and_everything_else()
+    public void LoadingAProfileWithABalanceKeepsItAndEverythingElse()
     {
         using var store = ProfileStore.InMemory(_log);
         store.SetInt("Currency", 1200);
@@ -57,7 +58,7 @@ public sealed class PlayerCreditsTests
     [InlineData(20000, 500, 20500)]
     [InlineData(20000, -500, 19500)]
     [InlineData(int.MaxValue - 1, 10, int.MaxValue)]
-    public void Add_starts_from_the_stored_balance(int storedAfterLoad, int amount, int expected)
+    public void AddStartsFromTheStoredBalance(int storedAfterLoad, int amount, int expected)
     {
         var (store, credits) = LoadedAt(35000);
         store.SetInt("Currency", storedAfterLoad);
@@ -72,7 +73,7 @@ public sealed class PlayerCreditsTests
     [InlineData(1, 5, -4)]           // one credit is enough to deduct, and the balance may go below 0
     [InlineData(0, 300, 0)]          // nothing to deduct from
     [InlineData(-4, 300, -4)]
-    public void Deduct_takes_from_a_stored_balance_of_at_least_one_credit(int storedAfterLoad, int amount, int expected)
+    public void DeductTakesFromAStoredBalanceOfAtLeastOneCredit(int storedAfterLoad, int amount, int expected)
     {
         var (store, credits) = LoadedAt(35000);
         store.SetInt("Currency", storedAfterLoad);
@@ -83,29 +84,22 @@ public sealed class PlayerCreditsTests
     }
 
     [Fact]
-    public void The_balance_and_unlocks_are_kept_across_a_restart()
+    public void TheBalanceAndUnlocksAreKeptAcrossARestart()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "tarmac-credits-" + Guid.NewGuid().ToString("N"));
-        try
+        using var folder = new TempFolder("tarmac-credits-");
+        using (var store = new ProfileStore(folder.Path, _log))
         {
-            using (var store = new ProfileStore(folder, _log))
-            {
-                var credits = new PlayerCredits(store, _log);
-                credits.Load();
-                credits.Add(1500);
-                credits.Unlock("Roadster");
-            }
-            using (var store = new ProfileStore(folder, _log))
-            {
-                var credits = new PlayerCredits(store, _log);
-                credits.Load();
-                Assert.Equal(36500, credits.currency);
-                Assert.Equal(1, store.GetInt("Roadster"));
-            }
+            var credits = new PlayerCredits(store, _log);
+            credits.Load();
+            credits.Add(1500);
+            credits.Unlock("Roadster");
         }
-        finally
+        using (var store = new ProfileStore(folder.Path, _log))
         {
-            Directory.Delete(folder, recursive: true);
+            var credits = new PlayerCredits(store, _log);
+            credits.Load();
+            Assert.Equal(36500, credits.currency);
+            Assert.Equal(1, store.GetInt("Roadster"));
         }
     }
 

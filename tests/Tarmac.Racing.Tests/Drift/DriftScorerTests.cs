@@ -24,7 +24,7 @@ public sealed class DriftScorerTests
     }
 
     [Fact]
-    public void A_drift_earns_points_by_angle_and_speed_steps_its_multiplier_and_banks_once_the_car_straightens()
+    public void ADriftEarnsPointsByAngleAndSpeedStepsItsMultiplierAndBanksOnceTheCarStraightens()
     {
         using var track = new TestTrack();
         var scorer = Scorer(track);
@@ -52,7 +52,7 @@ public sealed class DriftScorerTests
     [InlineData(true, false, 40f)]   // hit something
     [InlineData(false, true, 40f)]   // left the road
     [InlineData(false, false, 130f)] // spun out
-    public void A_drift_that_ends_badly_loses_its_points(bool collided, bool offRoad, float angle)
+    public void ADriftThatEndsBadlyLosesItsPoints(bool collided, bool offRoad, float angle)
     {
         using var track = new TestTrack();
         var scorer = Scorer(track);
@@ -69,7 +69,7 @@ public sealed class DriftScorerTests
     [Theory]
     [InlineData(25f, 40f)]  // too slow
     [InlineData(100f, 8f)]  // too little angle
-    public void Gentle_or_slow_slides_are_no_drift(float speedKmh, float angle)
+    public void GentleOrSlowSlidesAreNoDrift(float speedKmh, float angle)
     {
         using var track = new TestTrack();
         var scorer = Scorer(track);
@@ -81,7 +81,7 @@ public sealed class DriftScorerTests
     }
 
     [Fact]
-    public void The_scorer_reads_the_slide_from_the_cars_heading_and_travel_and_a_hit_ends_it()
+    public void TheScorerReadsTheSlideFromTheCarsHeadingAndTravelAndAHitEndsIt()
     {
         TestCar car = null!;
         using var track = new TestTrack(build: t =>

@@ -20,7 +20,7 @@ public sealed class TimeTrialGhostTests
     }
 
     [Fact]
-    public void A_time_trial_starts_when_the_car_crosses_the_line_and_not_before()
+    public void ATimeTrialStartsWhenTheCarCrossesTheLineAndNotBefore()
     {
         RailCar car = null!;
         using var track = new TestTrack(build: t => car = TrialCar(t));
@@ -47,7 +47,7 @@ public sealed class TimeTrialGhostTests
     }
 
     [Fact]
-    public void With_auto_drive_the_computer_takes_the_car_to_the_line_and_says_so()
+    public void WithAutoDriveTheComputerTakesTheCarToTheLineAndSaysSo()
     {
         RailCar car = null!;
         using var track = new TestTrack(build: t => car = TrialCar(t));
@@ -66,7 +66,7 @@ public sealed class TimeTrialGhostTests
     }
 
     [Fact]
-    public void The_ghost_replays_the_fastest_lap_from_the_start_of_each_new_lap()
+    public void TheGhostReplaysTheFastestLapFromTheStartOfEachNewLap()
     {
         RailCar car = null!;
         using var track = new TestTrack(build: t => car = TrialCar(t));
@@ -105,7 +105,7 @@ public sealed class TimeTrialGhostTests
     }
 
     [Fact]
-    public void Recorded_poses_come_back_interpolated_and_compact()
+    public void RecordedPosesComeBackInterpolatedAndCompact()
     {
         var track = new PoseTrack(0.05f);
         track.Add(new Vector3(0f, 0f, 0f), Quaternion.Identity);

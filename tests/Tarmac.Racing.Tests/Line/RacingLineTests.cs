@@ -11,7 +11,7 @@ public sealed class RacingLineTests
     [InlineData(53f, 0f, 30f, 30f, -3f)]     // 3 m towards +X is to the left
     [InlineData(46f, 0f, 10f, 10f, 4f)]      // 4 m towards −X is to the right
     [InlineData(-50f, 0f, 0f, 357.04f, 0f)]  // the far straight: half a lap along
-    public void Projection_gives_distance_along_the_line_and_signed_offset(float x, float y, float z, float expectedDistance, float expectedLateral)
+    public void ProjectionGivesDistanceAlongTheLineAndSignedOffset(float x, float y, float z, float expectedDistance, float expectedLateral)
     {
         using var track = new TestTrack();
         var place = track.Line.Project(new Vector3(x, y, z));
@@ -21,7 +21,7 @@ public sealed class RacingLineTests
     }
 
     [Fact]
-    public void A_closed_loop_wraps_distances_and_measures_the_shortest_way_round()
+    public void AClosedLoopWrapsDistancesAndMeasuresTheShortestWayRound()
     {
         using var track = new TestTrack();
         var line = track.Line;
@@ -39,7 +39,7 @@ public sealed class RacingLineTests
     }
 
     [Fact]
-    public void Curvature_is_zero_on_the_straights_and_one_over_the_radius_in_the_bends()
+    public void CurvatureIsZeroOnTheStraightsAndOneOverTheRadiusInTheBends()
     {
         using var track = new TestTrack();
         float bendMiddle = TestTrack.Straight / 2f + MathF.PI * TestTrack.Radius / 2f;
@@ -49,7 +49,7 @@ public sealed class RacingLineTests
     }
 
     [Fact]
-    public void A_local_search_stays_on_its_own_part_of_the_track()
+    public void ALocalSearchStaysOnItsOwnPartOfTheTrack()
     {
         using var track = new TestTrack();
         var line = track.Line;

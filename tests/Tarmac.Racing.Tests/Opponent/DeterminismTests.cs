@@ -22,7 +22,7 @@ public sealed class DeterminismTests
     }
 
     [Fact]
-    public void A_computer_race_run_again_with_the_same_seed_ends_the_same()
+    public void AComputerRaceRunAgainWithTheSameSeedEndsTheSame()
     {
         var first = Race(7);
         var again = Race(7);

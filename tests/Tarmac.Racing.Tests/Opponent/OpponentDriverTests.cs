@@ -28,7 +28,7 @@ public sealed class OpponentDriverTests
     }
 
     [Fact]
-    public void A_computer_driver_laps_the_oval_on_the_road_and_a_better_one_laps_faster()
+    public void AComputerDriverLapsTheOvalOnTheRoadAndABetterOneLapsFaster()
     {
         var easy = TwoLaps(0.1f);
         var hard = TwoLaps(0.95f);
@@ -39,7 +39,7 @@ public sealed class OpponentDriverTests
     }
 
     [Fact]
-    public void A_driver_that_cannot_get_on_reverses_out_and_then_asks_to_be_put_back()
+    public void ADriverThatCannotGetOnReversesOutAndThenAsksToBePutBack()
     {
         TestCar car = null!;
         using var track = new TestTrack(build: t => car = t.AddDrivenCar("Opponent", distance: 30f, skill: 0.5f));
@@ -58,7 +58,7 @@ public sealed class OpponentDriverTests
     }
 
     [Fact]
-    public void A_driver_facing_the_wrong_way_turns_round_and_goes_on()
+    public void ADriverFacingTheWrongWayTurnsRoundAndGoesOn()
     {
         TestCar car = null!;
         using var track = new TestTrack(build: t =>
@@ -76,7 +76,7 @@ public sealed class OpponentDriverTests
     }
 
     [Fact]
-    public void A_faster_driver_moves_aside_to_pass_a_slow_car_in_its_lane()
+    public void AFasterDriverMovesAsideToPassASlowCarInItsLane()
     {
         TestCar car = null!;
         RailCar slow = null!;

@@ -7,7 +7,7 @@ namespace Tarmac.Racing.Tests.Opponent;
 public sealed class VehicleDriverTests
 {
     [Fact]
-    public void A_computer_driver_laps_the_oval_in_a_real_car_on_real_ground()
+    public void AComputerDriverLapsTheOvalInARealCarOnRealGround()
     {
         VehicleController car = null!;
         using var track = new TestTrack(physics: true, build: t => car = t.AddVehicle("Opponent", "vela_gti", distance: 5f, skill: 0.7f));

@@ -17,7 +17,7 @@ namespace Tarmac.Racing.Tests.Presentation;
 public sealed class PresentationTests
 {
     [Fact]
-    public void The_camera_button_cycles_chase_hood_and_bumper_views_on_the_players_car()
+    public void TheCameraButtonCyclesChaseHoodAndBumperViewsOnThePlayersCar()
     {
         RailCar car = null!;
         CameraSwitch cameras = null!;
@@ -52,7 +52,7 @@ public sealed class PresentationTests
     }
 
     [Fact]
-    public void A_name_tag_shows_the_racers_name_over_its_car_and_goes_with_it()
+    public void ANameTagShowsTheRacersNameOverItsCarAndGoesWithIt()
     {
         RailCar car = null!;
         using var track = new TestTrack(build: t => car = t.AddRailCar("Opponent", distance: 50f, speed: 20f));
@@ -79,7 +79,7 @@ public sealed class PresentationTests
     [InlineData(MusicStartMode.BeforeCountdown, true, true)]
     [InlineData(MusicStartMode.AfterCountdown, false, true)]
     [InlineData(MusicStartMode.Never, false, false)]
-    public void The_music_starts_when_its_mode_says(MusicStartMode mode, bool atCountdown, bool atGo)
+    public void TheMusicStartsWhenItsModeSays(MusicStartMode mode, bool atCountdown, bool atGo)
     {
         RaceAudio audio = null!;
         using var track = new TestTrack(build: t => audio = t.Director.GameObject.AddComponent<RaceAudio>());
@@ -99,7 +99,7 @@ public sealed class PresentationTests
     [Theory]
     [InlineData(null, 1f)]
     [InlineData(0.25f, 0.25f)]
-    public void The_race_sets_the_master_volume_from_the_profile(float? saved, float expected)
+    public void TheRaceSetsTheMasterVolumeFromTheProfile(float? saved, float expected)
     {
         using var track = new TestTrack();
         using var store = ProfileStore.InMemory(track.Host.Log);

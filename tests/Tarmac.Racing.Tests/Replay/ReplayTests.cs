@@ -9,7 +9,7 @@ namespace Tarmac.Racing.Tests.Replay;
 public sealed class ReplayTests
 {
     [Fact]
-    public void A_recorded_race_plays_back_with_its_progress_and_can_be_sought()
+    public void ARecordedRacePlaysBackWithItsProgressAndCanBeSought()
     {
         var cars = new List<RailCar>();
         ReplayRecorder recorder = null!;
@@ -53,7 +53,7 @@ public sealed class ReplayTests
     }
 
     [Fact]
-    public void An_empty_recording_does_not_start_a_replay()
+    public void AnEmptyRecordingDoesNotStartAReplay()
     {
         ReplayPlayer player = null!;
         using var track = new TestTrack(build: t =>

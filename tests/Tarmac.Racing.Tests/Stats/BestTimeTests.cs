@@ -10,7 +10,7 @@ public sealed class BestTimeTests
     [Theory]
     [InlineData(false, 2)]
     [InlineData(true, 0)]   // a stored best faster than any of the three laps stays
-    public void The_profile_keeps_the_players_best_lap_on_this_track(bool fasterRecordStored, int newBestMessages)
+    public void TheProfileKeepsThePlayersBestLapOnThisTrack(bool fasterRecordStored, int newBestMessages)
     {
         RailCar car = null!;
         using var track = new TestTrack(sceneName: "Harbour", build: t => car = t.AddRailCar("Player", distance: 0.5f, speed: 25f, player: true));
@@ -44,7 +44,7 @@ public sealed class BestTimeTests
     [Theory]
     [InlineData(0.0, 23.0)]  // nearly the whole first lap
     [InlineData(10.0, 1.0)]  // a second in the middle of it
-    public void A_lap_the_computer_drove_any_part_of_for_the_player_is_not_a_record(double from, double seconds)
+    public void ALapTheComputerDroveAnyPartOfForThePlayerIsNotARecord(double from, double seconds)
     {
         RailCar car = null!;
         using var track = new TestTrack(sceneName: "Harbour", build: t => car = t.AddRailCar("Player", distance: 0.5f, speed: 30f, player: true));

@@ -25,7 +25,7 @@ public sealed class CheckpointTests
     }
 
     [Fact]
-    public void A_checkpoint_race_runs_a_clock_down_that_checkpoints_top_up_until_it_runs_out()
+    public void ACheckpointRaceRunsAClockDownThatCheckpointsTopUpUntilItRunsOut()
     {
         RailCar car = null!;
         using var track = new TestTrack(build: t =>
@@ -59,7 +59,7 @@ public sealed class CheckpointTests
     }
 
     [Fact]
-    public void Speed_traps_add_the_passing_speed_to_the_speed_record_in_every_lap()
+    public void SpeedTrapsAddThePassingSpeedToTheSpeedRecordInEveryLap()
     {
         RailCar car = null!;
         using var track = new TestTrack(build: t =>
@@ -83,7 +83,7 @@ public sealed class CheckpointTests
     }
 
     [Fact]
-    public void A_trigger_on_the_track_passes_only_the_checkpoint_that_is_due()
+    public void ATriggerOnTheTrackPassesOnlyTheCheckpointThatIsDue()
     {
         RailCar car = null!;
         using var track = new TestTrack(build: t =>

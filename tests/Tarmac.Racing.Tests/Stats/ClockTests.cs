@@ -9,7 +9,7 @@ public sealed class ClockTests
     [Theory]
     [InlineData(RaceKind.Drift, true, true)]         // a timed drift ends when its clock runs out
     [InlineData(RaceKind.Elimination, false, false)] // eliminations, not laps, end an elimination race
-    public void Races_ended_by_a_clock_or_by_eliminations_ignore_the_lap_count(RaceKind kind, bool countsDown, bool finishesAtClock)
+    public void RacesEndedByAClockOrByEliminationsIgnoreTheLapCount(RaceKind kind, bool countsDown, bool finishesAtClock)
     {
         RailCar car = null!;
         using var track = new TestTrack(build: t => car = t.AddRailCar("Player", distance: 0.5f, speed: 150f, player: true));

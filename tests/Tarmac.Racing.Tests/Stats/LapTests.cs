@@ -8,7 +8,7 @@ namespace Tarmac.Racing.Tests.Stats;
 public sealed class LapTests
 {
     [Fact]
-    public void Laps_are_timed_from_the_start_to_each_crossing_of_the_line()
+    public void LapsAreTimedFromTheStartToEachCrossingOfTheLine()
     {
         RailCar car = null!;
         using var track = new TestTrack(build: t => car = t.AddRailCar("Player", distance: -10f, speed: 25f, player: true));
@@ -36,7 +36,7 @@ public sealed class LapTests
     }
 
     [Fact]
-    public void Nothing_is_timed_before_the_start_and_a_grid_behind_the_line_is_no_lap()
+    public void NothingIsTimedBeforeTheStartAndAGridBehindTheLineIsNoLap()
     {
         RailCar car = null!;
         using var track = new TestTrack(build: t => car = t.AddRailCar("Player", distance: -30f, speed: 25f, player: true));
@@ -56,7 +56,7 @@ public sealed class LapTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_player_hears_of_the_final_lap_and_the_finish_hands_the_car_on(bool continueAfterFinish)
+    public void ThePlayerHearsOfTheFinalLapAndTheFinishHandsTheCarOn(bool continueAfterFinish)
     {
         RailCar car = null!;
         using var track = new TestTrack(build: t => car = t.AddRailCar("Player", distance: -5f, speed: 60f, player: true));
@@ -78,7 +78,7 @@ public sealed class LapTests
     }
 
     [Fact]
-    public void Opponents_send_no_race_messages_and_no_message_is_sent_when_the_race_hides_them()
+    public void OpponentsSendNoRaceMessagesAndNoMessageIsSentWhenTheRaceHidesThem()
     {
         RailCar player = null!;
         using var track = new TestTrack(build: t =>
@@ -98,7 +98,7 @@ public sealed class LapTests
     [InlineData(true, -15f, true)]    // facing back and driving that way
     [InlineData(false, -15f, false)]  // reversing: facing the right way
     [InlineData(false, 15f, false)]
-    public void Driving_against_the_line_for_a_second_is_the_wrong_way(bool facingBackwards, float speed, bool wrongway)
+    public void DrivingAgainstTheLineForASecondIsTheWrongWay(bool facingBackwards, float speed, bool wrongway)
     {
         RailCar car = null!;
         using var track = new TestTrack(build: t => car = t.AddRailCar("Player", distance: 100f, speed: speed, player: true));
@@ -114,7 +114,7 @@ public sealed class LapTests
     }
 
     [Fact]
-    public void A_wrong_way_racer_is_put_back_on_the_track_when_the_race_forces_it()
+    public void AWrongWayRacerIsPutBackOnTheTrackWhenTheRaceForcesIt()
     {
         RailCar car = null!;
         using var track = new TestTrack(build: t => car = t.AddRailCar("Player", distance: 100f, speed: -15f, player: true));

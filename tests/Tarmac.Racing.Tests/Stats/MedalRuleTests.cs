@@ -12,7 +12,7 @@ public sealed class MedalRuleTests
     [InlineData(999f, 10000f, 5000f, 1000f, 4)]
     [InlineData(1000f, 10000f, 5000f, 1000f, 3)]
     [InlineData(6000f, 5000f, 8000f, 1000f, 3)]  // silver above gold: the bronze test, made last, wins
-    public void Points_and_speed_totals_win_a_medal_at_or_above_the_target(float score, float gold, float silver, float bronze, int level)
+    public void PointsAndSpeedTotalsWinAMedalAtOrAboveTheTarget(float score, float gold, float silver, float bronze, int level)
     {
         Assert.Equal(level, MedalRule.HigherIsBetter(score, new MedalTargets(gold, silver, bronze), current: 0));
     }
@@ -23,13 +23,13 @@ public sealed class MedalRuleTests
     [InlineData(80f, 60f, 70f, 80f, 3)]
     [InlineData(80.5f, 60f, 70f, 80f, 4)]
     [InlineData(45f, 0f, 0f, 0f, 4)]  // a scene that leaves every lap target at 0: never a medal
-    public void Lap_times_win_a_medal_at_or_below_the_target(float lapSeconds, float gold, float silver, float bronze, int level)
+    public void LapTimesWinAMedalAtOrBelowTheTarget(float lapSeconds, float gold, float silver, float bronze, int level)
     {
         Assert.Equal(level, MedalRule.LowerIsBetter(lapSeconds, new MedalTargets(gold, silver, bronze), current: 0));
     }
 
     [Fact]
-    public void In_a_score_race_the_rank_is_the_medal_level_and_the_finish_takes_the_level_of_that_moment()
+    public void InAScoreRaceTheRankIsTheMedalLevelAndTheFinishTakesTheLevelOfThatMoment()
     {
         RailCar car = null!;
         using var track = new TestTrack(build: t => car = t.AddRailCar("Player", distance: -1f, speed: 40f, player: true));

@@ -12,7 +12,7 @@ public sealed class OneClockTests
     [InlineData(1, 25f)]
     [InlineData(1, 31.3f)]
     [InlineData(3, 27.9f)]
-    public void Total_lap_last_and_best_times_come_from_one_clock_and_one_rounding(int laps, float speed)
+    public void TotalLapLastAndBestTimesComeFromOneClockAndOneRounding(int laps, float speed)
     {
         RailCar car = null!;
         using var track = new TestTrack(sceneName: "Harbour", build: t => car = t.AddRailCar("Player", distance: 0.5f, speed: speed, player: true));

@@ -12,7 +12,7 @@ public sealed class RaceTimeFormatTests
     [InlineData(3725.5f, "62:05:50")]
     [InlineData(6000f, "100:00:00")]
     [InlineData(-3f, "00:00:00")]
-    public void Times_read_minutes_seconds_and_hundredths(float seconds, string expected)
+    public void TimesReadMinutesSecondsAndHundredths(float seconds, string expected)
     {
         Assert.Equal(expected, RaceKit.FormatTime(seconds));
     }

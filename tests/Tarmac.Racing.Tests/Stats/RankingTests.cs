@@ -8,7 +8,7 @@ namespace Tarmac.Racing.Tests.Stats;
 public sealed class RankingTests
 {
     [Fact]
-    public void Racers_are_ordered_by_progress_with_finishers_first_and_knocked_out_racers_last()
+    public void RacersAreOrderedByProgressWithFinishersFirstAndKnockedOutRacersLast()
     {
         var cars = new Dictionary<string, RailCar>();
         using var track = new TestTrack(build: t =>
@@ -38,7 +38,7 @@ public sealed class RankingTests
     }
 
     [Fact]
-    public void Racers_level_on_progress_keep_their_order_and_the_order_of_finishing_is_the_finishing_place()
+    public void RacersLevelOnProgressKeepTheirOrderAndTheOrderOfFinishingIsTheFinishingPlace()
     {
         var cars = new List<RailCar>();
         using var track = new TestTrack(build: t =>
@@ -59,7 +59,7 @@ public sealed class RankingTests
     }
 
     [Fact]
-    public void The_last_racer_to_complete_each_lap_of_a_lap_knockout_is_knocked_out()
+    public void TheLastRacerToCompleteEachLapOfALapKnockoutIsKnockedOut()
     {
         var cars = new Dictionary<string, RailCar>();
         using var track = new TestTrack(build: t =>

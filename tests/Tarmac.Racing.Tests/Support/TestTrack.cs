@@ -7,6 +7,8 @@ using Tarmac.Racing.Director;
 using Tarmac.Racing.Line;
 using Tarmac.Racing.Opponent;
 using Tarmac.Racing.Stats;
+using Tarmac.TestSupport.Files;
+using Tarmac.TestSupport.Tracks;
 using Tarmac.Vehicles;
 
 namespace Tarmac.Racing.Tests.Support;
@@ -22,14 +24,14 @@ public sealed class TestTrack : IDisposable
 
     public TestTrack(int seed = 12345, Action<TestTrack>? build = null, string sceneName = "Oval", bool physics = false)
     {
-        Runner = new HeadlessRunner(new GameHostOptions { Seed = seed, ContentRoot = FindContent() }, 0.02);
+        Runner = new HeadlessRunner(new GameHostOptions { Seed = seed, ContentRoot = RepositoryFolders.ShippedContentRoot() }, 0.02);
         if (physics)
             Runner.Host.AddSystem(new PhysicsSystem());
         Runner.Host.Scenes.LoadSceneNow(sceneName, scene =>
         {
             Scene = scene;
             if (physics)
-                AddGround(scene);
+                FlatRoad.Add(scene, FlatRoad.Square(250f));
             var race = scene.CreateObject("Race");
             Director = race.AddComponent<FakeDirector>();
             Messages = race.AddComponent<FakeMessages>();
@@ -37,7 +39,7 @@ public sealed class TestTrack : IDisposable
             var path = scene.CreateObject("Path");
             Line = path.AddComponent<RacingLine>();
             Line.defaultWidth = 14f;
-            Line.SetNodes(OvalPoints(4f));
+            Line.SetNodes(OvalLine.Points(Straight, Radius, 4f));
             build?.Invoke(this);
         });
         Runner.Frame();
@@ -51,33 +53,6 @@ public sealed class TestTrack : IDisposable
     public RankTracker Ranks { get; private set; } = null!;
     public RacingLine Line { get; private set; } = null!;
 
-    // A flat square of road under the whole oval, for real cars.
-    private static void AddGround(Scene scene)
-    {
-        var ground = scene.CreateObject("Road");
-        ground.Layer = Layers.Road;
-        ground.Tag = "Road";
-        var mesh = new MeshData();
-        const float half = 250f;
-        int a = mesh.AddVertex(new Vector3(-half, 0f, -half), Vector3.UnitY, Vector2.Zero);
-        int b = mesh.AddVertex(new Vector3(-half, 0f, half), Vector3.UnitY, Vector2.Zero);
-        int c = mesh.AddVertex(new Vector3(half, 0f, half), Vector3.UnitY, Vector2.Zero);
-        int d = mesh.AddVertex(new Vector3(half, 0f, -half), Vector3.UnitY, Vector2.Zero);
-        mesh.AddQuad(a, b, c, d);
-        ground.AddComponent<MeshCollider>().Mesh = mesh;
-    }
-
-    // The repository's content folder (car descriptions), found upwards from the test's folder.
-    private static string? FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var cars = Path.Combine(dir.FullName, "content", "cars");
-            if (Directory.Exists(cars))
-                return Path.Combine(dir.FullName, "content");
-        }
-        return null;
-    }
 
     /// <summary>A car of the vehicle kit with race data and a computer driver, on the ground at a distance along the line.</summary>
     public VehicleController AddVehicle(string name, string carName, float distance, float skill, float lateral = 0f)
@@ -92,29 +67,6 @@ public sealed class TestTrack : IDisposable
         car.AddComponent<RacerStats>();
         car.AddComponent<OpponentDriver>().skill = skill;
         return controller;
-    }
-
-    /// <summary>Points around the oval, counter-clockwise seen from above, starting at the middle of the first straight.</summary>
-    public static List<Vector3> OvalPoints(float spacing)
-    {
-        var points = new List<Vector3>();
-        float half = Straight / 2f;
-        for (float z = 0f; z < half; z += spacing) points.Add(new Vector3(Radius, 0f, z));
-        AddArc(points, new Vector3(0f, 0f, half), 0f, MathF.PI, spacing);
-        for (float z = half; z > -half; z -= spacing) points.Add(new Vector3(-Radius, 0f, z));
-        AddArc(points, new Vector3(0f, 0f, -half), MathF.PI, 2f * MathF.PI, spacing);
-        for (float z = -half; z < 0f; z += spacing) points.Add(new Vector3(Radius, 0f, z));
-        return points;
-    }
-
-    private static void AddArc(List<Vector3> points, Vector3 centre, float from, float to, float spacing)
-    {
-        int steps = (int)MathF.Ceiling(Radius * (to - from) / spacing);
-        for (int i = 0; i < steps; i++)
-        {
-            float a = from + (to - from) * i / steps;
-            points.Add(centre + new Vector3(Radius * MathF.Cos(a), 0f, Radius * MathF.Sin(a)));
-        }
     }
 
     /// <summary>A rail car with its race data at a distance along the line (negative: behind the start line).</summary>

@@ -32,7 +32,7 @@ public sealed class TimeTrialHandOverTests
     [Theory]
     [InlineData(false)] // auto drive: the computer drives the run-up, the player the laps
     [InlineData(true)]  // the autopilot drives everything, and its laps are no record
-    public void Auto_drive_is_the_run_up_to_the_line_and_the_laps_after_it_are_the_players(bool autopilot)
+    public void AutoDriveIsTheRunUpToTheLineAndTheLapsAfterItAreThePlayers(bool autopilot)
     {
         var (track, car, store) = Trial(autopilot);
         using var _ = track;

@@ -62,7 +62,7 @@ public sealed partial class Manager_Main_Menu
         if (Background != null && LoadBackgrounds.Count > 0)
         {
             // The last background is never drawn.
-            int index = LoadBackgrounds.Count > 1 ? Host.Random.Range(0, LoadBackgrounds.Count - 1) : 0;
+            int index = LoadBackgrounds.Count > 1 ? Host.CosmeticRandom.Range(0, LoadBackgrounds.Count - 1) : 0;
             Background.Sprite = LoadBackgrounds[index];
         }
         if (gameType == GameType.Single)

@@ -40,7 +40,7 @@ internal sealed class BodyProfile
         FrontAxleZ = dimensions.CentreZ + dimensions.Wheelbase * 0.5f;
         RearAxleZ = dimensions.CentreZ - dimensions.Wheelbase * 0.5f;
         FrontZ = FrontAxleZ + dimensions.FrontOverhang;
-        HalfWidth = Math.Max(shape.Width * 0.5f, Math.Max(dimensions.FrontTrack, dimensions.RearTrack) * 0.5f + dimensions.TyreWidth * 0.5f + 0.03f);
+        HalfWidth = Math.Max(dimensions.Width * 0.5f, Math.Max(dimensions.FrontTrack, dimensions.RearTrack) * 0.5f + dimensions.TyreWidth * 0.5f + 0.03f);
         ArchRadius = dimensions.WheelRadius + 0.045f;
         AxleHeight = dimensions.WheelRadius;
 

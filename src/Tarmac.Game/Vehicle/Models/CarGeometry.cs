@@ -50,12 +50,13 @@ internal sealed class CarGeometry
         var brakeAt = new Vector3(0f, cabin.RoofEdgeAt(roofRear) - 0.015f, roofRear - 0.02f);
         MeshKit.Box(brake[SurfaceKind.BrakeLamp], brakeAt, new Vector3(Math.Min(0.36f, cabin.TopHalfWidth), 0.02f, 0.02f), PaintSlots.Lens);
 
+        var shapes = CarShapes.Shared(host);
         var parts = new List<PartAsset>[CarPartKinds.Count];
         int triangles = body.Triangles;
         foreach (var kind in CarPartKinds.All)
         {
             var list = new List<PartAsset>();
-            var choices = CarShapes.PartsOf(shape, kind, carClass);
+            var choices = shapes.PartsOf(shape, kind, carClass);
             for (int i = 0; i < choices.Length; i++)
             {
                 var model = PartFactory.Build(kind, choices[i].Style, profile, cabin);

@@ -92,7 +92,7 @@ public static partial class CarModelBuilder
         paint.PaintMaterial = g.Materials.Paint;
         paint.randomColor = computerDriven;
         paint.defColID = Math.Clamp(g.Shape.DefaultPaint, 0, Math.Max(g.Shape.Paints.Count - 1, 0));
-        paint.CustomColorPrice = 1000 * ((int)car._classCarChoise + 1);
+        paint.CustomColorPrice = CarShapes.Shared(host).CustomColorPrice(car._classCarChoise);
         foreach (var preset in g.Shape.Paints)
             paint._paint.Add(new color_manager.paint { color1 = preset.Body, color2 = preset.Secondary, color3 = preset.Accent, price = preset.Price });
         if (paint._paint.Count > 0)

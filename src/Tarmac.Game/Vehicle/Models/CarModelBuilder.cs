@@ -13,8 +13,8 @@ namespace Tarmac.Game.Vehicle;
 public static partial class CarModelBuilder
 {
     /// <summary>
-    /// The templates of a catalog car, built on first request and kept for the host. The axle layout comes from
-    /// the car's vehicle description (content/cars/&lt;name&gt;.json) when it loads, else from the model data (logged).
+    /// The templates of a catalog car, built on first request and kept for the host. The size and axle layout come
+    /// from the dimensions of the car's file (content/cars/&lt;name&gt;.json), the looks from its model section.
     /// </summary>
     public static CarModelTemplates Templates(GameHost host, Cars car, IReadOnlyList<Wheels> rims)
     {
@@ -51,58 +51,38 @@ public static partial class CarModelBuilder
 
     /// <summary>
     /// Builds a car's two templates now (no caching). <paramref name="description"/> gives the axle layout and the
-    /// vehicle kit's data; without it the model data's layout is used and the car has no driving data.
+    /// vehicle kit's data; without it the car has no driving data and the model guesses its weight split.
     /// </summary>
     public static CarModelTemplates Build(GameHost host, Cars car, IReadOnlyList<Wheels> rims, VehicleDescription? description = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(car);
         ArgumentNullException.ThrowIfNull(rims);
-        if (!CarShapes.Knows(car.name))
+        var shapes = CarShapes.Shared(host);
+        if (!shapes.Knows(car.name))
             host.Log.Warning($"Car '{car.name}' has no model data of its own; it is built with the shape of its class {car._classCarChoise}.");
-        var shape = CarShapes.For(car.name, car._classCarChoise);
-        var (fitted, dimensions) = Fit(shape, description, car.DriveTrain);
-        var geometry = CarGeometry.Build(host, car.name, car._classCarChoise, fitted, dimensions, rims);
+        var shape = shapes.For(car.name, car._classCarChoise);
+        var geometry = CarGeometry.Build(host, car.name, car._classCarChoise, shape, Fit(shape, description, car.DriveTrain), rims);
         var player = Instantiate(host, geometry, car, description, computerDriven: false);
         var ai = Instantiate(host, geometry, car, description, computerDriven: true);
         return new CarModelTemplates(player, ai, geometry.StockTriangles);
     }
 
-    /// <summary>The shape adjusted to the description's size and the axle layout the model is built around.</summary>
-    internal static (CarShape Shape, CarDimensions Dimensions) Fit(CarShape shape, VehicleDescription? description, string driveTrain)
+    /// <summary>
+    /// The axle layout the model is built around: the shape's size, with the middle of the wheelbase placed by the
+    /// description's weight split (guessed from the layout without a description).
+    /// </summary>
+    internal static CarDimensions Fit(CarShape shape, VehicleDescription? description, string driveTrain)
     {
-        var own = CarDimensions.Of(shape);
-        if (description?.Dimensions is not { } d || !(d.Wheelbase > 0.5f) || !(d.WheelRadius > 0.1f))
-        {
-            float frontWeight = shape.MidEngine ? 0.43f : driveTrain == "FWD" ? 0.61f : 0.52f;
-            return (shape, own with { CentreZ = own.Wheelbase * (0.5f - frontWeight) });
-        }
-        float length = d.Length > d.Wheelbase + 0.5f ? d.Length : shape.Length;
-        float overhangs = length - d.Wheelbase;
-        float frontShare = shape.FrontOverhang / Math.Max(shape.FrontOverhang + shape.RearOverhang, 0.1f);
-        float heightScale = d.Height > 0.8f ? d.Height / shape.Height : 1f;
-        var fitted = shape with
-        {
-            Length = length,
-            Width = d.Width > 1f ? d.Width : shape.Width,
-            Height = shape.Height * heightScale,
-            NoseHeight = shape.NoseHeight * heightScale,
-            CowlHeight = shape.CowlHeight * heightScale,
-            BeltFront = shape.BeltFront * heightScale,
-            BeltRear = shape.BeltRear * heightScale,
-            DeckHeight = shape.DeckHeight * heightScale,
-            TailHeight = shape.TailHeight * heightScale,
-        };
-        float weight = float.IsFinite(description.FrontWeight) ? Math.Clamp(description.FrontWeight, 0.2f, 0.8f) : 0.5f;
-        float tyre = shape.TyreWidth * d.WheelRadius / shape.WheelRadius;
-        var dimensions = new CarDimensions(
-            d.Wheelbase, Finite(d.FrontTrack, shape.FrontTrack), Finite(d.RearTrack, shape.RearTrack), d.WheelRadius, tyre,
-            Finite(d.GroundClearance, shape.RideHeight), overhangs * frontShare, overhangs * (1f - frontShare),
-            d.Wheelbase * (0.5f - weight));
-        return (fitted, dimensions);
+        float frontWeight = description != null && float.IsFinite(description.FrontWeight)
+            ? Math.Clamp(description.FrontWeight, 0.2f, 0.8f)
+            : shape.MidEngine ? 0.43f : driveTrain == "FWD" ? 0.61f : 0.52f;
+        return CarDimensions.Of(shape, shape.Size.Wheelbase * (0.5f - frontWeight));
     }
 
-    private static float Finite(float value, float fallback) => float.IsFinite(value) && value > 0f ? value : fallback;
+    /// <summary>Loads and checks the model data of every car file and the part price list, once per host.</summary>
+    /// <exception cref="CatalogException">One line naming the file, the entry and the field of the first fault.</exception>
+    public static void LoadModelData(GameHost host) => CarShapes.Shared(host);
 
     /// <summary>The models built for one host, by car name.</summary>
     private sealed class CarModelCache

@@ -1,82 +1,71 @@
 using Tarmac.Game.Data;
+using Tarmac.Vehicles.Description;
 
 namespace Tarmac.Game.Vehicle;
 
 /// <summary>
-/// The proportions and styling of one car model: overall size, axle layout (replaced by the car's vehicle
-/// description when one is loaded), side-view heights, cabin stations as fractions of the length measured from
-/// the front tip, plan-view widths as fractions of the half width, livery, paint presets and the part alternatives.
-/// All lengths in metres.
+/// The proportions and styling of one car model, read from the <c>model</c> section of content/cars/&lt;name&gt;.json:
+/// side-view heights, cabin stations as fractions of the length measured from the front tip, plan-view widths as
+/// fractions of the half width, livery, paint presets and the part alternatives. Its size comes from the same
+/// file's <c>dimensions</c> (<see cref="Size"/>). All lengths in metres.
 /// </summary>
 internal sealed record CarShape
 {
     public string Name { get; init; } = "";
 
-    public float Length { get; init; } = 4.4f;
+    /// <summary>
+    /// Size and axle layout of the car: the dimensions of its vehicle description, the one source of every measure
+    /// the two share (length, width, roof height, wheelbase, tracks, wheel radius, ground clearance).
+    /// </summary>
+    public DimensionsData Size { get; init; } = new();
 
-    public float Width { get; init; } = 1.84f;
+    public float TyreWidth { get; init; }
 
-    /// <summary>Roof height above the ground.</summary>
-    public float Height { get; init; } = 1.34f;
-
-    public float Wheelbase { get; init; } = 2.65f;
-
-    public float FrontTrack { get; init; } = 1.58f;
-
-    public float RearTrack { get; init; } = 1.58f;
-
-    public float WheelRadius { get; init; } = 0.33f;
-
-    public float TyreWidth { get; init; } = 0.245f;
-
-    /// <summary>Clearance of the underbody.</summary>
-    public float RideHeight { get; init; } = 0.12f;
-
-    /// <summary>Front tip to front axle.</summary>
-    public float FrontOverhang { get; init; } = 0.92f;
+    /// <summary>Front tip to front axle; the rear overhang is what the length leaves behind the rear axle.</summary>
+    public float FrontOverhang { get; init; }
 
     /// <summary>Top of the body at the front tip, at the windshield base, along the belt (front and rear end), at the rear deck and at the tail.</summary>
-    public float NoseHeight { get; init; } = 0.62f;
+    public float NoseHeight { get; init; }
 
-    public float CowlHeight { get; init; } = 0.86f;
+    public float CowlHeight { get; init; }
 
-    public float BeltFront { get; init; } = 0.9f;
+    public float BeltFront { get; init; }
 
-    public float BeltRear { get; init; } = 0.95f;
+    public float BeltRear { get; init; }
 
-    public float DeckHeight { get; init; } = 0.96f;
+    public float DeckHeight { get; init; }
 
-    public float TailHeight { get; init; } = 0.9f;
+    public float TailHeight { get; init; }
 
     /// <summary>Windshield base, roof front edge, roof rear edge and rear glass base, as fractions of the length from the front tip.</summary>
-    public float CowlAt { get; init; } = 0.38f;
+    public float CowlAt { get; init; }
 
-    public float RoofFrontAt { get; init; } = 0.5f;
+    public float RoofFrontAt { get; init; }
 
-    public float RoofRearAt { get; init; } = 0.7f;
+    public float RoofRearAt { get; init; }
 
-    public float DeckAt { get; init; } = 0.88f;
+    public float DeckAt { get; init; }
 
     /// <summary>Half width of the greenhouse at its base and at the roof, as fractions of the body half width.</summary>
-    public float CabinBase { get; init; } = 0.84f;
+    public float CabinBase { get; init; }
 
-    public float CabinTop { get; init; } = 0.7f;
+    public float CabinTop { get; init; }
 
     /// <summary>Position of the door pillar along the side glass, 0 at the rear edge, 1 at the front edge.</summary>
-    public float PillarAt { get; init; } = 0.42f;
+    public float PillarAt { get; init; }
 
     /// <summary>Share of the side glass covered by the rear pillar (a fastback's wide pillar, a hatch's narrow one).</summary>
-    public float RearPillar { get; init; } = 0.18f;
+    public float RearPillar { get; init; }
 
     /// <summary>Half width at the nose tip, at the doors and at the tail, as fractions of the full half width.</summary>
-    public float NoseWidth { get; init; } = 0.8f;
+    public float NoseWidth { get; init; }
 
-    public float Waist { get; init; } = 0.965f;
+    public float Waist { get; init; }
 
-    public float TailWidth { get; init; } = 0.86f;
+    public float TailWidth { get; init; }
 
     /// <summary>Rise of the hood and deck centre over their edges.</summary>
-    public float Crown { get; init; } = 0.045f;
+    public float Crown { get; init; }
 
     /// <summary>The rear glass runs down to the tail (a hatch).</summary>
     public bool Hatch { get; init; }
@@ -93,15 +82,15 @@ internal sealed record CarShape
     public int DefaultPaint { get; init; }
 
     /// <summary>Colour of the stock rims.</summary>
-    public Color StockRimColor { get; init; } = new(0.72f, 0.73f, 0.75f);
+    public Color StockRimColor { get; init; }
 
-    public Wheels.RimStyle StockRimStyle { get; init; } = Wheels.RimStyle.Spoke;
+    public Wheels.RimStyle StockRimStyle { get; init; }
 
-    public int StockRimSpokes { get; init; } = 5;
+    public int StockRimSpokes { get; init; }
 
     /// <summary>The alternatives per part kind, entry 0 the stock part; kinds left out use the class defaults.</summary>
     public IReadOnlyDictionary<CarPartKind, PartChoice[]> Parts { get; init; } = new Dictionary<CarPartKind, PartChoice[]>();
 
     /// <summary>Rear overhang: what the length leaves behind the rear axle.</summary>
-    public float RearOverhang => Length - FrontOverhang - Wheelbase;
+    public float RearOverhang => Size.Length - FrontOverhang - Size.Wheelbase;
 }

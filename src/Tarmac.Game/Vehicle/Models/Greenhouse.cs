@@ -67,7 +67,7 @@ internal sealed class Greenhouse
         float mid = (_roofFrontZ + _roofRearZ) * 0.5f;
         float half = Math.Max((_roofFrontZ - _roofRearZ) * 0.5f, 0.1f);
         float u = (z - mid) / half;
-        return _profile.Shape.Height - RoofCrown - 0.035f * u * u;
+        return _profile.Dimensions.Height - RoofCrown - 0.035f * u * u;
     }
 
     /// <summary>What an interval of a ring is: glass, a body-coloured pillar or a black pillar.</summary>

@@ -1,26 +1,19 @@
+using Tarmac.TestSupport.Files;
+
 namespace Tarmac.Game.Tests.Race;
 
 /// <summary>A throw-away content folder with a names file of the given text, or none.</summary>
 public sealed class NamesFolder : IDisposable
 {
+    private readonly TempFolder _folder = new("tarmac-names-");
+
     public NamesFolder(string? namesText)
     {
-        Root = Path.Combine(Path.GetTempPath(), "tarmac-names-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
         if (namesText != null)
             File.WriteAllText(Path.Combine(Root, "RacerNames.txt"), namesText);
     }
 
-    public string Root { get; }
+    public string Root => _folder.Path;
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }

@@ -10,6 +10,7 @@ using Tarmac.Racing.Director;
 using Tarmac.Racing.Line;
 using Tarmac.Racing.Opponent;
 using Tarmac.Racing.Stats;
+using Tarmac.TestSupport.Tracks;
 using Tarmac.Vehicles;
 
 namespace Tarmac.Game.Tests.Race;
@@ -43,7 +44,7 @@ public sealed class RaceFixture : IDisposable
         {
             Scene = scene;
             if (physics)
-                AddGround(scene);
+                FlatRoad.Add(scene, FlatRoad.Square(400f));
             var raceObject = scene.CreateObject("RaceManager");
             Race = raceObject.AddComponent<RaceManager>();
             if (dataLoader)
@@ -54,7 +55,7 @@ public sealed class RaceFixture : IDisposable
             var path = scene.CreateObject("Path");
             Line = path.AddComponent<RacingLine>();
             Line.defaultWidth = 14f;
-            Line.SetNodes(OvalPoints(6f));
+            Line.SetNodes(OvalLine.Points(Straight, Radius, 6f));
 
             BuildCatalogs(scene);
             Race.pathContainer = path;
@@ -188,22 +189,6 @@ public sealed class RaceFixture : IDisposable
         return car;
     }
 
-    // A flat square of road under the whole oval.
-    private static void AddGround(Scene scene)
-    {
-        var ground = scene.CreateObject("Road");
-        ground.Layer = Layers.Road;
-        ground.Tag = "Road";
-        var mesh = new MeshData();
-        const float half = 400f;
-        int a = mesh.AddVertex(new Vector3(-half, 0f, -half), Vector3.UnitY, Vector2.Zero);
-        int b = mesh.AddVertex(new Vector3(-half, 0f, half), Vector3.UnitY, Vector2.Zero);
-        int c = mesh.AddVertex(new Vector3(half, 0f, half), Vector3.UnitY, Vector2.Zero);
-        int d = mesh.AddVertex(new Vector3(half, 0f, -half), Vector3.UnitY, Vector2.Zero);
-        mesh.AddQuad(a, b, c, d);
-        ground.AddComponent<MeshCollider>().Mesh = mesh;
-    }
-
     private GameObject BuildGrid(Scene scene, int slots)
     {
         var grid = scene.CreateObject("Spawn-Points");
@@ -226,29 +211,6 @@ public sealed class RaceFixture : IDisposable
         obj.Transform.SetPositionAndRotation(Line.PositionAt(distance) + Line.RightAt(distance) * lateral,
             MathUtil.LookRotation(Line.DirectionAt(distance), Vector3.UnitY));
         return obj;
-    }
-
-    /// <summary>Points around an oval, counter-clockwise seen from above, starting in the middle of a straight.</summary>
-    public static List<Vector3> OvalPoints(float spacing)
-    {
-        var points = new List<Vector3>();
-        float half = Straight / 2f;
-        for (float z = 0f; z < half; z += spacing) points.Add(new Vector3(Radius, 0f, z));
-        Arc(points, new Vector3(0f, 0f, half), 0f, MathF.PI, spacing);
-        for (float z = half; z > -half; z -= spacing) points.Add(new Vector3(-Radius, 0f, z));
-        Arc(points, new Vector3(0f, 0f, -half), MathF.PI, 2f * MathF.PI, spacing);
-        for (float z = -half; z < 0f; z += spacing) points.Add(new Vector3(Radius, 0f, z));
-        return points;
-    }
-
-    private static void Arc(List<Vector3> points, Vector3 centre, float from, float to, float spacing)
-    {
-        int steps = (int)MathF.Ceiling(Radius * (to - from) / spacing);
-        for (int i = 0; i < steps; i++)
-        {
-            float a = from + (to - from) * i / steps;
-            points.Add(centre + new Vector3(Radius * MathF.Cos(a), 0f, Radius * MathF.Sin(a)));
-        }
     }
 
     public void Dispose()
