@@ -4,6 +4,7 @@ using Tarmac.Engine.Core;
 using Tarmac.Game.Data;
 using Tarmac.Game.Tests.Data;
 using Tarmac.Game.Vehicle;
+using Tarmac.TestSupport.Files;
 using Tarmac.Vehicles;
 
 namespace Tarmac.Game.Tests.Vehicle;
@@ -11,7 +12,7 @@ namespace Tarmac.Game.Tests.Vehicle;
 /// <summary>Blurred wheels, the active rear wing and the turntable on real car models and objects.</summary>
 public sealed class CarEffectsTests : IDisposable
 {
-    private static readonly string ContentRoot = CatalogFolder.ShippedContentRoot();
+    private static readonly string ContentRoot = RepositoryFolders.ShippedContentRoot();
     private static readonly GameCatalogs Catalogs = CatalogLoader.Load(ContentRoot);
 
     private readonly VehicleFixture _fixture = new(ContentRoot);

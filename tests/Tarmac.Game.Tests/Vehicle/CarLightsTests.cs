@@ -5,6 +5,7 @@ using Tarmac.Engine.Rendering;
 using Tarmac.Game.Data;
 using Tarmac.Game.Tests.Data;
 using Tarmac.Game.Vehicle;
+using Tarmac.TestSupport.Files;
 using Tarmac.Vehicles;
 using L = Tarmac.Game.Vehicle.lights_manager.LightType;
 
@@ -13,7 +14,7 @@ namespace Tarmac.Game.Tests.Vehicle;
 /// <summary>The lamps of real car models glow by the driving state: head, tail-and-brake, high brake and reverse lamps.</summary>
 public sealed class CarLightsTests : IDisposable
 {
-    private static readonly string ContentRoot = CatalogFolder.ShippedContentRoot();
+    private static readonly string ContentRoot = RepositoryFolders.ShippedContentRoot();
     private static readonly GameCatalogs Catalogs = CatalogLoader.Load(ContentRoot);
 
     private readonly VehicleFixture _fixture = new(ContentRoot);
