@@ -14,6 +14,9 @@ public static partial class MenuScene
 
     public const float StandRadius = 3.1f;
 
+    /// <summary>How fast the stand turns the showroom car: slowly, so the car can be looked at while it turns.</summary>
+    public const float StandDegreesPerSecond = 9f;
+
     /// <summary>Seconds the menu camera takes from one view to the next.</summary>
     public const float CameraBlendSeconds = 0.9f;
 
@@ -49,12 +52,16 @@ public static partial class MenuScene
         BuildFloorAndStand(scene, world);
         BuildBackdrop(scene, world);
 
-        var spawn = scene.CreateObject("CarSpawn");
-        spawn.Transform.LocalPosition = new Vector3(0f, StandHeight, 0f);
+        var stand = scene.CreateObject("CarStand");
+        stand.Transform.LocalPosition = new Vector3(0f, StandHeight, 0f);
+        var spawn = stand.CreateChild("CarSpawn");
         spawn.Transform.LocalEulerAngles = new Vector3(0f, 70f, 0f);
         build.Menu.carSpawnLocation = spawn.Transform;
-        var turntable = spawn.AddComponent<MenuSceneTurntable>();
+        var turning = spawn.AddComponent<Rotate>();
+        turning.degreesPerSecond = StandDegreesPerSecond;
+        var turntable = stand.AddComponent<MenuSceneTurntable>();
         turntable.menu = build.Menu;
+        turntable.turning = turning;
 
         BuildCamera(build);
     }

@@ -7,6 +7,12 @@ internal sealed class PartModel
 {
     public ModelMesh Main { get; } = new();
 
+    /// <summary>The moving blade of an active rear wing, in the space of its pivot (the blade's leading edge at rest); null for none.</summary>
+    public ModelMesh? Wing { get; set; }
+
+    /// <summary>Where the wing's pivot sits in car space.</summary>
+    public Vector3 WingPivot { get; set; }
+
     /// <summary>Lamp lenses by lamp object name ("HeadLamp", "TailLamp", "ReverseLamp").</summary>
     public Dictionary<string, (SurfaceKind Kind, ModelMesh Mesh)> Lamps { get; } = new(StringComparer.Ordinal);
 
@@ -22,7 +28,7 @@ internal sealed class PartModel
     {
         get
         {
-            int count = Main.TriangleCount;
+            int count = Main.TriangleCount + (Wing?.TriangleCount ?? 0);
             foreach (var (_, mesh) in Lamps.Values)
                 count += mesh.TriangleCount;
             return count;
