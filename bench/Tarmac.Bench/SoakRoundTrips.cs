@@ -21,8 +21,11 @@ internal static class SoakRoundTrips
 
     private const double AllowedManagedShare = 0.05;
 
-    /// <summary>Descriptors or threads a trip may leave open beyond the first measure (a timer thread, a log file).</summary>
-    private const int AllowedHandles = 2;
+    /// <summary>Descriptors the trips may leave open beyond the first measure (a log file, a socket of the runtime).</summary>
+    private const int AllowedDescriptors = 2;
+
+    /// <summary>Threads beyond the first measure: the runtime's thread pool comes and goes by a few (9 to 11 over 100 trips).</summary>
+    private const int AllowedThreads = 4;
 
     /// <summary>One measure in the garage after a trip.</summary>
     public readonly record struct Sample(int Trip, long ManagedBytes, int Descriptors, int Threads, long ResidentBytes);
@@ -102,9 +105,9 @@ internal static class SoakRoundTrips
         if (last.ManagedBytes - first.ManagedBytes > allowed)
             yield return string.Format(CultureInfo.InvariantCulture, "round trips: the managed heap grew from {0:0.0} MB after trip {1} to {2:0.0} MB after trip {3} (at most {4:0.0} MB allowed)",
                 first.ManagedBytes / 1048576.0, first.Trip, last.ManagedBytes / 1048576.0, last.Trip, allowed / 1048576.0);
-        if (last.Descriptors - first.Descriptors > AllowedHandles)
+        if (last.Descriptors - first.Descriptors > AllowedDescriptors)
             yield return $"round trips: open file descriptors grew from {first.Descriptors} after trip {first.Trip} to {last.Descriptors} after trip {last.Trip}";
-        if (last.Threads - first.Threads > AllowedHandles)
+        if (last.Threads - first.Threads > AllowedThreads)
             yield return $"round trips: threads grew from {first.Threads} after trip {first.Trip} to {last.Threads} after trip {last.Trip}";
     }
 }
