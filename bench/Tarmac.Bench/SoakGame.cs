@@ -2,9 +2,9 @@ using Tarmac.Engine.Automation;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Diagnostics;
 using Tarmac.Engine.Input;
-using Tarmac.Engine.Physics;
 using Tarmac.Engine.Platform;
 using Tarmac.Engine.Profile;
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
 using Tarmac.Game.Garage;
@@ -38,11 +38,10 @@ internal sealed class SoakGame : IDisposable
             if (line.Level == LogLevel.Error)
                 Errors.Add(line.Message);
         };
-        Host.AddSystem(new HeadlessRenderSystem());
+        // The executable's headless systems, with the script's input devices.
+        HeadlessBackends.AddRenderer(Host);
         var input = new InjectedInputBackend();
-        Host.AddSystem(new InputSystem(input));
-        Host.AddSystem(new UiSystem());
-        Host.AddSystem(new PhysicsSystem());
+        HeadlessBackends.AddSystems(Host, input);
         CatalogLoader.Shared(Host);
         CarModelBuilder.LoadModelData(Host);
         Store = ProfileStore.Open(profileFolder, Host.Log);

@@ -3,7 +3,7 @@ using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
 using Tarmac.Game.Garage;
 using Tarmac.Game.Race;
-using Tarmac.Racing.Director;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Stats;
 
 namespace Tarmac.Bench;
@@ -111,7 +111,7 @@ internal static class SoakRace
     private static bool RunUntilOver(SoakGame game, RaceManager race, double maxSeconds) =>
         game.RunUntil(() => race._raceState is RaceState.Complete or RaceState.KnockedOut || Player(game) is { knockedOut: true }, maxSeconds);
 
-    private static RacerStats? Player(SoakGame game) => game.Host.FindWithTag(RaceKit.PlayerTag)?.GetComponent<RacerStats>();
+    private static RacerStats? Player(SoakGame game) => game.Host.FindWithTag(RacerTag.Player)?.GetComponent<RacerStats>();
 
     private static string Where(SoakGame game, RaceManager race) => Player(game) is { } player
         ? string.Format(CultureInfo.InvariantCulture, "state {0}, lap {1} of {2}, place {3}, progress {4:0} m", race._raceState, player.lap, race.totalLaps, player.rank, player.raceProgress)
