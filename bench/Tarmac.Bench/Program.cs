@@ -1,11 +1,13 @@
 
 // Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|physics|airace|race|all]
 // A rendered race in a window (not part of "all"; under xvfb-run without a display): ... -- trackview [--track NAME]
-// The race farm (not part of "all"): dotnet run -c Release --project bench/Tarmac.Bench -- farm [options]
+// The race farm and the soak (not part of "all"): dotnet run -c Release --project bench/Tarmac.Bench -- farm|soak [options]
 using Tarmac.Bench;
 var what = args.Length > 0 ? args[0] : "all";
 if (what == "farm")
     return FarmCommand.Run(Console.Out, args);
+if (what == "soak")
+    return SoakCommand.Run(Console.Out, args);
 if (what == "trackview")
 {
     TrackViewBench.Run(Console.Out, args);
@@ -25,7 +27,7 @@ if (all || what == "race")
     RaceBench.Run(output, args);
 if (!all && what is not ("frameloop" or "profile" or "physics" or "airace" or "race"))
 {
-    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace, race, all or farm");
+    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace, race, all, farm or soak");
     return 2;
 }
 return 0;

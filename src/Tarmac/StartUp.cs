@@ -13,9 +13,10 @@ public static class StartUp
     public static bool TryLoadContent(GameHost host, out string? error)
     {
         error = null;
+        GameCatalogs catalogs;
         try
         {
-            CatalogLoader.Shared(host);
+            catalogs = CatalogLoader.Shared(host);
             CarModelBuilder.LoadModelData(host);
         }
         catch (CatalogException exception)
@@ -29,7 +30,25 @@ public static class StartUp
             error = problems[0];
             return false;
         }
+        try
+        {
+            CatalogReferences.Check(catalogs, host.Resources.Root, GridSlotsByScene(host));
+        }
+        catch (CatalogException exception)
+        {
+            error = exception.Message;
+            return false;
+        }
         return true;
+    }
+
+    // Called once every track description is known to load.
+    private static Dictionary<string, int> GridSlotsByScene(GameHost host)
+    {
+        var slots = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var name in TrackScenes.Names)
+            slots[name] = TrackDescriptionLoader.Load(host.Resources, name).GridSlots;
+        return slots;
     }
 
     /// <summary>The graphics quality the player chose last time, unless the command line chose one.</summary>

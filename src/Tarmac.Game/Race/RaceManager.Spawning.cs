@@ -89,7 +89,7 @@ public partial class RaceManager
 
         totalRacers = spawnpoints.Count == 0 ? 0 : Math.Clamp(totalRacers, 1, spawnpoints.Count);
         playerStartRank = totalRacers == 0 ? 0 : Math.Clamp(playerStartRank, 1, totalRacers);
-        totalLaps = Math.Clamp(totalLaps, 1, 1000);
+        totalLaps = Math.Clamp(totalLaps, 1, MaxLaps);
         if (_playerSpawnPosition == PlayerSpawnPosition.Randomized)
             playerStartRank = totalRacers;
 

@@ -46,7 +46,18 @@ public sealed class PlayerCredits
             Clear();
             return;
         }
+        // Text or a fraction under the key reads as 0 wherever the garage reads the balance.
+        if (_store.GetInt(CurrencyKey, 0) != _store.GetInt(CurrencyKey, 1))
+            _log.Warning($"Currency {StoredText()} is not a whole number; 0 is used instead.");
         currency = _store.GetInt(CurrencyKey, currency);
+    }
+
+    private string StoredText()
+    {
+        string text = _store.GetString(CurrencyKey, "\0");
+        string shown = string.Concat(text.Select(c => char.IsControl(c) ? '?' : c));
+        return text != "\0" ? "\"" + (shown.Length <= 40 ? shown : shown[..40] + "…") + "\""
+            : _store.GetFloat(CurrencyKey).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Removes every profile key and starts again from the starting balance.</summary>
