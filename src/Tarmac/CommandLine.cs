@@ -24,6 +24,7 @@ public static class CommandLine
           --stats                print frame rate, draw calls and memory use on exit
           --script FILE          run the automation steps in FILE (see README.md)
           --autopilot            the computer drives the player's car in races
+          --developer            show the developers' controls (the level menu's ADD CASH)
         """;
 
     /// <summary>The options, or null with a one-line error.</summary>
@@ -67,6 +68,9 @@ public static class CommandLine
                     break;
                 case "--autopilot":
                     options = options with { Autopilot = true };
+                    break;
+                case "--developer":
+                    options = options with { Developer = true };
                     break;
                 case "--script":
                     if (Text(name, Value(), out var script, out error))

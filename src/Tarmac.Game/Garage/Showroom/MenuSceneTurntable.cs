@@ -20,6 +20,9 @@ public sealed class MenuSceneTurntable : Component
 
     public Manager_Main_Menu? menu;
 
+    /// <summary>The car to carry on a stand no garage menu drives (the other front-ends' showrooms set it).</summary>
+    public GameObject? car;
+
     private GameObject? _carriedCar;
     private bool _bodySettled;
 
@@ -33,7 +36,7 @@ public sealed class MenuSceneTurntable : Component
         else
             angles.Y = MathUtil.Wrap360(angles.Y + degreesPerSecond * dt);
         Transform.LocalEulerAngles = angles;
-        Carry(menu?.currentCar);
+        Carry(menu != null ? menu.currentCar : car);
     }
 
     private void Carry(GameObject? car)
