@@ -33,8 +33,14 @@ public static partial class FreeDriveScene
         var host = scene.Host;
         var built = TrackScenes.TryBuild(scene, track);
 
+        // Made before the manager, so it is live when the manager starts it.
+        var music = scene.CreateObject("Soundtrack").AddComponent<AudioSource>();
+        music.Clip = soundtrack;
+        music.Loop = true;
+
         var root = scene.CreateObject(ManagerObjectName);
         var manager = root.AddComponent<Track_Manager>();
+        manager.gameplaySoundtrack = music;
         manager.buildIndexBase = buildIndexBase;
         manager.carKey = carKey;
         manager.CarList = root.AddComponent<car_list>();
@@ -52,11 +58,6 @@ public static partial class FreeDriveScene
             }
             manager.SpawnPoint = built.GridSlots.Count > 0 ? built.GridSlots[0].Transform : built.RacingLine.Transform;
         }
-
-        var music = scene.CreateObject("Soundtrack").AddComponent<AudioSource>();
-        music.Clip = soundtrack;
-        music.Loop = true;
-        manager.gameplaySoundtrack = music;
 
         AddChaseCamera(scene, built);
         var display = RaceHudBuilder.BuildDriving(scene);

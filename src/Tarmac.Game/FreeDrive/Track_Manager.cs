@@ -181,6 +181,7 @@ public sealed partial class Track_Manager : Component
         var car = Copy(template, position, rotation);
         // The camera and the display find the driven car by this tag; the templates are shared with the showrooms,
         // so the player's devices and the tyre effects are plugged in here.
+        car.Name = cars[index].name;
         car.Tag = RaceKit.PlayerTag;
         if (car.GetComponent<VehicleController>() != null)
         {

@@ -69,7 +69,7 @@ public static partial class LevelMenuScene
         var quit = MenuScene.Btn(panel, "Quit", "QUIT GAME", TextAnchor.UpperLeft, new Vector2(Margin + 194, y), new Vector2(186, 48), theme);
         quit.OnClick.Add(menu, nameof(MainMenu.ClickExitButton));
         var erase = MenuScene.Btn(panel, "Erase", "ERASE PROGRESS", TextAnchor.UpperLeft, new Vector2(Margin, y + 56), new Vector2(380, 44), theme);
-        erase.GetComponentInChildren<Text>()!.Color = theme.Negative;
+        erase.GetComponentInChildren<Text>(includeInactive: true)!.Color = theme.Negative;
         build.EraseButton = erase;
 
         var help = UiFactory.Toggle(panel, "Help", "Show the keys", isOn: false, theme: theme);

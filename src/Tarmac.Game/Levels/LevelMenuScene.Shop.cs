@@ -113,7 +113,7 @@ public static partial class LevelMenuScene
         var cancel = MenuScene.Btn(box, "Cancel", "KEEP IT", TextAnchor.LowerRight, new Vector2(-220, -24), new Vector2(180, 48), theme, accent: true);
         cancel.OnClick.Add(confirmSwitch, nameof(PanelSwitch.Hide));
         var erase = MenuScene.Btn(box, "Erase", "ERASE", TextAnchor.LowerRight, new Vector2(-28, -24), new Vector2(180, 48), theme);
-        erase.GetComponentInChildren<Text>()!.Color = theme.Negative;
+        erase.GetComponentInChildren<Text>(includeInactive: true)!.Color = theme.Negative;
         erase.OnClick.Add(menu, nameof(MainMenu.EraseSave));
         build.EraseButton?.OnClick.Add(confirmSwitch, nameof(PanelSwitch.Show));
     }

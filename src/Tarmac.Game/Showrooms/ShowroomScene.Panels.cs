@@ -70,9 +70,10 @@ public static partial class ShowroomScene
         var texts = new Text[figures.Length];
         for (int i = 0; i < figures.Length; i++)
         {
-            float x = 24 + (i % 3) * 130, y = 92 + (i / 3) * 58;
-            MenuScene.Caption(sheet, figures[i].Caption, new Vector2(x, y), 120, theme);
-            texts[i] = MenuScene.Label(sheet, figures[i].Name, "", theme.FontLabel, TextAnchor.UpperLeft, new Vector2(x, y + 20), new Vector2(124, 28), theme, bold: true);
+            // The engine's description is long: it takes two columns of the second row.
+            float x = i < 3 ? 24 + i * 130 : i == 3 ? 24 : 284, y = 92 + (i / 3) * 58, w = i == 3 ? 250 : 124;
+            MenuScene.Caption(sheet, figures[i].Caption, new Vector2(x, y), w - 4, theme);
+            texts[i] = MenuScene.Label(sheet, figures[i].Name, "", theme.FontLabel, TextAnchor.UpperLeft, new Vector2(x, y + 20), new Vector2(w, 28), theme, bold: true);
             texts[i].TabularDigits = true;
         }
         (menu.Speed, menu.Accel, menu.BHP, menu.Engine, menu.DriveTr) = (texts[0], texts[1], texts[2], texts[3], texts[4]);
@@ -97,7 +98,8 @@ public static partial class ShowroomScene
         pick.OnClick.Add(() => Show(menu, menu.MainMenu, build.CameraPositions[0]));
 
         var strip = UiFactory.ScrollList(panel, "CarStrip", spacing: 10f, theme);
-        strip.GetComponent<RectTransform>()!.Place(TextAnchor.LowerLeft, new Vector2(Margin, -268), new Vector2(1280f - 2f * Margin, 96));
+        // Along the foot of the screen, left of the car sheet, under the car.
+        strip.GetComponent<RectTransform>()!.Place(TextAnchor.LowerLeft, new Vector2(Margin, -100), new Vector2(1280f - 2f * Margin - 430f - 16f, 96));
         strip.Vertical = false;
         strip.Horizontal = true;
         var content = strip.Content!;

@@ -36,6 +36,11 @@ public static partial class ShowroomScene
         spawn.Transform.LocalEulerAngles = new Vector3(0f, 70f, 0f);
         var stand = spawn.AddComponent<MenuSceneTurntable>();
 
+        // Made before the menu, so it is live when the menu starts it; the rotation moves on when a clip ends, so a
+        // clip never loops.
+        var music = scene.CreateObject("MenuSoundtrack").AddComponent<AudioSource>();
+        music.Loop = false;
+
         var root = scene.CreateObject(ControllerObjectName);
         var menu = root.AddComponent<main_menu>();
         menu.buildIndexBase = buildIndexBase;
@@ -56,9 +61,6 @@ public static partial class ShowroomScene
             car.CarImage ??= new Sprite(car.name + " Picture", null, 0, 0, MenuScene.CarPictureWidth, MenuScene.CarPictureHeight);
         root.AddComponent<MenuSceneCarPictures>().cars.AddRange(menu.CarList.cars);
 
-        var music = scene.CreateObject("MenuSoundtrack").AddComponent<AudioSource>();
-        // The rotation moves on when a clip ends, so a clip never loops.
-        music.Loop = false;
         menu.mainMenuSoundtrack = music;
         menu.mainMenuClips.AddRange(clips);
 
