@@ -117,10 +117,14 @@ public static partial class LevelMenuScene
             var level = menu.levelSetting[i];
             var tile = MenuScene.Btn(panel, "Level " + (i + 1), "", TextAnchor.UpperLeft, new Vector2(Margin + i * (width + 12f), Top + 100), new Vector2(width, height), theme);
             tile.GetComponentInChildren<Text>(includeInactive: true)?.GameObject.SetActive(false);
+            // The level's picture is the tile's face: the menu tints it (white chosen, grey open, red locked).
+            var face = tile.GetComponent<Image>()!;
+            face.Sprite = MenuSceneArt.RoadScene(i % 3, 320, 180);
+            face.Color = Color.White;
             tile.OnClick.Add(menu, nameof(MainMenu.currentLevel), i);
             var box = tile.GameObject;
             MenuScene.Label(box, "Number", "LEVEL " + (i + 1), theme.FontCaption, TextAnchor.UpperLeft, new Vector2(18, 16), new Vector2(200, 18), theme, bold: true, color: theme.Accent);
-            MenuScene.Label(box, "Track", build.Tracks[i].ToUpperInvariant(), theme.FontHeading, TextAnchor.UpperLeft, new Vector2(18, 38), new Vector2(230, 36), theme, bold: true);
+            MenuScene.Label(box, "Track", build.Tracks[i].ToUpperInvariant(), theme.FontHeading, TextAnchor.UpperLeft, new Vector2(18, 38), new Vector2(230, 36), theme, bold: true).Shadow = true;
             level.bestTime = MenuScene.Label(box, "BestTime", "", theme.FontBody, TextAnchor.UpperLeft, new Vector2(18, 84), new Vector2(236, 26), theme, color: theme.TextMuted);
             level.bestTime.TabularDigits = true;
             var starColor = new Color(1f, 1f, 1f, 0.15f);

@@ -81,7 +81,7 @@ public static partial class LevelMenuScene
             shown.SetActive(false);
             vehicles[i] = new MainMenu.VehicleSetting
             {
-                name = car.ModelName.Length > 0 ? car.ModelName : car.name,
+                name = (car.BrandName + " " + car.ModelName).Trim() is { Length: > 0 } shownName ? shownName : car.name,
                 price = car.price,
                 vehicle = shown,
                 vehiclePower = new MainMenu.VehiclePower
