@@ -1,10 +1,16 @@
 
 // Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|physics|airace|race|all]
+// A rendered race in a window (not part of "all"; under xvfb-run without a display): ... -- trackview [--track NAME]
 // The race farm (not part of "all"): dotnet run -c Release --project bench/Tarmac.Bench -- farm [options]
 using Tarmac.Bench;
 var what = args.Length > 0 ? args[0] : "all";
 if (what == "farm")
     return FarmCommand.Run(Console.Out, args);
+if (what == "trackview")
+{
+    TrackViewBench.Run(Console.Out, args);
+    return 0;
+}
 var output = Console.Out;
 bool all = what == "all";
 if (all || what == "frameloop")

@@ -3,6 +3,7 @@ using Tarmac.Engine.Automation;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Platform;
+using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
@@ -47,17 +48,16 @@ public static class GameRunner
         RaylibWindowSystem? window = null;
         if (options.Headless)
         {
-            host.AddSystem(new HeadlessRenderSystem());
+            HeadlessBackends.AddRenderer(host);
         }
         else
         {
-            window = RaylibWindowSystem.TryOpen(host, new WindowSettings { VSync = options.VSync, FrameRateCap = options.FrameRateCap }, out var windowError);
+            window = WindowedBackends.OpenWindow(host, new WindowSettings { VSync = options.VSync, FrameRateCap = options.FrameRateCap }, out var windowError);
             if (window == null)
             {
                 Console.Error.WriteLine($"tarmac: {windowError}");
                 return 1;
             }
-            host.AddSystem(window);
         }
 
         ScriptRunner? script = AddEngineSystems(host, options, window, steps);
@@ -88,7 +88,7 @@ public static class GameRunner
         return code;
     }
 
-    /// <summary>Input, interface, physics and sound, added after the render system so the frame is drawn first.</summary>
+    /// <summary>The script (when one runs), then input, interface, physics and sound from the host kind's backends, after the render system so the frame is drawn first.</summary>
     private static ScriptRunner? AddEngineSystems(GameHost host, LaunchOptions options, RaylibWindowSystem? window, List<ScriptStep>? steps)
     {
         var scripted = steps != null ? new InjectedInputBackend() : null;
@@ -108,13 +108,10 @@ public static class GameRunner
             host.AddSystem(script);
         }
 
-        IInputBackend backend = options.Headless
-            ? scripted ?? new InjectedInputBackend()
-            : scripted != null ? new ScriptedInputBackend(new RaylibInputBackend(), scripted) : new RaylibInputBackend();
-        host.AddSystem(new InputSystem(backend));
-        host.AddSystem(new UiSystem());
-        host.AddSystem(new PhysicsSystem());
-        _ = host.Audio;
+        if (options.Headless)
+            HeadlessBackends.AddSystems(host, scripted);
+        else
+            WindowedBackends.AddSystems(host, scripted);
         return script;
     }
 

@@ -42,6 +42,12 @@ public sealed record LaunchOptions
     /// <summary>An automation script to run against the game.</summary>
     public string? ScriptPath { get; init; }
 
+    /// <summary>Write the profile to this file and exit.</summary>
+    public string? ExportProfilePath { get; init; }
+
+    /// <summary>Replace the profile with the one in this file (the old one kept under backups/) and exit.</summary>
+    public string? ImportProfilePath { get; init; }
+
     /// <summary>The computer drives the player's car in races.</summary>
     public bool Autopilot { get; init; }
 

@@ -1,3 +1,4 @@
+using Tarmac.Engine.Scenes;
 using Tarmac.Game.Scenes;
 using Tarmac.Showcase;
 

@@ -57,6 +57,7 @@ public static class StartUp
         {
             var store = ProfileStore.Open(directory, host.Log);
             GameProfile.Use(host, store);
+            ProfileArchive.KeepDailyBackup(store, DateTime.Now);
             return true;
         }
         catch (ProfileLockedException exception)

@@ -3,7 +3,7 @@ using Tarmac.Engine.Profile;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
-using Tarmac.Racing.Director;
+using Tarmac.Racing.Cars;
 using Tarmac.Vehicles;
 using Tarmac.Vehicles.Controls;
 using Tarmac.Vehicles.Effects;
@@ -182,7 +182,7 @@ public sealed partial class Track_Manager : Component
         // The camera and the display find the driven car by this tag; the templates are shared with the showrooms,
         // so the player's devices and the tyre effects are plugged in here.
         car.Name = cars[index].name;
-        car.Tag = RaceKit.PlayerTag;
+        car.Tag = RacerTag.Player;
         if (car.GetComponent<VehicleController>() != null)
         {
             if (car.GetComponent<PlayerVehicleInput>() == null)

@@ -66,6 +66,7 @@ public static partial class MenuScene
         BuildArt(build);
         yield return 0.75f;
         BuildCanvases(build);
+        BuildSaveNotice(build);
         BuildMainMenu(build);
         BuildCarList(build);
         BuildCarSheet(build);

@@ -1,4 +1,5 @@
 using Tarmac.Engine.Rendering;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 
 namespace Tarmac.Game.Hud;
@@ -27,7 +28,7 @@ public sealed class DashReadout : Component
     {
         if (_made)
             return;
-        var car = Host.FindWithTag(RaceKit.PlayerTag);
+        var car = Host.FindWithTag(RacerTag.Player);
         if (car == null)
             return;
         _made = true;

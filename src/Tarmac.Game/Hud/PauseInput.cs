@@ -1,3 +1,4 @@
+using Tarmac.Engine.Input;
 using Tarmac.Game.Race;
 
 namespace Tarmac.Game.Hud;

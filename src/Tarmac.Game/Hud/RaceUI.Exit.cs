@@ -1,4 +1,5 @@
 using System.Collections;
+using Tarmac.Engine.Scenes;
 using Tarmac.Game.Data;
 using Tarmac.Game.Garage;
 using Tarmac.Game.Race;

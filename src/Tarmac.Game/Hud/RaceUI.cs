@@ -2,6 +2,7 @@ using System.Globalization;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Drift;
 using Tarmac.Racing.Stats;
@@ -108,7 +109,7 @@ public sealed partial class RaceUI : Component, IRaceDisplay, IRaceMessages
             VehicleGUI(_freeCar);
             return;
         }
-        var car = Host.FindWithTag(RaceKit.PlayerTag);
+        var car = Host.FindWithTag(RacerTag.Player);
         if (car == null)
         {
             Log.Info("Player car not found");

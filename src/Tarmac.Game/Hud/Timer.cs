@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.UI;
 

@@ -1,3 +1,4 @@
+using Tarmac.Engine.Scenes;
 using System.Collections;
 using System.Globalization;
 using Tarmac.Engine.Rendering;

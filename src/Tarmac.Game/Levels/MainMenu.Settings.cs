@@ -1,3 +1,4 @@
+using Tarmac.Engine.Audio;
 using Tarmac.Engine.Profile;
 using Tarmac.Engine.UI;
 using Tarmac.Game.FreeDrive;

@@ -79,7 +79,7 @@ public sealed class AiRaceDirector : Component, IRaceDirector
     public MedalTargets SpeedTrapTargets => default;
     public MedalTargets LapTimeTargets => default;
 
-    public string FormatTime(float time) => RaceKit.FormatTime(time);
+    public string FormatTime(float time) => RaceTimeText.Format(time);
 
     protected override void OnFirstRun()
     {
@@ -127,6 +127,12 @@ public sealed class AiRaceDirector : Component, IRaceDirector
     // No player races in a session: nothing to end.
     public void EndRace(int rank)
     {
+    }
+
+    void IRaceDirector.KnockoutRacer(GameObject racer)
+    {
+        if (racer.GetComponent<RacerStats>() is { } stats)
+            KnockoutRacer(stats);
     }
 
     public void KnockoutRacer(RacerStats racer)

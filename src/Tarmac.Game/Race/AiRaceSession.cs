@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tarmac.Engine.Audio;
 using Tarmac.Engine.Physics;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Profile;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.Data;

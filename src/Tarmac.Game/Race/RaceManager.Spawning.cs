@@ -1,5 +1,6 @@
 using Tarmac.Game.Data;
 using Tarmac.Game.Vehicle;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Drift;
 using Tarmac.Racing.Ghost;
@@ -123,7 +124,7 @@ public partial class RaceManager
         }
         var opponent = Copy(template, slot.Position, slot.Rotation);
         // Only the player's car is the player's, whichever template an opponent was copied from.
-        if (opponent.CompareTag(RaceKit.PlayerTag))
+        if (opponent.CompareTag(RacerTag.Player))
             opponent.Tag = "Untagged";
         if (opponent.GetComponent<RacerStats>() == null)
             opponent.AddComponent<RacerStats>();
@@ -172,7 +173,7 @@ public partial class RaceManager
         }
         var player = Copy(playerCar!, start.Position, start.Rotation);
         // The display, the racers' statistics and the rewards tell the player's car by this tag.
-        player.Tag = RaceKit.PlayerTag;
+        player.Tag = RacerTag.Player;
         _player = player;
         if (player.GetComponent<RacerStats>() == null)
             player.AddComponent<RacerStats>();
@@ -221,7 +222,7 @@ public partial class RaceManager
             var car = racer.GameObject;
             car.Name = ReplaceString(car.Name, "(Clone)");
             racer.racerDetails.vehicleName = VehicleNameOf(car.Name);
-            if (car.CompareTag(RaceKit.PlayerTag))
+            if (car.CompareTag(RacerTag.Player))
             {
                 if (assignPlayerName)
                     racer.racerDetails.racerName = playerName;

@@ -1,3 +1,4 @@
+using Tarmac.Engine.Input;
 
 namespace Tarmac.Game.Race;
 

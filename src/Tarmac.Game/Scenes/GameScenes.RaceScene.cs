@@ -40,13 +40,14 @@ public static partial class GameScenes
         var race = RaceManagerBuilder.Add(scene, track, catalogs);
         SetSingleRaceTargets(race.GetComponent<RaceManager>(), track, catalogs);
         var replay = race.GetComponent<ReplayPlayer>();
-        AddRaceCamera(scene, track, replay);
+        var camera = AddRaceCamera(scene, track, replay);
         var display = RaceHudBuilder.Build(scene, MenuName, replay);
 
         var helpers = scene.CreateObject(RaceInputName);
         helpers.AddComponent<PauseInput>().display = display;
         helpers.AddComponent<RespawnInput>();
         helpers.AddComponent<DashReadout>();
+        WireTrackRuntime(track, camera, helpers);
         configured = true;
     }
 
@@ -103,7 +104,7 @@ public static partial class GameScenes
     /// The race camera: the driving views on the player's car (chase, hood, bumper), the replay's cuts, and the ear
     /// the race's sounds are heard from. Until the racers are placed it looks down the start straight.
     /// </summary>
-    private static void AddRaceCamera(Scene scene, TrackBuildResult track, ReplayPlayer? replay)
+    private static GameObject AddRaceCamera(Scene scene, TrackBuildResult track, ReplayPlayer? replay)
     {
         var cameraObject = scene.CreateObject(RaceCameraName);
         var camera = cameraObject.AddComponent<Camera>();
@@ -112,7 +113,9 @@ public static partial class GameScenes
         camera.CullingMask = Layers.Everything & ~(1 << Layers.MiniMapLayer);
         cameraObject.AddComponent<AudioListenerTarget>();
         cameraObject.AddComponent<CameraSwitch>();
-        cameraObject.AddComponent<ReplayCamera>().replayPlayer = replay;
+        var replayCamera = cameraObject.AddComponent<ReplayCamera>();
+        replayCamera.replayPlayer = replay;
+        replayCamera.cameraPoints = track.CameraPoints;
 
         var line = track.RacingLine;
         if (line.IsUsable)
@@ -120,5 +123,18 @@ public static partial class GameScenes
             var eye = line.PositionAt(-14f) + new Vector3(0f, 3.5f, 0f);
             cameraObject.Transform.SetPositionAndRotation(eye, MathUtil.LookRotation(line.PositionAt(12f) - eye, Vector3.UnitY));
         }
+        return cameraObject;
+    }
+
+    /// <summary>
+    /// The track's runtime follows what the player sees: module occlusion, screens and crowd sounds measure from the
+    /// race camera (which also takes the replay's views), and the broadcast camera gets the player's car once the race
+    /// has placed it.
+    /// </summary>
+    private static void WireTrackRuntime(TrackBuildResult track, GameObject camera, GameObject helpers)
+    {
+        track.Config.player = camera;
+        if (track.CameraScreen.GetComponent<Camera_Screen>() is { } broadcast)
+            helpers.AddComponent<BroadcastCarMount>().cameraScreen = broadcast;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tarmac.Engine.Input;
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Game.FreeDrive;
 using Tarmac.Racing.Cameras;
@@ -96,7 +97,7 @@ public static partial class PracticeScene
                 LastLapSeconds = (float)(when - _lapStart);
                 BestLapSeconds = BestLapSeconds <= 0f ? LastLapSeconds : Math.Min(BestLapSeconds, LastLapSeconds);
                 LapsCompleted++;
-                lapsText?.Content = $"LAST {RaceKit.FormatTime(LastLapSeconds)}   BEST {RaceKit.FormatTime(BestLapSeconds)}";
+                lapsText?.Content = $"LAST {RaceTimeText.Format(LastLapSeconds)}   BEST {RaceTimeText.Format(BestLapSeconds)}";
             }
             LapRunning = true;
             _lapStart = when;

@@ -7,6 +7,7 @@ using Tarmac.Game.FreeDrive;
 using Tarmac.Game.Track;
 using Tarmac.Game.Vehicle;
 using Tarmac.Racing.Cameras;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Line;
 using Tarmac.Vehicles;
@@ -94,6 +95,10 @@ public static partial class PracticeScene
         }
         driving.car = playerCar;
         camera.target = playerCar.GameObject;
+        // Occlusion, screens and crowd sounds measure from the camera; the broadcast camera follows the car.
+        built.Config.player = camera.GameObject;
+        if (built.CameraScreen.GetComponent<Camera_Screen>() is { } broadcast)
+            BroadcastCarMount.Attach(broadcast, playerCar.GameObject);
         return driving;
     }
 
@@ -126,7 +131,7 @@ public static partial class PracticeScene
         var slot = track.GridSlots.Count > 0 ? track.GridSlots[0].Transform : track.RacingLine.Transform;
         var car = scene.Copy(template, slot.Position, slot.Rotation);
         car.Name = entry.name;
-        car.Tag = RaceKit.PlayerTag;
+        car.Tag = RacerTag.Player;
         var controller = car.GetComponent<VehicleController>()!;
         if (controller.description != null)
             VehicleBuilder.AddVehicle(car, controller.description, player: true, effects: true);

@@ -1,4 +1,5 @@
 using Tarmac.Engine.Content;
+using Tarmac.Engine.Core;
 using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Game.Track;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.Rendering;
 using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
@@ -65,7 +66,7 @@ public sealed class CameraSwitch : Component
     {
         if (target == null || target.IsDestroyed)
         {
-            SetTarget(Host.FindWithTag(RaceKit.PlayerTag));
+            SetTarget(Host.FindWithTag(RacerTag.Player));
             if (target == null)
                 return;
         }

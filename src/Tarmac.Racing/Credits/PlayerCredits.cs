@@ -30,12 +30,19 @@ public sealed class PlayerCredits
 
     /// <summary>
     /// Reads the balance. A profile without "Currency" is a new or damaged one and is reset to the
-    /// starting balance (see <see cref="Clear"/>).
+    /// starting balance (see <see cref="Clear"/>), except a saved profile the game cannot write now:
+    /// that is left exactly as it is, and the balance shown is the starting one until it can be read.
     /// </summary>
     public void Load()
     {
         if (!_store.HasKey(CurrencyKey))
         {
+            if (_store.ProtectsSavedProfile)
+            {
+                currency = startingCurrency;
+                _log.Warning("The saved profile cannot be written now and holds no credits balance; it is not reset.");
+                return;
+            }
             Clear();
             return;
         }
@@ -59,6 +66,17 @@ public sealed class PlayerCredits
     {
         currency = Saturate((long)_store.GetInt(CurrencyKey, currency) + amount);
         Save();
+    }
+
+    /// <summary>
+    /// Adds to the stored balance inside <paramref name="batch"/>, so the credits are stored together with what
+    /// they were paid for.
+    /// </summary>
+    public void Add(int amount, IProfileBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        currency = Saturate((long)_store.GetInt(CurrencyKey, currency) + amount);
+        batch.SetInt(CurrencyKey, currency);
     }
 
     /// <summary>

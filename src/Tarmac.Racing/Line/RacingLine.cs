@@ -10,6 +10,9 @@ namespace Tarmac.Racing.Line;
 /// </summary>
 public sealed partial class RacingLine : Component
 {
+    /// <summary>The scene's racing line, or null.</summary>
+    public static RacingLine? Find(GameHost host) => host.FindObjectOfType<RacingLine>(includeInactive: true);
+
     /// <summary>Road width in metres where a node gives none.</summary>
     public float defaultWidth = 12f;
 

@@ -47,7 +47,7 @@ public sealed partial class OpponentDriver
             if (node != null)
             {
                 respawnRequests++;
-                director.RespawnRacer(GameObject, node, RaceKit.RespawnIgnoreCollisionTime);
+                director.RespawnRacer(GameObject, node, RespawnTiming.IgnoreCollisionTime);
             }
             Apply(0f, 0f, 0f, 0f);
             return true;

@@ -77,8 +77,8 @@ public sealed partial class OpponentDriver : Component
 
     protected override void OnFirstRun()
     {
-        racingLine ??= RaceKit.FindRacingLine(Host);
-        director ??= RaceKit.FindDirector(Host);
+        racingLine ??= RacingLine.Find(Host);
+        director ??= RaceLookup.FindDirector(Host);
         _car = RaceCar.Find(GameObject);
         _stats = GetComponent<RacerStats>();
         // A small seeded difference per driver, so equal cars do not drive in lock-step.

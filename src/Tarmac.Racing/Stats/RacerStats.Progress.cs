@@ -78,7 +78,7 @@ public sealed partial class RacerStats
             goingWrongway = false;
             var node = line.NodeAt(lineDistance);
             if (node != null)
-                director.RespawnRacer(GameObject, node, RaceKit.RespawnIgnoreCollisionTime);
+                director.RespawnRacer(GameObject, node, RespawnTiming.IgnoreCollisionTime);
         }
     }
 

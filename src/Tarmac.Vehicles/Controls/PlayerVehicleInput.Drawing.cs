@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.UI;
 
 namespace Tarmac.Vehicles.Controls;

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Tarmac.Engine.Automation;
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Platform;
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Time;
 using Tarmac.Engine.UI;
 

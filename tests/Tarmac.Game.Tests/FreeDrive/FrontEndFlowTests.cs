@@ -1,3 +1,5 @@
+using Tarmac.Engine.Scenes;
+using Tarmac.Engine.Audio;
 using Tarmac.Engine.Input;
 using Tarmac.Game.Data;
 using Tarmac.Game.FreeDrive;
@@ -5,7 +7,7 @@ using Tarmac.Game.Levels;
 using Tarmac.Game.Scenes;
 using Tarmac.Game.Showrooms;
 using Tarmac.Game.Tests.Flow;
-using Tarmac.Racing.Director;
+using Tarmac.Racing.Cars;
 using Tarmac.Vehicles;
 
 namespace Tarmac.Game.Tests.FreeDrive;
@@ -42,7 +44,7 @@ public sealed class FrontEndFlowTests
         var car = manager.CurrentVehicle!;
         // The car browsed to is the car driven.
         Assert.Equal(CatalogLoader.Shared(game.Host).Cars[5].name, car.Name);
-        Assert.Same(car, game.Host.FindWithTag(RaceKit.PlayerTag));
+        Assert.Same(car, game.Host.FindWithTag(RacerTag.Player));
 
         game.Input.Hold(Key.W);
         game.Runner.Seconds(4);

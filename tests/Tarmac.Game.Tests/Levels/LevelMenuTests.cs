@@ -1,3 +1,5 @@
+using Tarmac.Engine.Scenes;
+using Tarmac.Engine.Audio;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Diagnostics;
 using Tarmac.Engine.Profile;

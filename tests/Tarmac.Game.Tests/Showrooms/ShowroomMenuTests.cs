@@ -1,5 +1,7 @@
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Audio;
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Profile;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
@@ -51,7 +53,7 @@ public sealed class ShowroomMenuTests
 
         public void Dispose() => Runner.Dispose();
 
-        private void Build(Engine.Scenes.Scene scene, bool testMode)
+        private void Build(Scene scene, bool testMode)
         {
             var music = scene.CreateObject("Music").AddComponent<AudioSource>();
             music.Clip = SceneClip;

@@ -58,6 +58,7 @@ public static partial class MenuScene
 
         BuildSound(build, panel, settings);
         BuildSteering(build, panel, settings);
+        BuildProfileTransfer(build, panel);
 
         var back = BackButton(build, panel);
         back.OnClick.Add(menu, nameof(Manager_Main_Menu.EnableMenu), (int)Manager_Main_Menu.State.Main);
