@@ -24,6 +24,7 @@ public static class CommandLine
           --stats                print frame rate, draw calls and memory use on exit
           --script FILE          run the automation steps in FILE (see README.md)
           --autopilot            the computer drives the player's car in races
+          --developer            show the developers' controls (the level menu's ADD CASH)
           --export-profile FILE  write the saved profile to FILE and exit
           --import-profile FILE  replace the saved profile with the one in FILE (the old one is kept
                                  in the profile folder's backups/) and exit
@@ -70,6 +71,9 @@ public static class CommandLine
                     break;
                 case "--autopilot":
                     options = options with { Autopilot = true };
+                    break;
+                case "--developer":
+                    options = options with { Developer = true };
                     break;
                 case "--script":
                     if (Text(name, Value(), out var script, out error))

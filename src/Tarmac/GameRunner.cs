@@ -34,6 +34,7 @@ public static class GameRunner
         using var host = new GameHost(new GameHostOptions { Headless = options.Headless, Seed = seed, EchoLog = true });
         host.SetGlobal(options);
         host.SetGlobal(new RaceOptions { Autopilot = options.Autopilot, SeedPerRace = seedPerRace });
+        host.SetGlobal(new DeveloperOptions { Enabled = options.Developer });
         host.Log.Info($"Tarmac {host.Application.Version} on {host.Application.Platform}, seed {seed}{(options.Headless ? ", headless" : "")}.");
         if (options.Quality is int quality)
             host.Application.QualityLevel = quality;

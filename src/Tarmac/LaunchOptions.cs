@@ -50,4 +50,7 @@ public sealed record LaunchOptions
 
     /// <summary>The computer drives the player's car in races.</summary>
     public bool Autopilot { get; init; }
+
+    /// <summary>The developers' controls show in the menus; a player's run never has them.</summary>
+    public bool Developer { get; init; }
 }

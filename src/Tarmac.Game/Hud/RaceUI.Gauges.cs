@@ -19,9 +19,11 @@ public sealed partial class RaceUI
     private VehicleController? _vehicle;
     private GameObject? _vehicleOwner;
 
-    private void VehicleGUI()
+    /// <summary>A car driven outside a race (free drive) carries no race data: the gauges alone follow it.</summary>
+    private GameObject? _freeCar;
+
+    private void VehicleGUI(GameObject car)
     {
-        var car = player!.GameObject;
         if (_vehicleOwner != car || _vehicle == null || _vehicle.IsDestroyed)
         {
             _vehicleOwner = car;

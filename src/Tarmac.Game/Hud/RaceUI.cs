@@ -101,7 +101,12 @@ public sealed partial class RaceUI : Component, IRaceDisplay, IRaceMessages
         if (player != null && !player.IsDestroyed)
         {
             UpdateUI();
-            VehicleGUI();
+            VehicleGUI(player.GameObject);
+            return;
+        }
+        if (_freeCar != null && !_freeCar.IsDestroyed)
+        {
+            VehicleGUI(_freeCar);
             return;
         }
         var car = Host.FindWithTag(RacerTag.Player);
@@ -114,6 +119,8 @@ public sealed partial class RaceUI : Component, IRaceDisplay, IRaceMessages
         player = car.GetComponent<RacerStats>();
         if (player != null)
             driftpointcontroller = car.GetComponent<DriftScorer>();
+        else
+            _freeCar = car;
     }
 
     /// <summary>Shows the panels of the race manager's current race state and hides the others.</summary>

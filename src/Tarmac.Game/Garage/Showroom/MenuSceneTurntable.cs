@@ -22,6 +22,9 @@ public sealed class MenuSceneTurntable : Component
     /// <summary>The turning top the car stands on (the menu's car spawn point).</summary>
     public Rotate? turning;
 
+    /// <summary>The car to carry on a stand no garage menu drives (the other front-ends' showrooms set it).</summary>
+    public GameObject? car;
+
     private GameObject? _carriedCar;
     private bool _bodySettled;
 
@@ -39,7 +42,7 @@ public sealed class MenuSceneTurntable : Component
             angles.Y = MathUtil.Wrap360(angles.Y + Math.Clamp(MathUtil.DeltaAngle(heading, restYaw), -settleDegreesPerSecond * dt, settleDegreesPerSecond * dt));
             Transform.LocalEulerAngles = angles;
         }
-        Carry(menu?.currentCar, turning.Transform);
+        Carry(menu != null ? menu.currentCar : car, turning.Transform);
     }
 
     private void Carry(GameObject? car, Transform top)
