@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Tarmac.Engine.UI;
-using Tarmac.Vehicles.Description;
 
 namespace Tarmac.Game.Data;
 

@@ -1,13 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Hud;
-using Tarmac.Game.Track;
-using Tarmac.Game.Vehicle;
-using Tarmac.Racing.Cameras;
-
 namespace Tarmac.Game.FreeDrive;
 
 /// <summary>

@@ -1,9 +1,3 @@
-using Tarmac.Engine.Animation;
-using Tarmac.Engine.Physics;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Game.Vehicle;
-
 namespace Tarmac.Game.Garage;
 
 // The lit studio: backdrop, glossy floor, the turning stand, three lights, and the menu camera with its views.

@@ -1,6 +1,4 @@
 using System.Reflection;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.UI;
 using UiText = Tarmac.Engine.UI.Text;
 
 namespace Tarmac.Game.Garage;

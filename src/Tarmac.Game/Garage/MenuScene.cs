@@ -1,10 +1,3 @@
-using Tarmac.Engine.Input;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-
 namespace Tarmac.Game.Garage;
 
 /// <summary>

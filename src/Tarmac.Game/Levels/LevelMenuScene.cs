@@ -1,12 +1,3 @@
-using Tarmac.Engine.Animation;
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Garage;
-using Tarmac.Game.Vehicle;
-
 namespace Tarmac.Game.Levels;
 
 /// <summary>

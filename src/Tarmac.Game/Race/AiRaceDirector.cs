@@ -1,10 +1,3 @@
-using Tarmac.Game.Data;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Opponent;
-using Tarmac.Racing.Stats;
-using Tarmac.Vehicles;
-using Tarmac.Vehicles.Handling;
-
 namespace Tarmac.Game.Race;
 
 /// <summary>

@@ -1,15 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Game.Data;
-using Tarmac.Game.Hud;
-using Tarmac.Game.Race;
-using Tarmac.Game.Track;
-using Tarmac.Racing.Cameras;
-using Tarmac.Racing.Line;
-using Tarmac.Racing.Replay;
-using Tarmac.Racing.Stats;
-
 namespace Tarmac.Game.Scenes;
 
 // Every track scene of the build list is a race scene: the race manager with its catalogs and race kit, the race

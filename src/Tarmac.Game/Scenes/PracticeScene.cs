@@ -1,19 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.FreeDrive;
-using Tarmac.Game.Track;
-using Tarmac.Game.Vehicle;
-using Tarmac.Racing.Cameras;
-using Tarmac.Racing.Cars;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Line;
-using Tarmac.Vehicles;
-using Tarmac.Vehicles.Controls;
-using Tarmac.Vehicles.Setup;
-
 namespace Tarmac.Game.Scenes;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Garage;
-
 namespace Tarmac.Game.Showrooms;
 
 // The main panel with the tracks, the car sheet, the car choice and the driving help.

@@ -1,7 +1,3 @@
-using Tarmac.Engine.Input;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Garage;
 
 // The canvases, the top bar with the credits, and the main menu.
