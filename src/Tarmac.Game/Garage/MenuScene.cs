@@ -21,16 +21,12 @@ public static partial class MenuScene
     public static IEnumerable<float> BuildInSteps(Scene scene)
     {
         var host = scene.Host;
-        GameCatalogs catalogs;
-        try
-        {
-            catalogs = CatalogLoader.Shared(host);
-        }
-        catch (CatalogException exception)
+        var catalogs = CatalogLoader.TryShared(host, out var problem);
+        if (catalogs == null)
         {
             // The garage cannot open without its catalogs: say which file is broken instead of hanging on the splash.
-            host.Log.Error(exception.Message);
-            BuildDataError(scene, exception.Message);
+            host.Log.Error(problem);
+            BuildDataError(scene, problem);
             yield break;
         }
         var root = scene.CreateObject(ControllerObjectName);

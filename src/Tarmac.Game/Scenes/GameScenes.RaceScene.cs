@@ -13,15 +13,11 @@ public static partial class GameScenes
     static partial void ConfigureTrackScene(Scene scene, string sceneName, TrackBuildResult track, ref bool configured)
     {
         var host = scene.Host;
-        GameCatalogs catalogs;
-        try
-        {
-            catalogs = CatalogLoader.Shared(host);
-        }
-        catch (CatalogException exception)
+        var catalogs = CatalogLoader.TryShared(host, out var problem);
+        if (catalogs == null)
         {
             // Without catalogs there is no car to race; the track is shown with the way back instead.
-            host.Log.Error($"Track '{sceneName}' cannot hold a race: {exception.Message}");
+            host.Log.Error($"Track '{sceneName}' cannot hold a race: {problem}");
             return;
         }
 
