@@ -109,25 +109,9 @@ public static partial class MenuScene
     }
 
     /// <summary>What every step of the build shares.</summary>
-    private sealed class MenuBuild
+    private sealed record MenuBuild(Scene Scene, Manager_Main_Menu Menu, GameCatalogs Catalogs, Theme Theme)
     {
-        public MenuBuild(Scene scene, Manager_Main_Menu menu, GameCatalogs catalogs, Theme theme)
-        {
-            Scene = scene;
-            Menu = menu;
-            Catalogs = catalogs;
-            Theme = theme;
-        }
-
-        public Scene Scene { get; }
-
         public GameHost Host => Scene.Host;
-
-        public Manager_Main_Menu Menu { get; }
-
-        public GameCatalogs Catalogs { get; }
-
-        public Theme Theme { get; }
 
         /// <summary>The menu screens.</summary>
         public GameObject Canvas { get; set; } = null!;

@@ -109,20 +109,8 @@ public static partial class LevelMenuScene
     }
 
     /// <summary>What the panel builders share.</summary>
-    private sealed class LevelBuild
+    private sealed record LevelBuild(Scene Scene, MainMenu Menu, Theme Theme, IReadOnlyList<string> Tracks)
     {
-        public LevelBuild(Scene scene, MainMenu menu, Theme theme, IReadOnlyList<string> tracks)
-        {
-            Scene = scene;
-            Menu = menu;
-            Theme = theme;
-            Tracks = tracks;
-        }
-
-        public Scene Scene { get; }
-        public MainMenu Menu { get; }
-        public Theme Theme { get; }
-        public IReadOnlyList<string> Tracks { get; }
         public GameObject Canvas { get; set; } = null!;
         public GameObject Dialogs { get; set; } = null!;
 

@@ -89,22 +89,8 @@ public static partial class ShowroomScene
     }
 
     /// <summary>What the panel builders share.</summary>
-    private sealed class ShowroomBuild
+    private sealed record ShowroomBuild(Scene Scene, main_menu Menu, Theme Theme, Transform[] CameraPositions, IReadOnlyList<string> Tracks)
     {
-        public ShowroomBuild(Scene scene, main_menu menu, Theme theme, Transform[] cameraPositions, IReadOnlyList<string> tracks)
-        {
-            Scene = scene;
-            Menu = menu;
-            Theme = theme;
-            CameraPositions = cameraPositions;
-            Tracks = tracks;
-        }
-
-        public Scene Scene { get; }
-        public main_menu Menu { get; }
-        public Theme Theme { get; }
-        public Transform[] CameraPositions { get; }
-        public IReadOnlyList<string> Tracks { get; }
         public GameObject Canvas { get; set; } = null!;
         public Sprite Left { get; } = MenuSceneArt.ChevronIcon(right: false);
         public Sprite Right { get; } = MenuSceneArt.ChevronIcon(right: true);
