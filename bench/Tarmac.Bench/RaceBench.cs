@@ -11,6 +11,7 @@ using Tarmac.Game.Data;
 using Tarmac.Game.Hud;
 using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
+using Tarmac.Racing.Cars;
 using Tarmac.Game.Track;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Stats;
@@ -26,7 +27,7 @@ namespace Tarmac.Bench;
 /// </summary>
 public static class RaceBench
 {
-    internal const double FrameSeconds = 1.0 / 60.0;
+    private const double FrameSeconds = 1.0 / 60.0;
     private const double WarmUpSeconds = 10.0;
     private const int MaxCars = 12;
     private const int MaxLaps = 50;
@@ -44,8 +45,16 @@ public static class RaceBench
             output.WriteLine($"usage: race [--track {string.Join("|", TrackScenes.Names)}] [--cars 1-{MaxCars}] [--laps 1-{MaxLaps}] [--seed N]");
             return;
         }
-        using var runner = Open(settings.Track, settings.Cars, settings.Laps, settings.Seed);
+        using var runner = new HeadlessRunner(new GameHostOptions { Seed = settings.Seed }, FrameSeconds);
         var host = runner.Host;
+        host.AddSystem(new HeadlessRenderSystem());
+        host.AddSystem(new InputSystem(new InjectedInputBackend()));
+        host.AddSystem(new UiSystem());
+        host.AddSystem(new PhysicsSystem());
+        UseSingleRace(host, settings.Cars, settings.Laps);
+        host.SetGlobal(new RaceOptions { Autopilot = true });
+        GameScenes.Register(host);
+
         var build = Stopwatch.StartNew();
         runner.Load(settings.Track);
         build.Stop();
@@ -79,7 +88,7 @@ public static class RaceBench
         int collections = GC.CollectionCount(0) - collectionsBefore;
         double simulated = host.Time.TimeSinceStart - startSeconds;
 
-        var player = host.FindWithTag(RaceKit.PlayerTag)?.GetComponent<RacerStats>();
+        var player = host.FindWithTag(RacerTag.Player)?.GetComponent<RacerStats>();
         string ending = race._raceState switch
         {
             RaceState.Complete when player != null => $"the player's car finished in place {player.rank} of {race.totalRacers} in {player.totalRaceTime}, then the result screen",
@@ -95,22 +104,11 @@ public static class RaceBench
             build.Elapsed.TotalSeconds));
     }
 
-    /// <summary>
-    /// A headless host as the game runs a race (render pipeline on the null backend, input, interface, physics) with
-    /// the preferences the garage writes for a single circuit race in the first catalog car and the autopilot on;
-    /// the track scene is registered, not yet loaded.
-    /// </summary>
-    internal static HeadlessRunner Open(string track, int cars, int laps, int seed)
+    /// <summary>An in-memory profile holding what the garage writes for a single circuit race in the first catalog car.</summary>
+    internal static void UseSingleRace(GameHost host, int cars, int laps)
     {
-        var runner = new HeadlessRunner(new GameHostOptions { Seed = seed }, FrameSeconds);
-        var host = runner.Host;
-        host.AddSystem(new HeadlessRenderSystem());
-        host.AddSystem(new InputSystem(new InjectedInputBackend()));
-        host.AddSystem(new UiSystem());
-        host.AddSystem(new PhysicsSystem());
         var store = ProfileStore.InMemory(host.Log);
         GameProfile.Use(host, store);
-        // What the garage writes for a single circuit race in the first catalog car.
         store.Batch(batch =>
         {
             batch.SetInt("PlayerVehicleID", 0);
@@ -121,12 +119,9 @@ public static class RaceBench
             batch.SetInt("Opponents", cars - 1);
             batch.SetInt("Laps", laps);
         });
-        host.SetGlobal(new RaceOptions { Autopilot = true });
-        GameScenes.Register(host);
-        return runner;
     }
 
-    private static string? LastError(GameHost host)
+    internal static string? LastError(GameHost host)
     {
         var lines = host.Log.Snapshot();
         for (int i = lines.Count - 1; i >= 0; i--)

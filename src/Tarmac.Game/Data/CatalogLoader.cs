@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Game.Data;
 
@@ -39,6 +38,24 @@ public static class CatalogLoader
         return catalogs;
     }
 
+    /// <summary>
+    /// The host's catalogs like <see cref="Shared"/>, or null when a file is broken, with that file's one line in
+    /// <paramref name="problem"/> for the caller to log and show.
+    /// </summary>
+    public static GameCatalogs? TryShared(GameHost host, out string problem)
+    {
+        try
+        {
+            problem = "";
+            return Shared(host);
+        }
+        catch (CatalogException exception)
+        {
+            problem = exception.Message;
+            return null;
+        }
+    }
+
     /// <summary>Load and check every catalog file under <paramref name="contentRoot"/>/catalog/.</summary>
     /// <exception cref="CatalogException">A file is missing, malformed, or an entry or cross-reference is wrong.</exception>
     public static GameCatalogs Load(string contentRoot)
@@ -68,6 +85,12 @@ public static class CatalogLoader
             var where = $"cars[{cars.Count}]";
             var car = reader.ReadEntry<Cars>(element, where, out var label);
             RequireName(reader, label, car.name);
+            // The name is also the name of the car's description file and of its profile keys.
+            if (!VehicleDescriptionLibrary.IsCarName(car.name))
+                throw reader.Fail(label, $"name is not a car name: {VehicleDescriptionLibrary.CarNameRule}");
+            // Below 1 the showroom gives the car away; below 0 a purchase would pay the player.
+            if (car.price < 0)
+                throw reader.Fail(label, $"price must not be negative, not {car.price} (0 gives the car away)");
             if (indexByName.TryGetValue(car.name, out int earlier))
                 throw reader.Fail(label, $"name repeats cars[{earlier}]; car names must be unique");
             indexByName.Add(car.name, cars.Count);

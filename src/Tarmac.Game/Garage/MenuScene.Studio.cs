@@ -1,9 +1,3 @@
-using Tarmac.Engine.Animation;
-using Tarmac.Engine.Physics;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Game.Vehicle;
-
 namespace Tarmac.Game.Garage;
 
 // The lit studio: backdrop, glossy floor, the turning stand, three lights, and the menu camera with its views.
@@ -13,6 +7,9 @@ public static partial class MenuScene
     public const float StandHeight = 0.1f;
 
     public const float StandRadius = 3.1f;
+
+    /// <summary>How fast the stand turns the showroom car: slowly, so the car can be looked at while it turns.</summary>
+    public const float StandDegreesPerSecond = 9f;
 
     /// <summary>Seconds the menu camera takes from one view to the next.</summary>
     public const float CameraBlendSeconds = 0.9f;
@@ -24,11 +21,39 @@ public static partial class MenuScene
         "rim_panel", "Fbump_panel", "hood_panel", "fender_panel", "roof_panel", "mirror_panel", "skirt_panel", "trunk_panel", "Rbump_panel",
     };
 
-    private static readonly Color Backdrop = new(0.045f, 0.048f, 0.056f);
+    /// <summary>The studio's dark backdrop colour, also the camera's clear colour.</summary>
+    internal static readonly Color Backdrop = new(0.045f, 0.048f, 0.056f);
 
     private static void BuildStudio(MenuBuild build)
     {
         var scene = build.Scene;
+        BuildStudioSet(scene);
+        var (spawn, turntable) = BuildStand(scene);
+        build.Menu.carSpawnLocation = spawn.Transform;
+        turntable.menu = build.Menu;
+        BuildCamera(build);
+    }
+
+    /// <summary>
+    /// The stand a car turns on: "CarStand" carrying the turntable, with the turning top "CarSpawn" (a slow
+    /// <see cref="Rotate"/>) that holds the car.
+    /// </summary>
+    internal static (GameObject Spawn, MenuSceneTurntable Turntable) BuildStand(Scene scene)
+    {
+        var stand = scene.CreateObject("CarStand");
+        stand.Transform.LocalPosition = new Vector3(0f, StandHeight, 0f);
+        var spawn = stand.CreateChild("CarSpawn");
+        spawn.Transform.LocalEulerAngles = new Vector3(0f, 70f, 0f);
+        var turning = spawn.AddComponent<Rotate>();
+        turning.degreesPerSecond = StandDegreesPerSecond;
+        var turntable = stand.AddComponent<MenuSceneTurntable>();
+        turntable.turning = turning;
+        return (spawn, turntable);
+    }
+
+    /// <summary>The studio without its car and camera: the look, the three lights, the floor with the stand and the backdrop.</summary>
+    internal static GameObject BuildStudioSet(Scene scene)
+    {
         var world = scene.CreateObject("Studio");
         var settings = world.AddComponent<RenderSettings>();
         settings.AmbientColor = new Color(0.34f, 0.36f, 0.42f);
@@ -48,15 +73,7 @@ public static partial class MenuScene
 
         BuildFloorAndStand(scene, world);
         BuildBackdrop(scene, world);
-
-        var spawn = scene.CreateObject("CarSpawn");
-        spawn.Transform.LocalPosition = new Vector3(0f, StandHeight, 0f);
-        spawn.Transform.LocalEulerAngles = new Vector3(0f, 70f, 0f);
-        build.Menu.carSpawnLocation = spawn.Transform;
-        var turntable = spawn.AddComponent<MenuSceneTurntable>();
-        turntable.menu = build.Menu;
-
-        BuildCamera(build);
+        return world;
     }
 
     private static void AddLight(Scene scene, string name, Vector3 direction, Color color, float intensity, bool shadows)
@@ -76,22 +93,22 @@ public static partial class MenuScene
         floor.Layer = Layers.Showroom;
         var floorMaterial = Surface("Floor", new Color(0.11f, 0.114f, 0.126f), 0.38f, 0.05f);
         floorMaterial.MainTexture = MenuSceneArt.LightPool(256);
-        AddRenderer(floor, new Mesh(MeshFactory.Plane(90f, 90f), "Floor"), floorMaterial).CastShadows = false;
+        MeshRenderer.Add(floor, new Mesh(MeshFactory.Plane(90f, 90f), "Floor"), floorMaterial).CastShadows = false;
 
         var stand = world.CreateChild("Stand");
         stand.Layer = Layers.Showroom;
         var disc = stand.CreateChild("Disc");
         disc.Transform.LocalPosition = new Vector3(0f, StandHeight * 0.5f, 0f);
-        AddRenderer(disc, new Mesh(MeshFactory.Cylinder(StandRadius, StandHeight, 96), "StandDisc"), Surface("Stand", new Color(0.12f, 0.125f, 0.14f), 0.85f, 0.55f)).CastShadows = false;
+        MeshRenderer.Add(disc, new Mesh(MeshFactory.Cylinder(StandRadius, StandHeight, 96), "StandDisc"), Surface("Stand", new Color(0.12f, 0.125f, 0.14f), 0.85f, 0.55f)).CastShadows = false;
         var inner = stand.CreateChild("Inlay");
         inner.Transform.LocalPosition = new Vector3(0f, StandHeight + 0.002f, 0f);
-        AddRenderer(inner, new Mesh(MeshFactory.Cylinder(StandRadius - 0.35f, 0.004f, 96), "StandInlay"), Surface("Inlay", new Color(0.085f, 0.088f, 0.1f), 0.95f, 0.3f)).CastShadows = false;
+        MeshRenderer.Add(inner, new Mesh(MeshFactory.Cylinder(StandRadius - 0.35f, 0.004f, 96), "StandInlay"), Surface("Inlay", new Color(0.085f, 0.088f, 0.1f), 0.95f, 0.3f)).CastShadows = false;
 
         var ring = stand.CreateChild("StandRing");
         ring.Transform.LocalPosition = new Vector3(0f, StandHeight * 0.55f, 0f);
         var glow = new Material(ShaderNames.Unlit, "StandRing") { Color = new Color(1f, 0.6f, 0.2f) };
         glow.SetColor(Material.EmissionColorProperty, new Color(0.4f, 0.2f, 0.05f));
-        AddRenderer(ring, new Mesh(MeshFactory.Torus(StandRadius + 0.01f, 0.022f, 128, 6), "StandRing"), glow).CastShadows = false;
+        MeshRenderer.Add(ring, new Mesh(MeshFactory.Torus(StandRadius + 0.01f, 0.022f, 128, 6), "StandRing"), glow).CastShadows = false;
 
         // The stand's top for the showroom car's wheels to rest on.
         var top = stand.CreateChild("StandCollider");
@@ -108,7 +125,7 @@ public static partial class MenuScene
         var wallMaterial = Surface("Cyclorama", new Color(0.07f, 0.073f, 0.082f), 0.1f, 0f);
         wallMaterial.DoubleSided = true;
         wall.Transform.LocalPosition = new Vector3(0f, 8f, 0f);
-        AddRenderer(wall, new Mesh(MeshFactory.Cylinder(24f, 16f, 72, caps: false), "Cyclorama"), wallMaterial).CastShadows = false;
+        MeshRenderer.Add(wall, new Mesh(MeshFactory.Cylinder(24f, 16f, 72, caps: false), "Cyclorama"), wallMaterial).CastShadows = false;
 
         var strips = new MeshBuilder();
         for (int i = 0; i < 9; i++)
@@ -120,17 +137,21 @@ public static partial class MenuScene
         var stripObject = world.CreateChild("SoftBoxes");
         stripObject.Layer = Layers.Showroom;
         var soft = new Material(ShaderNames.Unlit, "SoftBox") { Color = new Color(0.3f, 0.31f, 0.34f) };
-        AddRenderer(stripObject, strips.ToMesh("SoftBoxes"), soft).CastShadows = false;
+        MeshRenderer.Add(stripObject, strips.ToMesh("SoftBoxes"), soft).CastShadows = false;
 
         var overhead = world.CreateChild("OverheadSoftBox");
         overhead.Layer = Layers.Showroom;
         overhead.Transform.LocalPosition = new Vector3(0f, 9f, 0f);
-        AddRenderer(overhead, new Mesh(MeshFactory.RoundedBox(new Vector3(7f, 0.1f, 3.4f), 0.05f, 2), "OverheadSoftBox"), new Material(ShaderNames.Unlit, "Overhead") { Color = new Color(0.78f, 0.8f, 0.84f) }).CastShadows = false;
+        MeshRenderer.Add(overhead, new Mesh(MeshFactory.RoundedBox(new Vector3(7f, 0.1f, 3.4f), 0.05f, 2), "OverheadSoftBox"), new Material(ShaderNames.Unlit, "Overhead") { Color = new Color(0.78f, 0.8f, 0.84f) }).CastShadows = false;
     }
 
-    private static void BuildCamera(MenuBuild build)
+    /// <summary>
+    /// The studio's "Main Camera": a long lens on the backdrop colour, drawing everything but the interface and the
+    /// picture booth. Each menu places and moves it its own way.
+    /// </summary>
+    internal static GameObject StudioCamera(Scene scene)
     {
-        var cameraObject = build.Scene.CreateObject("Main Camera");
+        var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Tag = "MainCamera";
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 38f;
@@ -139,6 +160,12 @@ public static partial class MenuScene
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Backdrop;
         camera.CullingMask = Layers.Everything & ~(1 << Layers.UI) & ~(1 << CarPicture.BoothLayer);
+        return cameraObject;
+    }
+
+    private static void BuildCamera(MenuBuild build)
+    {
+        var cameraObject = StudioCamera(build.Scene);
 
         var animator = cameraObject.AddComponent<Animator>();
         animator.UseUnscaledTime = true;
@@ -223,13 +250,5 @@ public static partial class MenuScene
         material.SetFloat(Material.GlossinessProperty, gloss);
         material.SetFloat(Material.MetallicProperty, metallic);
         return material;
-    }
-
-    private static MeshRenderer AddRenderer(GameObject owner, Mesh mesh, params Material[] materials)
-    {
-        var renderer = owner.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterials = materials;
-        return renderer;
     }
 }

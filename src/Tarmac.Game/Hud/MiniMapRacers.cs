@@ -17,11 +17,11 @@ public sealed class MiniMapRacers : Component
         map ??= GetComponent<Pell_MiniMap>();
         if (map == null)
             return;
-        map.player1 = Host.FindWithTag(RaceKit.PlayerTag);
+        map.player1 = Host.FindWithTag(RacerTag.Player);
         var racers = Host.FindObjectsOfType<RacerStats>();
         var opponents = new List<GameObject?>(racers.Count);
         foreach (var racer in racers)
-            if (!racer.GameObject.CompareTag(RaceKit.PlayerTag))
+            if (!racer.GameObject.CompareTag(RacerTag.Player))
                 opponents.Add(racer.GameObject);
         map.opponents = opponents.ToArray();
     }

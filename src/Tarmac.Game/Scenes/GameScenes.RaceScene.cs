@@ -1,15 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Game.Data;
-using Tarmac.Game.Hud;
-using Tarmac.Game.Race;
-using Tarmac.Game.Track;
-using Tarmac.Racing.Cameras;
-using Tarmac.Racing.Line;
-using Tarmac.Racing.Replay;
-using Tarmac.Racing.Stats;
-
 namespace Tarmac.Game.Scenes;
 
 // Every track scene of the build list is a race scene: the race manager with its catalogs and race kit, the race
@@ -25,22 +13,18 @@ public static partial class GameScenes
     static partial void ConfigureTrackScene(Scene scene, string sceneName, TrackBuildResult track, ref bool configured)
     {
         var host = scene.Host;
-        GameCatalogs catalogs;
-        try
-        {
-            catalogs = CatalogLoader.Shared(host);
-        }
-        catch (CatalogException exception)
+        var catalogs = CatalogLoader.TryShared(host, out var problem);
+        if (catalogs == null)
         {
             // Without catalogs there is no car to race; the track is shown with the way back instead.
-            host.Log.Error($"Track '{sceneName}' cannot hold a race: {exception.Message}");
+            host.Log.Error($"Track '{sceneName}' cannot hold a race: {problem}");
             return;
         }
 
         var race = RaceManagerBuilder.Add(scene, track, catalogs);
         SetSingleRaceTargets(race.GetComponent<RaceManager>(), track, catalogs);
         var replay = race.GetComponent<ReplayPlayer>();
-        AddRaceCamera(scene, track, replay);
+        var camera = AddRaceCamera(scene, track, replay);
         var display = RaceHudBuilder.Build(scene, MenuName, replay);
         RaceHudBuilder.AddMiniMap(scene, display);
 
@@ -48,6 +32,7 @@ public static partial class GameScenes
         helpers.AddComponent<PauseInput>().display = display;
         helpers.AddComponent<RespawnInput>();
         helpers.AddComponent<DashReadout>();
+        WireTrackRuntime(track, camera, helpers);
         configured = true;
     }
 
@@ -104,7 +89,7 @@ public static partial class GameScenes
     /// The race camera: the driving views on the player's car (chase, hood, bumper), the replay's cuts, and the ear
     /// the race's sounds are heard from. Until the racers are placed it looks down the start straight.
     /// </summary>
-    private static void AddRaceCamera(Scene scene, TrackBuildResult track, ReplayPlayer? replay)
+    private static GameObject AddRaceCamera(Scene scene, TrackBuildResult track, ReplayPlayer? replay)
     {
         var cameraObject = scene.CreateObject(RaceCameraName);
         var camera = cameraObject.AddComponent<Camera>();
@@ -113,7 +98,9 @@ public static partial class GameScenes
         camera.CullingMask = Layers.Everything & ~(1 << Layers.MiniMapLayer);
         cameraObject.AddComponent<AudioListenerTarget>();
         cameraObject.AddComponent<CameraSwitch>();
-        cameraObject.AddComponent<ReplayCamera>().replayPlayer = replay;
+        var replayCamera = cameraObject.AddComponent<ReplayCamera>();
+        replayCamera.replayPlayer = replay;
+        replayCamera.cameraPoints = track.CameraPoints;
 
         var line = track.RacingLine;
         if (line.IsUsable)
@@ -121,5 +108,18 @@ public static partial class GameScenes
             var eye = line.PositionAt(-14f) + new Vector3(0f, 3.5f, 0f);
             cameraObject.Transform.SetPositionAndRotation(eye, MathUtil.LookRotation(line.PositionAt(12f) - eye, Vector3.UnitY));
         }
+        return cameraObject;
+    }
+
+    /// <summary>
+    /// The track's runtime follows what the player sees: module occlusion, screens and crowd sounds measure from the
+    /// race camera (which also takes the replay's views), and the broadcast camera gets the player's car once the race
+    /// has placed it.
+    /// </summary>
+    private static void WireTrackRuntime(TrackBuildResult track, GameObject camera, GameObject helpers)
+    {
+        track.Config.player = camera;
+        if (track.CameraScreen.GetComponent<Camera_Screen>() is { } broadcast)
+            helpers.AddComponent<BroadcastCarMount>().cameraScreen = broadcast;
     }
 }

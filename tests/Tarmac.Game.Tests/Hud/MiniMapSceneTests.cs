@@ -1,12 +1,13 @@
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Profile;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Hud;
 using Tarmac.Game.Scenes;
 using Tarmac.Game.Tests.Flow;
 using Tarmac.Game.Track;
-using Tarmac.Racing.Director;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Stats;
 
 namespace Tarmac.Game.Tests.Hud;
@@ -33,7 +34,7 @@ public sealed class MiniMapSceneTests
         var map = game.Host.FindObjectOfType<Pell_MiniMap>()!;
         var racers = game.Host.FindObjectsOfType<RacerStats>();
 
-        Assert.Same(game.Host.FindWithTag(RaceKit.PlayerTag), map.player1);
+        Assert.Same(game.Host.FindWithTag(RacerTag.Player), map.player1);
         Assert.Equal(12, racers.Count);
         Assert.Equal(11, map.opponents.Length);
         Assert.Equal(racers.Count - 1, map.OpponentCircles.Count(c => c is { IsDestroyed: false }));

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Diagnostics;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
 using Tarmac.Game.Hud;
 using Tarmac.Racing.Stats;
 

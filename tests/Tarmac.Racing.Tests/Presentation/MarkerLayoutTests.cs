@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Racing.Markers;
 using Tarmac.TestSupport.Hosts;

@@ -1,7 +1,3 @@
-using Tarmac.Engine.Input;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Garage;
 
 // The canvases, the top bar with the credits, and the main menu.
@@ -25,18 +21,7 @@ public static partial class MenuScene
     private static void BuildTopBar(MenuBuild build)
     {
         var theme = build.Theme;
-        // On a canvas of its own, over the screens (and their dimming) and under the loading screen.
-        var bar = Group(UiFactory.Canvas(build.Scene, "Top Bar Canvas", sortOrder: 5).GameObject, "TopBar");
-        var shade = UiFactory.Image(bar, "Shade", new Color(0f, 0f, 0f, 0.35f));
-        shade.CornerRadius = 0f;
-        shade.RaycastTarget = false;
-        shade.RectTransform!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 72f));
-
-        var mark = UiFactory.Image(bar, "Mark", theme.Accent);
-        mark.CornerRadius = 2f;
-        mark.RaycastTarget = false;
-        mark.RectTransform!.Place(TextAnchor.UpperLeft, new Vector2(Margin, 24), new Vector2(5, 26));
-        Label(bar, "Wordmark", "TARMAC", 24f, TextAnchor.UpperLeft, new Vector2(Margin + 16, 20), new Vector2(150, 34), theme, bold: true, align: TextAnchor.MiddleLeft);
+        var bar = TopBar(build.Scene, theme);
         var title = Label(bar, "ScreenTitle", "", theme.FontLabel, TextAnchor.UpperLeft, new Vector2(Margin + 172, 20), new Vector2(420, 34), theme, align: TextAnchor.MiddleLeft, color: theme.TextMuted);
         build.Chrome.title = title;
 
@@ -50,6 +35,26 @@ public static partial class MenuScene
         Label(pill.GameObject, "Unit", "CR", theme.FontCaption, TextAnchor.MiddleRight, new Vector2(-16, 1), new Vector2(28, 20), theme, bold: true, align: TextAnchor.MiddleRight, color: theme.TextMuted);
         build.Menu.playerCurrency = credits;
         build.Chrome.topBar = bar;
+    }
+
+    /// <summary>
+    /// The top bar every front-end shares: a shade across the top with the accent mark and the wordmark, on a canvas
+    /// of its own over the screens (and their dimming) and under the loading screen.
+    /// </summary>
+    internal static GameObject TopBar(Scene scene, Theme theme)
+    {
+        var bar = Group(UiFactory.Canvas(scene, "Top Bar Canvas", sortOrder: 5).GameObject, "TopBar");
+        var shade = UiFactory.Image(bar, "Shade", new Color(0f, 0f, 0f, 0.35f));
+        shade.CornerRadius = 0f;
+        shade.RaycastTarget = false;
+        shade.RectTransform!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 72f));
+
+        var mark = UiFactory.Image(bar, "Mark", theme.Accent);
+        mark.CornerRadius = 2f;
+        mark.RaycastTarget = false;
+        mark.RectTransform!.Place(TextAnchor.UpperLeft, new Vector2(Margin, 24), new Vector2(5, 26));
+        Label(bar, "Wordmark", "TARMAC", 24f, TextAnchor.UpperLeft, new Vector2(Margin + 16, 20), new Vector2(150, 34), theme, bold: true, align: TextAnchor.MiddleLeft);
+        return bar;
     }
 
     private static void BuildMainMenu(MenuBuild build)
@@ -74,6 +79,7 @@ public static partial class MenuScene
         var options = MenuEntry(panel, "Options", "OPTIONS", "Picture quality", y += 82f, accent: false, theme);
         options.OnClick.Add(menu, nameof(Manager_Main_Menu.EnableMenu), (int)Manager_Main_Menu.State.Options);
         y += 82f;
+        y = FrontEndEntries(build, panel, y);
         var first = single;
         var exit = MenuEntry(panel, "Exit", "EXIT", "Leave the game", y + 16f, accent: false, theme);
         build.Chrome.exitButton = exit;
@@ -94,7 +100,7 @@ public static partial class MenuScene
     }
 
     /// <summary>One main-menu entry: a wide button with its name and a muted line under it.</summary>
-    private static Button MenuEntry(GameObject parent, string name, string label, string line, float y, bool accent, Theme theme)
+    internal static Button MenuEntry(GameObject parent, string name, string label, string line, float y, bool accent, Theme theme)
     {
         var button = Btn(parent, name, label, TextAnchor.UpperLeft, new Vector2(Margin, y), new Vector2(380, 70), theme, accent);
         var text = LeftLabel(button, 24, 10, 30);
