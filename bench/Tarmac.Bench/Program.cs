@@ -1,5 +1,5 @@
 
-// Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|physics|airace|race|all]
+// Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|physics|airace|race|music|all]
 // The race farm (not part of "all"): dotnet run -c Release --project bench/Tarmac.Bench -- farm [options]
 using Tarmac.Bench;
 var what = args.Length > 0 ? args[0] : "all";
@@ -17,9 +17,11 @@ if (all || what == "airace")
     AiRaceBench.Run(output, args);
 if (all || what == "race")
     RaceBench.Run(output, args);
-if (!all && what is not ("frameloop" or "profile" or "physics" or "airace" or "race"))
+if (what == "music")
+    MusicBench.Run(output, args);
+if (!all && what is not ("frameloop" or "profile" or "physics" or "airace" or "race" or "music"))
 {
-    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace, race, all or farm");
+    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace, race, music, all or farm");
     return 2;
 }
 return 0;

@@ -1,0 +1,200 @@
+using Tarmac.Engine.Audio;
+using Tarmac.Engine.UI;
+using Tarmac.Racing.Audio;
+
+namespace Tarmac.Game.Music;
+
+/// <summary>
+/// The music player: plays the songs of <see cref="songlist"/> on the first audio source of its object, in random or
+/// list order, moving on by itself when a song ends; next, previous, play-at, stop, on/off and volume are bound to
+/// controls. It shows the current title and elapsed time and drives a two-channel level meter from the sound the
+/// source actually plays, measured on the audio thread. A song without a clip is loaded when it first plays (a
+/// score synthesised, a file decoded, both off the main thread; the player waits for it rather than skip it) and
+/// kept. With an empty song list every operation does nothing, with one warning.
+/// </summary>
+public sealed partial class AudioPlayer : Component, IRaceMusic
+{
+    public AppManager? appManager;
+
+    public Song[] songlist = Array.Empty<Song>();
+
+    private AudioSource? source;
+
+    private AudioClip? currentClip;
+
+    /// <summary>Music on. Nothing starts at start-up and nothing advances while false.</summary>
+    public bool musicEnabled;
+
+    /// <summary>Random order instead of list order.</summary>
+    public bool randomPlay = true;
+
+    public int currentSongIndex;
+
+    /// <summary>Title of the current song, or null when the list is empty.</summary>
+    public string? CurrentTitle => currentSongIndex >= 0 && currentSongIndex < songlist.Length && songlist[currentSongIndex] != null ? songlist[currentSongIndex].Title : null;
+
+    /// <summary>True while the source plays a song.</summary>
+    public bool IsPlaying => source != null && source.IsPlaying;
+
+    /// <summary>The first audio source of the object, as the player found it.</summary>
+    public AudioSource? Source => source;
+
+    private bool _warnedEmpty;
+
+    protected override void OnFirstRun()
+    {
+        if (!musicEnabled)
+            return;
+        source = GetComponent<AudioSource>();
+        if (!HasSongs())
+            return;
+        if (randomPlay)
+            currentSongIndex = RandomIndex();
+        playSongAt(currentSongIndex);
+    }
+
+    protected override void OnFrame()
+    {
+        FinishLoads();
+        // Automatic advance when a song ends (and right after stop while music is on); not while a song is still
+        // being made, which would skip every song that is not ready yet.
+        if (source != null && !source.IsPlaying && musicEnabled && _waitingFor == null)
+            nextSong();
+        UpdateMeters();
+        UpdateTimer();
+    }
+
+    /// <summary>Play song <paramref name="index"/> of the list; an index outside the list changes nothing.</summary>
+    public void playSongAt(int index)
+    {
+        if (!HasSongs())
+            return;
+        if (index < 0 || index >= songlist.Length || songlist[index] == null)
+        {
+            Log.Warning($"The music player has no song {index} (it has {songlist.Length}); nothing changes.");
+            return;
+        }
+        source ??= GetComponent<AudioSource>();
+        currentSongIndex = index;
+        var song = songlist[index];
+        currentClip = song.clip;
+        _waitingFor = null;
+        if (currentClip == null && !song.failed)
+            currentClip = StartLoad(song);
+        if (currentClip == null && _waitingFor == song)
+        {
+            // Still being made: the title shows now and the song starts when it is ready.
+            if (source != null)
+            {
+                source.Stop();
+                source.Clip = null;
+            }
+            timeElapsed = 0f;
+            SetTitle(song.Title);
+        }
+        else
+        {
+            Start(song);
+        }
+        appManager?.setButtonSelected(currentSongIndex);
+    }
+
+    /// <summary>The next song: a random one in random order, else the one after the current, wrapping to the first.</summary>
+    public void nextSong()
+    {
+        if (!HasSongs())
+            return;
+        playSongAt(randomPlay ? RandomIndex() : (currentSongIndex + 1) % songlist.Length);
+    }
+
+    /// <summary>The previous song: a random one in random order, else the one before the current, wrapping to the last.</summary>
+    public void previousSong()
+    {
+        if (!HasSongs())
+            return;
+        int previous = currentSongIndex - 1;
+        playSongAt(randomPlay ? RandomIndex() : previous < 0 ? songlist.Length - 1 : previous);
+    }
+
+    /// <summary>Stop the song and clear the title (while music stays on, the next song starts on the following frame).</summary>
+    public void stop()
+    {
+        if (source != null && source.IsPlaying)
+        {
+            source.Stop();
+            SetTitle("");
+        }
+        _waitingFor = null;
+        StoreLevels(0f, 0f);
+    }
+
+    /// <summary>Music on (a random song starts, whatever the order) or off (the song stops and the meters fall to 0).</summary>
+    public void setMusicEnabled(bool enabled)
+    {
+        musicEnabled = enabled;
+        source = GetComponent<AudioSource>();
+        if (enabled)
+        {
+            if (HasSongs())
+                playSongAt(RandomIndex());
+            return;
+        }
+        _waitingFor = null;
+        if (source != null && source.IsPlaying)
+        {
+            source.Stop();
+            SetTitle("");
+            StoreLevels(0f, 0f);
+        }
+    }
+
+    /// <summary>Set the source's volume (0..1).</summary>
+    public void setVolume(float volume)
+    {
+        source = GetComponent<AudioSource>();
+        if (source != null)
+            source.Volume = volume;
+    }
+
+    bool IRaceMusic.StartRaceMusic()
+    {
+        setMusicEnabled(true);
+        return songlist.Length > 0;
+    }
+
+    private void Start(Song song)
+    {
+        if (source != null)
+        {
+            source.Clip = currentClip;
+            timeElapsed = 0f;
+            SetTitle(song.Title);
+            source.Play();
+        }
+        else
+        {
+            timeElapsed = 0f;
+            SetTitle(song.Title);
+        }
+    }
+
+    private void SetTitle(string title)
+    {
+        if (currentlyPlaying != null)
+            currentlyPlaying.Content = title;
+    }
+
+    private bool HasSongs()
+    {
+        if (songlist.Length > 0)
+            return true;
+        if (!_warnedEmpty)
+        {
+            _warnedEmpty = true;
+            Log.Warning($"The music player on '{GameObject.Name}' has no songs; it stays silent.");
+        }
+        return false;
+    }
+
+    private int RandomIndex() => Host.CosmeticRandom.Index(songlist.Length);
+}
