@@ -140,12 +140,12 @@ public static partial class ScoreSynth
             wobble ^= wobble >> 17;
             wobble ^= wobble << 5;
             float humanise = 0.85f + 0.3f * (wobble / (float)uint.MaxValue);
-            Hit(render, use.Kick, at, kit.Kick, beat, 0.95f, 0f);
+            Hit(render, use.Kick, at, kit.Kick, beat, 0.8f, 0f);
             Hit(render, use.Snare, at, kit.Snare, beat, 0.55f, -0.05f);
             if (at < use.Hat.Length && use.Hat[at] == 'o')
-                render.Hit(kit.OpenHat, beat, 0.2f * humanise, 0.3f);
+                render.Hit(kit.OpenHat, beat, 0.26f * humanise, 0.3f);
             else
-                Hit(render, use.Hat, at, kit.Hat, beat, 0.2f * humanise, 0.3f);
+                Hit(render, use.Hat, at, kit.Hat, beat, 0.32f * humanise, 0.3f);
             // The crash marks the start of a section: only the pattern's first time through (and the fill) play it.
             if (step < use.Steps || lastBar)
                 Hit(render, use.Crash, at, kit.Crash, beat, 0.28f, -0.35f);
