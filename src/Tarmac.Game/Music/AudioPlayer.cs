@@ -156,6 +156,9 @@ public sealed partial class AudioPlayer : Component, IRaceMusic
             source.Volume = volume;
     }
 
+    /// <summary>Random order (true) or list order (false) from the next song on.</summary>
+    public void setRandomPlay(bool random) => randomPlay = random;
+
     bool IRaceMusic.StartRaceMusic()
     {
         setMusicEnabled(true);

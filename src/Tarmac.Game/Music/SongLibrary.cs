@@ -8,7 +8,9 @@ namespace Tarmac.Game.Music;
 /// sound file in the player's <see cref="MusicFolder"/>. Found once per host, in name order. A score that cannot be
 /// read is left out with an error line naming the file, entry and field; a sound file that cannot be decoded is
 /// skipped when it would play, with a line naming it. Songs are made into clips off the main thread, and a piece
-/// already made is handed out again while any song still holds it.
+/// already made is handed out again while any song still holds it. A headless host (tests, benchmarks, the race
+/// farm) has no one to listen: its library leaves out the player's folder and stands a silent clip of the same
+/// length in for each piece, so players behave the same at no cost.
 /// </summary>
 public sealed class SongLibrary
 {
@@ -51,6 +53,9 @@ public sealed class SongLibrary
                     _songs.Add(new SongSource(Path.GetFileNameWithoutExtension(path), null, path));
     }
 
+    /// <summary>Make real sound from the scores (true), or silent clips of the pieces' lengths (false).</summary>
+    public bool Synthesize { get; set; } = true;
+
     /// <summary>Every song, the soundtrack's first.</summary>
     public IReadOnlyList<SongSource> Songs => _songs;
 
@@ -60,7 +65,11 @@ public sealed class SongLibrary
         var library = host.TryGlobal<SongLibrary>();
         if (library == null)
         {
-            library = new SongLibrary(Path.Combine(host.Resources.Root, ContentFolder), MusicFolder.Default(), host.Log);
+            bool listening = !host.Application.IsHeadless;
+            library = new SongLibrary(Path.Combine(host.Resources.Root, ContentFolder), listening ? MusicFolder.Default() : null, host.Log)
+            {
+                Synthesize = listening,
+            };
             host.SetGlobal(library);
         }
         return library;
@@ -110,6 +119,8 @@ public sealed class SongLibrary
         ArgumentNullException.ThrowIfNull(song);
         if (song.score is { } score)
         {
+            if (!Synthesize)
+                return Task.FromResult<AudioClip?>(Silence(score));
             lock (_made)
             {
                 if (_made.TryGetValue(score.Title, out var weak) && weak.TryGetTarget(out var made))
@@ -130,6 +141,10 @@ public sealed class SongLibrary
         }
         return Task.FromResult<AudioClip?>(null);
     }
+
+    /// <summary>A mono clip of silence as long as the piece, at the lowest sample rate a clip may have.</summary>
+    private static AudioClip Silence(Score score) =>
+        AudioClip.Adopt(score.Title, new float[AudioSynth.Frames(score.Seconds + ScoreSynth.RingOut, AudioClip.MinimumFrequency)], 1, AudioClip.MinimumFrequency);
 
     private IEnumerable<string> Files(string folder)
     {

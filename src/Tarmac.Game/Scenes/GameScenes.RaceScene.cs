@@ -3,8 +3,10 @@ using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.Data;
 using Tarmac.Game.Hud;
+using Tarmac.Game.Music;
 using Tarmac.Game.Race;
 using Tarmac.Game.Track;
+using Tarmac.Racing.Audio;
 using Tarmac.Racing.Cameras;
 using Tarmac.Racing.Line;
 using Tarmac.Racing.Replay;
@@ -38,6 +40,7 @@ public static partial class GameScenes
         }
 
         var race = RaceManagerBuilder.Add(scene, track, catalogs);
+        AddRaceMusic(race);
         SetSingleRaceTargets(race.GetComponent<RaceManager>(), track, catalogs);
         var replay = race.GetComponent<ReplayPlayer>();
         AddRaceCamera(scene, track, replay);
@@ -48,6 +51,20 @@ public static partial class GameScenes
         helpers.AddComponent<RespawnInput>();
         helpers.AddComponent<DashReadout>();
         configured = true;
+    }
+
+    /// <summary>
+    /// The race's music: a player of the race pieces (and the player's own songs) on the race sounds' "BGM" object,
+    /// started by the race sounds at the moment their music start mode names, moving on from song to song.
+    /// </summary>
+    private static void AddRaceMusic(RaceManager race)
+    {
+        var sounds = race.GetComponent<RaceAudio>();
+        if (sounds == null)
+            return;
+        var player = SoundtrackBuilder.Add(race.GameObject.CreateChild("BGM"), SongMood.Race);
+        sounds.bgmAudio = player.GetComponent<AudioSource>();
+        sounds.music = player;
     }
 
     /// <summary>

@@ -63,17 +63,19 @@ public static partial class MenuScene
         var single = MenuEntry(panel, "SingleRace", "SINGLE RACE", "Pick a race and a track, then drive", y, accent: true, theme);
         single.OnClick.Add(menu, nameof(Manager_Main_Menu.AdjustGameType), 1);
         single.OnClick.Add(menu, nameof(Manager_Main_Menu.EnableMenu), (int)Manager_Main_Menu.State.Single);
-        var career = MenuEntry(panel, "Career", "CAREER", "Tours, medals and reward cars", y += 82f, accent: false, theme);
+        var career = MenuEntry(panel, "Career", "CAREER", "Tours, medals and reward cars", y += EntryStep, accent: false, theme);
         career.OnClick.Add(menu, nameof(Manager_Main_Menu.AdjustGameType), 2);
         career.OnClick.Add(menu, nameof(Manager_Main_Menu.EnableMenu), (int)Manager_Main_Menu.State.Career);
         // The garage's list leads back here, and its cars are for customising.
-        var garage = MenuEntry(panel, "Garage", "GARAGE", "Your cars, bought and for sale", y += 82f, accent: false, theme);
+        var garage = MenuEntry(panel, "Garage", "GARAGE", "Your cars, bought and for sale", y += EntryStep, accent: false, theme);
         garage.OnClick.Add(menu, nameof(Manager_Main_Menu.SetBackListID), (int)Manager_Main_Menu.State.Main);
         garage.OnClick.Add(menu, nameof(Manager_Main_Menu.CarMenuType), (int)Manager_Main_Menu.ShowCarType.Garage);
         garage.OnClick.Add(menu, nameof(Manager_Main_Menu.EnableMenu), (int)Manager_Main_Menu.State.Garage);
-        var options = MenuEntry(panel, "Options", "OPTIONS", "Picture quality", y += 82f, accent: false, theme);
+        var options = MenuEntry(panel, "Options", "OPTIONS", "Picture quality", y += EntryStep, accent: false, theme);
         options.OnClick.Add(menu, nameof(Manager_Main_Menu.EnableMenu), (int)Manager_Main_Menu.State.Options);
-        y += 82f;
+        var music = MenuEntry(panel, "Music", "MUSIC", "The soundtrack and your own songs", y += EntryStep, accent: false, theme);
+        music.OnClick.Add(menu, nameof(Manager_Main_Menu.EnableMenu), (int)Manager_Main_Menu.State.Music);
+        y += EntryStep;
         var first = single;
         var exit = MenuEntry(panel, "Exit", "EXIT", "Leave the game", y + 16f, accent: false, theme);
         build.Chrome.exitButton = exit;
@@ -92,6 +94,9 @@ public static partial class MenuScene
 
         Hint(panel, theme);
     }
+
+    /// <summary>Distance from one main-menu entry to the next.</summary>
+    private const float EntryStep = 78f;
 
     /// <summary>One main-menu entry: a wide button with its name and a muted line under it.</summary>
     private static Button MenuEntry(GameObject parent, string name, string label, string line, float y, bool accent, Theme theme)
