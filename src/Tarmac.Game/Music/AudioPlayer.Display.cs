@@ -56,15 +56,25 @@ public sealed partial class AudioPlayer
     /// </summary>
     protected override void OnAudioBuffer(float[] data, int channels)
     {
+        var (left, right) = MeasureLevels(data);
+        StoreLevels(left, right);
+    }
+
+    /// <summary>
+    /// The levels of one interleaved buffer: the sums of the absolute samples at even and at odd positions (pairs
+    /// while the even position is below length − 1, so an odd trailing sample is left out), each over a quarter of
+    /// the length in whole samples. A buffer of fewer than four samples, whose quarter is 0, measures as silence.
+    /// </summary>
+    internal static (float Left, float Right) MeasureLevels(ReadOnlySpan<float> data)
+    {
         float sumL = 0f, sumR = 0f;
         for (int i = 0; i < data.Length - 1; i += 2)
         {
             sumL += MathF.Abs(data[i]);
             sumR += MathF.Abs(data[i + 1]);
         }
-        // A buffer of fewer than four samples would divide by zero: it measures as silence.
         float q = data.Length / 4;
-        StoreLevels(q > 0f ? sumL / q : 0f, q > 0f ? sumR / q : 0f);
+        return q > 0f ? (sumL / q, sumR / q) : (0f, 0f);
     }
 
     private void StoreLevels(float left, float right)
@@ -90,8 +100,7 @@ public sealed partial class AudioPlayer
     private void UpdateTimer()
     {
         float elapsed = timeElapsed;
-        int wholeMinutes = (int)MathF.Floor(elapsed / 60f);
-        int roundedSeconds = (int)Math.Round(elapsed % 60f, MidpointRounding.AwayFromZero);
+        var (wholeMinutes, roundedSeconds) = TimeFigures(elapsed);
         if (wholeMinutes != _shownMinutes || roundedSeconds != _shownSeconds)
         {
             // Only when a figure changes: the texts are new strings.
@@ -107,7 +116,15 @@ public sealed partial class AudioPlayer
         timeElapsed = source != null && source.IsPlaying ? elapsed + Time.UnscaledDeltaTime : 0f;
     }
 
-    private static string Digits(int value) => value >= 0 && value < TwoDigits.Length ? TwoDigits[value] : value.ToString("00");
+    /// <summary>
+    /// The timer's figures: the whole minutes (rounded down) and the remainder of the seconds rounded to the nearest
+    /// whole number, halves away from zero (so 59.6 s shows 00 minutes and 60 seconds).
+    /// </summary>
+    internal static (int Minutes, int Seconds) TimeFigures(float elapsed) =>
+        ((int)MathF.Floor(elapsed / 60f), (int)Math.Round(elapsed % 60f, MidpointRounding.AwayFromZero));
+
+    /// <summary>A figure as the timer writes it: at least two digits.</summary>
+    internal static string Digits(int value) => value >= 0 && value < TwoDigits.Length ? TwoDigits[value] : value.ToString("00");
 
     private static string[] MakeTwoDigits()
     {
