@@ -20,6 +20,7 @@ public sealed partial class AudioPlayer
     /// <summary>Start loading a song; its clip when it is there at once, else null (and the player waits for it).</summary>
     private AudioClip? StartLoad(Song song)
     {
+        Log.Info("Loading clip : Music/" + song.Title + ".mp3");
         for (int i = 0; i < _loads.Count; i++)
         {
             if (_loads[i].Song == song)
@@ -28,7 +29,6 @@ public sealed partial class AudioPlayer
                 return null;
             }
         }
-        Log.Info("Loading clip : Music/" + song.Title + ".mp3");
         if (song.score == null && song.file == null)
             return Keep(song, Host.Audio.LoadClip(SongLibrary.ContentFolder + "/" + song.Title));
         var task = (library ??= SongLibrary.Of(Host)).Load(song);
@@ -37,6 +37,21 @@ public sealed partial class AudioPlayer
         _loads.Add((song, task));
         _waitingFor = song;
         return null;
+    }
+
+    /// <summary>Start making a song ahead of its turn (nothing when it has its clip, failed before or is being made).</summary>
+    private void Preload(Song song)
+    {
+        if (song == null || song.clip != null || song.failed || (song.score == null && song.file == null))
+            return;
+        for (int i = 0; i < _loads.Count; i++)
+            if (_loads[i].Song == song)
+                return;
+        var task = (library ??= SongLibrary.Of(Host)).Load(song);
+        if (task.IsCompleted)
+            Keep(song, Result(song, task));
+        else
+            _loads.Add((song, task));
     }
 
     /// <summary>Store every finished clip in its song; start the current song if it was waiting.</summary>

@@ -167,18 +167,14 @@ public sealed partial class AudioPlayer : Component, IRaceMusic
 
     private void Start(Song song)
     {
+        timeElapsed = 0f;
+        SetTitle(song.Title);
         if (source != null)
         {
             source.Clip = currentClip;
-            timeElapsed = 0f;
-            SetTitle(song.Title);
             source.Play();
         }
-        else
-        {
-            timeElapsed = 0f;
-            SetTitle(song.Title);
-        }
+        PrepareNext();
     }
 
     private void SetTitle(string title)
@@ -199,5 +195,35 @@ public sealed partial class AudioPlayer : Component, IRaceMusic
         return false;
     }
 
-    private int RandomIndex() => Host.CosmeticRandom.Index(songlist.Length);
+    /// <summary>The random song drawn ahead of its turn, so that it can be made while another plays; −1 for none yet.</summary>
+    private int _upcoming = -1;
+
+    /// <summary>
+    /// Start making the song that will follow the current one (in random order, the next draw; in list order, the
+    /// next in the list), so that it starts without a wait. The scene calls it once at build time for the first song.
+    /// </summary>
+    public void PrepareNext()
+    {
+        if (songlist.Length == 0)
+            return;
+        int next;
+        if (randomPlay)
+        {
+            if (_upcoming < 0 || _upcoming >= songlist.Length)
+                _upcoming = Host.CosmeticRandom.Index(songlist.Length);
+            next = _upcoming;
+        }
+        else
+        {
+            next = (currentSongIndex + 1) % songlist.Length;
+        }
+        Preload(songlist[next]);
+    }
+
+    private int RandomIndex()
+    {
+        int index = _upcoming >= 0 && _upcoming < songlist.Length ? _upcoming : Host.CosmeticRandom.Index(songlist.Length);
+        _upcoming = -1;
+        return index;
+    }
 }

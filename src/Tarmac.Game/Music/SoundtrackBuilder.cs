@@ -33,6 +33,8 @@ public static class SoundtrackBuilder
         var player = owner.AddComponent<AudioPlayer>();
         player.songlist = SongLibrary.Of(host).AddSongs(owner, mood);
         player.randomPlay = true;
+        // The first song is made while the scene loads, so the music starts with the scene.
+        player.PrepareNext();
         return player;
     }
 

@@ -75,6 +75,18 @@ internal sealed class MusicFixture : IDisposable
 
     public void Seconds(double seconds) => Runner.Seconds(seconds);
 
+    /// <summary>Run frames until <paramref name="condition"/> holds or <paramref name="seconds"/> of real time pass: songs are made on worker threads, in real time.</summary>
+    public bool WaitFor(Func<bool> condition, double seconds = 60)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed.TotalSeconds < seconds)
+        {
+            Thread.Sleep(5);
+            Frames(1);
+        }
+        return condition();
+    }
+
     public int Count(string fragment) => Log.Snapshot().Count(line => line.Message.Contains(fragment, StringComparison.Ordinal));
 
     public void Dispose() => Runner.Dispose();

@@ -29,24 +29,19 @@ public sealed class SongLoadingTests : IDisposable
         f.Player.setMusicEnabled(false);
         f.Player.musicEnabled = true;
         f.Player.playSongAt(0);
-        // Made in real time on a worker thread, whatever the frames' time.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!f.Player.IsPlaying && clock.Elapsed.TotalSeconds < 60)
-        {
-            Thread.Sleep(10);
-            f.Frames(1);
-        }
-        Assert.True(f.Player.IsPlaying, "the piece was never made");
+        Assert.True(f.WaitFor(() => f.Player.IsPlaying), "the piece was never made");
         Assert.Equal(0, f.Player.currentSongIndex);
         var clip = f.Player.songlist[0].clip;
         Assert.NotNull(clip);
         Assert.Equal(Piece().Seconds + ScoreSynth.RingOut, clip!.Length, 2);
+        // One line for each play that found the clip empty (both while it was being made), none once it is kept.
+        Assert.Equal(2, f.Count("Loading clip : Music/Track 1.mp3"));
 
         f.Player.playSongAt(1);
         f.Player.playSongAt(0);
         Assert.True(f.Player.IsPlaying);
         Assert.Same(clip, f.Player.songlist[0].clip);
-        Assert.Equal(1, f.Count("Loading clip : Music/Track 1.mp3"));
+        Assert.Equal(2, f.Count("Loading clip : Music/Track 1.mp3"));
     }
 
     [Fact]
@@ -76,7 +71,7 @@ public sealed class SongLoadingTests : IDisposable
             player.songlist[0].clip = null;
             player.songlist[0].file = broken;
         });
-        Assert.True(f.Runner.RunUntil(() => f.Player.currentSongIndex == 1 && f.Source.IsPlaying, 10), "the player did not move past the broken file");
+        Assert.True(f.WaitFor(() => f.Player.currentSongIndex == 1 && f.Source.IsPlaying), "the player did not move past the broken file");
         Assert.True(f.Player.songlist[0].failed);
         Assert.Contains(f.Log.Snapshot(), line => line.Level == LogLevel.Warning && line.Message.Contains("b-broken") && line.Message.Contains(broken));
     }
