@@ -41,9 +41,13 @@ public sealed partial class AudioPlayer : Component, IRaceMusic
 
     private bool _warnedEmpty;
 
+    /// <summary>A song was started (or asked for) already.</summary>
+    private bool _played;
+
     protected override void OnFirstRun()
     {
-        if (!musicEnabled)
+        // Music turned on earlier in this first frame (a race's count-down starting it) has chosen its song already.
+        if (!musicEnabled || _played)
             return;
         source = GetComponent<AudioSource>();
         if (!HasSongs())
@@ -75,6 +79,7 @@ public sealed partial class AudioPlayer : Component, IRaceMusic
             return;
         }
         source ??= GetComponent<AudioSource>();
+        _played = true;
         currentSongIndex = index;
         var song = songlist[index];
         currentClip = song.clip;

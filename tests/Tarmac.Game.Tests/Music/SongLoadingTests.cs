@@ -76,5 +76,22 @@ public sealed class SongLoadingTests : IDisposable
         Assert.Contains(f.Log.Snapshot(), line => line.Level == LogLevel.Warning && line.Message.Contains("b-broken") && line.Message.Contains(broken));
     }
 
+    [Fact]
+    public void MusicTurnedOnBeforeThePlayersFirstRunStartsOneSongNotTwo()
+    {
+        var library = new SongLibrary(null, null, new EngineLog()) { Synthesize = false };
+        using var f = new MusicFixture(songs: 4, seconds: 0f, randomPlay: true, designer: player =>
+        {
+            player.library = library;
+            foreach (var song in player.songlist)
+                song.score = Piece();
+            // As a race's count-down does when it begins in the scene's first frame.
+            player.setMusicEnabled(true);
+        });
+        f.Frames(2);
+        Assert.Equal(1, f.Count("Loading clip : Music/"));
+        Assert.True(f.Source.IsPlaying);
+    }
+
     public void Dispose() => _folder.Dispose();
 }
