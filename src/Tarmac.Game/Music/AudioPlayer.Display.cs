@@ -24,7 +24,7 @@ public sealed partial class AudioPlayer
     private string minutes = "00", seconds = "00";
 
     private int _shownMinutes = -1, _shownSeconds = -1;
-    private string _timeText = "00:00";
+    private string? _timeText = "00:00";
 
     private static readonly string[] TwoDigits = MakeTwoDigits();
 
@@ -42,8 +42,16 @@ public sealed partial class AudioPlayer
 
     private MusicClock Clock => _clock ??= Host.Global<MusicClock>();
 
-    /// <summary>The elapsed time as the timer shows it, "mm:ss".</summary>
-    public string TimeText => _timeText;
+    /// <summary>The elapsed time as the timer shows it, "mm:ss" (made when asked for, once per change).</summary>
+    public string TimeText
+    {
+        get
+        {
+            if (_timeText == null)
+                _timeText = minutes + ":" + seconds;
+            return _timeText;
+        }
+    }
 
     /// <summary>The levels as the meters show them, 0..1 each.</summary>
     public float LevelLeft => lastVolumeL;
@@ -108,9 +116,9 @@ public sealed partial class AudioPlayer
             _shownSeconds = roundedSeconds;
             minutes = Digits(wholeMinutes);
             seconds = Digits(roundedSeconds);
-            _timeText = minutes + ":" + seconds;
+            _timeText = null;
             if (currentTime != null)
-                currentTime.Content = _timeText;
+                currentTime.Content = TimeText;
         }
         // Real time: the song plays on through a paused race.
         timeElapsed = source != null && source.IsPlaying ? elapsed + Time.UnscaledDeltaTime : 0f;

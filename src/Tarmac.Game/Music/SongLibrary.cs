@@ -20,6 +20,7 @@ public sealed class SongLibrary
     private readonly EngineLog _log;
     private readonly List<SongSource> _songs = new();
     private readonly Dictionary<string, WeakReference<AudioClip>> _made = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> _silences = new(StringComparer.Ordinal);
 
     /// <summary>The songs of <paramref name="contentMusic"/> (the soundtrack) and <paramref name="playerMusic"/> (the player's own); either may be missing.</summary>
     public SongLibrary(string? contentMusic, string? playerMusic, EngineLog log)
@@ -142,8 +143,25 @@ public sealed class SongLibrary
         return Task.FromResult<AudioClip?>(null);
     }
 
-    /// <summary>A mono clip of silence as long as the piece, at the lowest sample rate a clip may have.</summary>
-    private static AudioClip Silence(Score score) =>
+    /// <summary>
+    /// A mono clip of silence as long as the piece, at the lowest sample rate a clip may have. All of them are made at
+    /// the first call (a few megabytes) and kept, so a long headless run allocates nothing more as songs change.
+    /// </summary>
+    private AudioClip Silence(Score score)
+    {
+        lock (_silences)
+        {
+            if (_silences.Count == 0)
+                foreach (var song in _songs)
+                    if (song.Score is { } piece && !_silences.ContainsKey(piece.Title))
+                        _silences.Add(piece.Title, SilenceOf(piece));
+            if (!_silences.TryGetValue(score.Title, out var clip))
+                _silences.Add(score.Title, clip = SilenceOf(score));
+            return clip;
+        }
+    }
+
+    private static AudioClip SilenceOf(Score score) =>
         AudioClip.Adopt(score.Title, new float[AudioSynth.Frames(score.Seconds + ScoreSynth.RingOut, AudioClip.MinimumFrequency)], 1, AudioClip.MinimumFrequency);
 
     private IEnumerable<string> Files(string folder)
