@@ -127,20 +127,47 @@ public sealed class SongLibrary
                 if (_made.TryGetValue(score.Title, out var weak) && weak.TryGetTarget(out var made))
                     return Task.FromResult<AudioClip?>(made);
             }
-            return Task.Run(() =>
+            return InBackground(score.Title, () =>
             {
                 var clip = ScoreSynth.Synthesize(score);
                 lock (_made)
                     _made[score.Title] = new WeakReference<AudioClip>(clip);
-                return (AudioClip?)clip;
+                return clip;
             });
         }
         if (song.file is { } file)
         {
             var log = _log;
-            return Task.Run(() => AudioClip.Load(file, log));
+            return InBackground(Path.GetFileName(file), () => AudioClip.Load(file, log));
         }
         return Task.FromResult<AudioClip?>(null);
+    }
+
+    /// <summary>
+    /// Run <paramref name="make"/> on a thread of its own at the lowest priority, so that making a song never takes
+    /// time from the frame loop or the renderer's threads.
+    /// </summary>
+    private static Task<AudioClip?> InBackground(string name, Func<AudioClip?> make)
+    {
+        var done = new TaskCompletionSource<AudioClip?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                done.SetResult(make());
+            }
+            catch (Exception exception)
+            {
+                done.SetException(exception);
+            }
+        })
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.Lowest,
+            Name = "Music: " + name,
+        };
+        thread.Start();
+        return done.Task;
     }
 
     /// <summary>
