@@ -6,6 +6,7 @@ using Tarmac.Engine.Profile;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Stats;
 
@@ -52,7 +53,7 @@ internal static class FarmRace
             runner.Frame();
             if (player == null && race.raceStarted)
             {
-                player = host.FindWithTag(RaceKit.PlayerTag)?.GetComponent<RacerStats>();
+                player = host.FindWithTag(RacerTag.Player)?.GetComponent<RacerStats>();
                 watch.Watch(host.FindObjectsOfType<RacerStats>());
             }
             if (race.raceCompleted || player is { knockedOut: true })

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Platform;
+using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Bench;
 

@@ -1,10 +1,19 @@
 
-// Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|physics|airace|race|music|all]
-// The race farm (not part of "all"): dotnet run -c Release --project bench/Tarmac.Bench -- farm [options]
+// Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|physics|airace|race|all]
+// The soundtrack's synthesis (not part of "all"): ... -- music [--dump DIR]
+// A rendered race in a window (not part of "all"; under xvfb-run without a display): ... -- trackview [--track NAME]
+// The race farm and the soak (not part of "all"): dotnet run -c Release --project bench/Tarmac.Bench -- farm|soak [options]
 using Tarmac.Bench;
 var what = args.Length > 0 ? args[0] : "all";
 if (what == "farm")
     return FarmCommand.Run(Console.Out, args);
+if (what == "soak")
+    return SoakCommand.Run(Console.Out, args);
+if (what == "trackview")
+{
+    TrackViewBench.Run(Console.Out, args);
+    return 0;
+}
 var output = Console.Out;
 bool all = what == "all";
 if (all || what == "frameloop")
@@ -21,7 +30,7 @@ if (what == "music")
     MusicBench.Run(output, args);
 if (!all && what is not ("frameloop" or "profile" or "physics" or "airace" or "race" or "music"))
 {
-    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace, race, music, all or farm");
+    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace, race, music, all, farm or soak");
     return 2;
 }
 return 0;

@@ -11,6 +11,7 @@ using Tarmac.Game.Data;
 using Tarmac.Game.Hud;
 using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
+using Tarmac.Racing.Cars;
 using Tarmac.Game.Track;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Stats;
@@ -50,19 +51,7 @@ public static class RaceBench
         host.AddSystem(new InputSystem(new InjectedInputBackend()));
         host.AddSystem(new UiSystem());
         host.AddSystem(new PhysicsSystem());
-        var store = ProfileStore.InMemory(host.Log);
-        GameProfile.Use(host, store);
-        // What the garage writes for a single circuit race in the first catalog car.
-        store.Batch(batch =>
-        {
-            batch.SetInt("PlayerVehicleID", 0);
-            batch.SetString("AISpawnType", nameof(AISpawnType.PlayerClass));
-            batch.SetString("RaceType", nameof(RaceType.Circuit));
-            batch.SetString("GameType", nameof(GameType.Single));
-            batch.SetString("AiDifficulty", nameof(AiDifficulty.Meduim));
-            batch.SetInt("Opponents", settings.Cars - 1);
-            batch.SetInt("Laps", settings.Laps);
-        });
+        UseSingleRace(host, settings.Cars, settings.Laps);
         host.SetGlobal(new RaceOptions { Autopilot = true });
         GameScenes.Register(host);
 
@@ -99,7 +88,7 @@ public static class RaceBench
         int collections = GC.CollectionCount(0) - collectionsBefore;
         double simulated = host.Time.TimeSinceStart - startSeconds;
 
-        var player = host.FindWithTag(RaceKit.PlayerTag)?.GetComponent<RacerStats>();
+        var player = host.FindWithTag(RacerTag.Player)?.GetComponent<RacerStats>();
         string ending = race._raceState switch
         {
             RaceState.Complete when player != null => $"the player's car finished in place {player.rank} of {race.totalRacers} in {player.totalRaceTime}, then the result screen",
@@ -115,7 +104,24 @@ public static class RaceBench
             build.Elapsed.TotalSeconds));
     }
 
-    private static string? LastError(GameHost host)
+    /// <summary>An in-memory profile holding what the garage writes for a single circuit race in the first catalog car.</summary>
+    internal static void UseSingleRace(GameHost host, int cars, int laps)
+    {
+        var store = ProfileStore.InMemory(host.Log);
+        GameProfile.Use(host, store);
+        store.Batch(batch =>
+        {
+            batch.SetInt("PlayerVehicleID", 0);
+            batch.SetString("AISpawnType", nameof(AISpawnType.PlayerClass));
+            batch.SetString("RaceType", nameof(RaceType.Circuit));
+            batch.SetString("GameType", nameof(GameType.Single));
+            batch.SetString("AiDifficulty", nameof(AiDifficulty.Meduim));
+            batch.SetInt("Opponents", cars - 1);
+            batch.SetInt("Laps", laps);
+        });
+    }
+
+    internal static string? LastError(GameHost host)
     {
         var lines = host.Log.Snapshot();
         for (int i = lines.Count - 1; i >= 0; i--)

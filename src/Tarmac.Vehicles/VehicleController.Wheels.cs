@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Physics;
-using Tarmac.Vehicles.Handling;
 
 namespace Tarmac.Vehicles;
 

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Physics;
-using Tarmac.Vehicles.Description;
-using Tarmac.Vehicles.Handling;
 
 namespace Tarmac.Vehicles;
 
@@ -61,6 +58,12 @@ public sealed partial class VehicleController : Component
     public float bodySlipAngle;
     /// <summary>Brake lamps: the car is braking.</summary>
     public bool isBraking;
+
+    /// <summary>
+    /// The brake the car applies, 0..1, as of the last physics step: the brake input going forwards, the throttle
+    /// input in reverse (where the brake input drives), a light hold while the car may not be driven.
+    /// </summary>
+    public float brakePedal => _brakePedal;
 
     private WheelState[] _wheels = Array.Empty<WheelState>();
     private Rigidbody? _body;

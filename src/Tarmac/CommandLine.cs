@@ -1,6 +1,4 @@
 using System.Globalization;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
 
 namespace Tarmac;
 
@@ -24,6 +22,10 @@ public static class CommandLine
           --stats                print frame rate, draw calls and memory use on exit
           --script FILE          run the automation steps in FILE (see README.md)
           --autopilot            the computer drives the player's car in races
+          --developer            show the developers' controls (the level menu's ADD CASH)
+          --export-profile FILE  write the saved profile to FILE and exit
+          --import-profile FILE  replace the saved profile with the one in FILE (the old one is kept
+                                 in the profile folder's backups/) and exit
         """;
 
     /// <summary>The options, or null with a one-line error.</summary>
@@ -68,6 +70,9 @@ public static class CommandLine
                 case "--autopilot":
                     options = options with { Autopilot = true };
                     break;
+                case "--developer":
+                    options = options with { Developer = true };
+                    break;
                 case "--script":
                     if (Text(name, Value(), out var script, out error))
                         options = options with { ScriptPath = script };
@@ -85,6 +90,16 @@ public static class CommandLine
                         options = options with { ProfileDirectory = folder };
                     else
                         return null;
+                    break;
+                case "--export-profile":
+                    if (!Text(name, Value(), out var export, out error))
+                        return null;
+                    options = options with { ExportProfilePath = export };
+                    break;
+                case "--import-profile":
+                    if (!Text(name, Value(), out var import, out error))
+                        return null;
+                    options = options with { ImportProfilePath = import };
                     break;
                 case "--screenshot":
                     if (!Text(name, Value(), out var path, out error))
@@ -139,6 +154,11 @@ public static class CommandLine
         if (options.Headless && options.ScreenshotPath != null)
         {
             error = "--screenshot needs a window and cannot be used with --headless";
+            return null;
+        }
+        if (options.ExportProfilePath != null && options.ImportProfilePath != null)
+        {
+            error = "--export-profile and --import-profile cannot be used together";
             return null;
         }
         error = null;

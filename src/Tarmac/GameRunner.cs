@@ -1,12 +1,4 @@
 using System.Diagnostics;
-using Tarmac.Engine.Automation;
-using Tarmac.Engine.Input;
-using Tarmac.Engine.Physics;
-using Tarmac.Engine.Platform;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
 
 namespace Tarmac;
 
@@ -33,6 +25,7 @@ public static class GameRunner
         using var host = new GameHost(new GameHostOptions { Headless = options.Headless, Seed = seed, EchoLog = true });
         host.SetGlobal(options);
         host.SetGlobal(new RaceOptions { Autopilot = options.Autopilot, SeedPerRace = seedPerRace });
+        host.SetGlobal(new DeveloperOptions { Enabled = options.Developer });
         host.Log.Info($"Tarmac {host.Application.Version} on {host.Application.Platform}, seed {seed}{(options.Headless ? ", headless" : "")}.");
         if (options.Quality is int quality)
             host.Application.QualityLevel = quality;
@@ -46,17 +39,16 @@ public static class GameRunner
         RaylibWindowSystem? window = null;
         if (options.Headless)
         {
-            host.AddSystem(new HeadlessRenderSystem());
+            HeadlessBackends.AddRenderer(host);
         }
         else
         {
-            window = RaylibWindowSystem.TryOpen(host, new WindowSettings { VSync = options.VSync, FrameRateCap = options.FrameRateCap }, out var windowError);
+            window = WindowedBackends.OpenWindow(host, new WindowSettings { VSync = options.VSync, FrameRateCap = options.FrameRateCap }, out var windowError);
             if (window == null)
             {
                 Console.Error.WriteLine($"tarmac: {windowError}");
                 return 1;
             }
-            host.AddSystem(window);
         }
 
         ScriptRunner? script = AddEngineSystems(host, options, window, steps);
@@ -87,7 +79,7 @@ public static class GameRunner
         return code;
     }
 
-    /// <summary>Input, interface, physics and sound, added after the render system so the frame is drawn first.</summary>
+    /// <summary>The script (when one runs), then input, interface, physics and sound from the host kind's backends, after the render system so the frame is drawn first.</summary>
     private static ScriptRunner? AddEngineSystems(GameHost host, LaunchOptions options, RaylibWindowSystem? window, List<ScriptStep>? steps)
     {
         var scripted = steps != null ? new InjectedInputBackend() : null;
@@ -107,13 +99,10 @@ public static class GameRunner
             host.AddSystem(script);
         }
 
-        IInputBackend backend = options.Headless
-            ? scripted ?? new InjectedInputBackend()
-            : scripted != null ? new ScriptedInputBackend(new RaylibInputBackend(), scripted) : new RaylibInputBackend();
-        host.AddSystem(new InputSystem(backend));
-        host.AddSystem(new UiSystem());
-        host.AddSystem(new PhysicsSystem());
-        _ = host.Audio;
+        if (options.Headless)
+            HeadlessBackends.AddSystems(host, scripted);
+        else
+            WindowedBackends.AddSystems(host, scripted);
         return script;
     }
 

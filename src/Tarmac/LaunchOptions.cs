@@ -1,5 +1,3 @@
-using Tarmac.Engine.Scenes;
-
 namespace Tarmac;
 
 /// <summary>What the command line asked for; see <see cref="CommandLine"/> for the options.</summary>
@@ -42,6 +40,15 @@ public sealed record LaunchOptions
     /// <summary>An automation script to run against the game.</summary>
     public string? ScriptPath { get; init; }
 
+    /// <summary>Write the profile to this file and exit.</summary>
+    public string? ExportProfilePath { get; init; }
+
+    /// <summary>Replace the profile with the one in this file (the old one kept under backups/) and exit.</summary>
+    public string? ImportProfilePath { get; init; }
+
     /// <summary>The computer drives the player's car in races.</summary>
     public bool Autopilot { get; init; }
+
+    /// <summary>The developers' controls show in the menus; a player's run never has them.</summary>
+    public bool Developer { get; init; }
 }

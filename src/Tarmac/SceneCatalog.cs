@@ -1,6 +1,3 @@
-using Tarmac.Game.Scenes;
-using Tarmac.Showcase;
-
 namespace Tarmac;
 
 /// <summary>

@@ -1,9 +1,3 @@
-using Tarmac.Engine.Profile;
-using Tarmac.Game.Data;
-using Tarmac.Game.Scenes;
-using Tarmac.Game.Track;
-using Tarmac.Game.Vehicle;
-
 namespace Tarmac;
 
 /// <summary>What the game checks and opens before its first scene: content files and the saved profile.</summary>
@@ -13,9 +7,10 @@ public static class StartUp
     public static bool TryLoadContent(GameHost host, out string? error)
     {
         error = null;
+        GameCatalogs catalogs;
         try
         {
-            CatalogLoader.Shared(host);
+            catalogs = CatalogLoader.Shared(host);
             CarModelBuilder.LoadModelData(host);
         }
         catch (CatalogException exception)
@@ -29,7 +24,25 @@ public static class StartUp
             error = problems[0];
             return false;
         }
+        try
+        {
+            CatalogReferences.Check(catalogs, host.Resources.Root, GridSlotsByScene(host));
+        }
+        catch (CatalogException exception)
+        {
+            error = exception.Message;
+            return false;
+        }
         return true;
+    }
+
+    // Called once every track description is known to load.
+    private static Dictionary<string, int> GridSlotsByScene(GameHost host)
+    {
+        var slots = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var name in TrackScenes.Names)
+            slots[name] = TrackDescriptionLoader.Load(host.Resources, name).GridSlots;
+        return slots;
     }
 
     /// <summary>The graphics quality the player chose last time, unless the command line chose one.</summary>
@@ -57,6 +70,7 @@ public static class StartUp
         {
             var store = ProfileStore.Open(directory, host.Log);
             GameProfile.Use(host, store);
+            ProfileArchive.KeepDailyBackup(store, DateTime.Now);
             return true;
         }
         catch (ProfileLockedException exception)

@@ -38,6 +38,8 @@ public class CommandLineTests
     [InlineData("--screenshot a.png --after -1", "--after needs a number of seconds from 0 to 86400, not '-1'")]
     [InlineData("--screenshot a.png --after NaN", "--after needs a number of seconds from 0 to 86400, not 'NaN'")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window and cannot be used with --headless")]
+    [InlineData("--export-profile", "--export-profile needs a value")]
+    [InlineData("--export-profile a.tarmacprofile --import-profile b.tarmacprofile", "--export-profile and --import-profile cannot be used together")]
     public void MistakesGiveOneClearLine(string args, string message)
     {
         var options = CommandLine.Parse(Split(args), out var error);
@@ -51,7 +53,7 @@ public class CommandLineTests
     {
         var options = CommandLine.Parse(new[] { "--help" }, out _);
         Assert.True(options!.Help);
-        foreach (var option in new[] { "--help", "--headless", "--screenshot", "--after", "--scene", "--profile-dir", "--fps-cap", "--no-vsync", "--seed", "--quality", "--frames" })
+        foreach (var option in new[] { "--help", "--headless", "--screenshot", "--after", "--scene", "--profile-dir", "--fps-cap", "--no-vsync", "--seed", "--quality", "--frames", "--export-profile", "--import-profile" })
             Assert.Contains(option + " ", CommandLine.HelpText);
     }
 

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using Tarmac.Engine.Content;
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Platform;
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Vehicles.Description;
 

@@ -57,10 +57,13 @@ public sealed partial class Animator
 
     public bool IsTriggerSet(string name) => _triggers.TryGetValue(name, out var value) && value;
 
+    // By index: enumerating the read-only list would allocate every frame.
     private bool ConditionsHold(AnimatorTransition transition)
     {
-        foreach (var condition in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var condition = conditions[i];
             bool holds = condition.Kind switch
             {
                 AnimatorConditionKind.IsTrue => GetBool(condition.Parameter),
@@ -78,9 +81,10 @@ public sealed partial class Animator
 
     private void ConsumeTriggers(AnimatorTransition transition)
     {
-        foreach (var condition in transition.Conditions)
-            if (condition.Kind == AnimatorConditionKind.Trigger)
-                _triggers[condition.Parameter] = false;
+        var conditions = transition.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (conditions[i].Kind == AnimatorConditionKind.Trigger)
+                _triggers[conditions[i].Parameter] = false;
     }
 
     private void Unknown(string name, string kind)

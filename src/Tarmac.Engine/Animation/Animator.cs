@@ -146,9 +146,13 @@ public sealed partial class Animator : Component
         _fromRotation = target.LocalRotation;
         _fromScale = target.LocalScale;
         _fromFloats.Clear();
-        foreach (var channel in transition.To.Floats.Keys)
-            if (_channels.TryGetValue(channel, out var binding))
-                _fromFloats[channel] = binding.Get();
+        // Enumerating the read-only view allocates; most poses (a car's moving wing) have no float channels.
+        if (transition.To.Floats.Count > 0)
+        {
+            foreach (var channel in transition.To.Floats.Keys)
+                if (_channels.TryGetValue(channel, out var binding))
+                    _fromFloats[channel] = binding.Get();
+        }
         _active = transition;
         _elapsed = 0f;
     }
@@ -162,12 +166,15 @@ public sealed partial class Animator : Component
             target.LocalRotation = snap ? rotation : Quaternion.Slerp(_fromRotation, rotation, t);
         if (state.LocalScale is { } scale)
             target.LocalScale = snap ? scale : Vector3.Lerp(_fromScale, scale, t);
-        foreach (var (channel, value) in state.Floats)
+        if (state.Floats.Count > 0)
         {
-            if (!_channels.TryGetValue(channel, out var binding))
-                continue;
-            float from = _fromFloats.TryGetValue(channel, out var f) ? f : value;
-            binding.Set(snap ? value : from + (value - from) * t);
+            foreach (var (channel, value) in state.Floats)
+            {
+                if (!_channels.TryGetValue(channel, out var binding))
+                    continue;
+                float from = _fromFloats.TryGetValue(channel, out var f) ? f : value;
+                binding.Set(snap ? value : from + (value - from) * t);
+            }
         }
         state.Blend?.Invoke(t);
     }

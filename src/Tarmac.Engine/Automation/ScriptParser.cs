@@ -10,6 +10,12 @@ namespace Tarmac.Engine.Automation;
 /// </summary>
 public static class ScriptParser
 {
+    /// <summary>Longest wait or timed hold in seconds: a day, as for the command line's --after.</summary>
+    public const double MaxWaitSeconds = 86_400;
+
+    /// <summary>Longest wait in frames: a day of frames at 60 per second.</summary>
+    public const double MaxWaitFrames = MaxWaitSeconds * 60;
+
     /// <summary>Parse a whole script; a bad line throws <see cref="ScriptException"/> naming the line.</summary>
     public static List<ScriptStep> Parse(string text, string sourceName = "script")
     {
@@ -28,18 +34,21 @@ public static class ScriptParser
     private static ScriptStep ParseStep(List<string> words, string source, int line)
     {
         string verb = words[0].ToLowerInvariant();
-        string Arg(int index, string what) => index < words.Count ? words[index] : throw Fail(source, line, $"'{verb}' needs {what}");
-        double Num(int index, string what)
+        string Arg(int index, string what) => index < words.Count ? words[index] : throw Fail(source, line, $"{ScriptText.Quote(verb)} needs {what}");
+        double Num(int index, string what, double max = double.MaxValue, string longest = "")
         {
             var raw = Arg(index, what);
-            if (!double.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || double.IsNaN(value) || value < 0)
-                throw Fail(source, line, $"'{raw}' is not a valid {what}");
+            if (!double.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value) || value < 0)
+                throw Fail(source, line, $"{ScriptText.Quote(raw)} is not a valid {what}");
+            // A wait of 1e20 seconds is as good as one that never ends.
+            if (value > max)
+                throw Fail(source, line, $"{ScriptText.Quote(raw)} is too long {longest}");
             return value;
         }
         void Count(int max)
         {
             if (words.Count > max)
-                throw Fail(source, line, $"'{verb}' takes at most {max - 1} argument(s)");
+                throw Fail(source, line, $"{ScriptText.Quote(verb)} takes at most {max - 1} argument(s)");
         }
 
         switch (verb)
@@ -47,20 +56,20 @@ public static class ScriptParser
             case "wait":
             {
                 Count(3);
-                double amount = Num(1, "number of seconds or frames");
+                Num(1, "number of seconds or frames");
                 string unit = words.Count > 2 ? words[2].ToLowerInvariant() : "seconds";
                 if (unit is "s" or "sec" or "second" or "seconds")
-                    return new ScriptStep(ScriptStepKind.WaitSeconds, "", amount, line);
+                    return new ScriptStep(ScriptStepKind.WaitSeconds, "", Num(1, "number of seconds", MaxWaitSeconds, $"a wait: at most {MaxWaitSeconds:0} seconds (a day)"), line);
                 if (unit is "f" or "frame" or "frames")
-                    return new ScriptStep(ScriptStepKind.WaitFrames, "", Math.Floor(amount), line);
-                throw Fail(source, line, $"unknown unit '{words[2]}' (seconds or frames)");
+                    return new ScriptStep(ScriptStepKind.WaitFrames, "", Math.Floor(Num(1, "number of frames", MaxWaitFrames, $"a wait: at most {MaxWaitFrames:0} frames (a day at 60 per second)")), line);
+                throw Fail(source, line, $"unknown unit {ScriptText.Quote(words[2])} (seconds or frames)");
             }
             case "press":
                 Count(2);
                 return new ScriptStep(ScriptStepKind.Press, Arg(1, "a key or gamepad button"), 0, line);
             case "hold":
                 Count(3);
-                return new ScriptStep(ScriptStepKind.Hold, Arg(1, "a key or gamepad button"), words.Count > 2 ? Num(2, "number of seconds") : 0, line);
+                return new ScriptStep(ScriptStepKind.Hold, Arg(1, "a key or gamepad button"), words.Count > 2 ? Num(2, "number of seconds", MaxWaitSeconds, $"a hold: at most {MaxWaitSeconds:0} seconds (a day)") : 0, line);
             case "release":
                 Count(2);
                 return new ScriptStep(ScriptStepKind.Release, Arg(1, "a key or gamepad button"), 0, line);
@@ -75,7 +84,7 @@ public static class ScriptParser
                 Count(3);
                 string state = Arg(2, "on or off").ToLowerInvariant();
                 if (state is not ("on" or "off" or "true" or "false"))
-                    throw Fail(source, line, $"'{words[2]}' is not on or off");
+                    throw Fail(source, line, $"{ScriptText.Quote(words[2])} is not on or off");
                 return new ScriptStep(ScriptStepKind.Toggle, Arg(1, "a toggle path"), state is "on" or "true" ? 1 : 0, line);
             }
             case "screenshot":
@@ -89,7 +98,7 @@ public static class ScriptParser
                 Count(2);
                 string state = Arg(1, "on or off").ToLowerInvariant();
                 if (state is not ("on" or "off"))
-                    throw Fail(source, line, $"'{words[1]}' is not on or off");
+                    throw Fail(source, line, $"{ScriptText.Quote(words[1])} is not on or off");
                 return new ScriptStep(ScriptStepKind.Autopilot, state, state == "on" ? 1 : 0, line);
             }
             case "log":
@@ -98,14 +107,14 @@ public static class ScriptParser
                 Count(1);
                 return new ScriptStep(ScriptStepKind.Quit, "", 0, line);
             default:
-                throw Fail(source, line, $"unknown step '{words[0]}'");
+                throw Fail(source, line, $"unknown step {ScriptText.Quote(words[0])}");
         }
     }
 
     private static double ParseSigned(string raw, string source, int line)
     {
         if (!double.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value))
-            throw Fail(source, line, $"'{raw}' is not a number");
+            throw Fail(source, line, $"{ScriptText.Quote(raw)} is not a number");
         return value;
     }
 
@@ -140,5 +149,5 @@ public static class ScriptParser
         return words;
     }
 
-    private static ScriptException Fail(string source, int line, string message) => new($"{source}:{line}: {message}");
+    private static ScriptException Fail(string source, int line, string message) => new($"{ScriptText.Escape(source)}:{line}: {message}");
 }

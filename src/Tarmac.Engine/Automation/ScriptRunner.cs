@@ -11,6 +11,9 @@ namespace Tarmac.Engine.Automation;
 /// </summary>
 public sealed class ScriptRunner : IEngineSystem
 {
+    // Longest reason a failure line shows; a driver's message may quote a long argument.
+    private const int FailureLength = 300;
+
     private readonly List<ScriptStep> _steps;
     private readonly IAutomationDriver _driver;
     private readonly List<(string Control, double RemainingSeconds)> _timedHolds = new();
@@ -58,7 +61,7 @@ public sealed class ScriptRunner : IEngineSystem
             var error = Run(host, step);
             if (error != null)
             {
-                Failure = $"script line {step.Line}: {error}";
+                Failure = $"script line {step.Line}: {ScriptText.Escape(error, FailureLength)}";
                 host.Log.Error(Failure);
                 host.Application.Quit();
                 return;
@@ -114,6 +117,8 @@ public sealed class ScriptRunner : IEngineSystem
             case ScriptStepKind.Screenshot:
                 // The picture is taken when the frame is drawn: hold the next steps until it is on disk, so it shows
                 // the screen as the script left it at this line.
+                if (OutputPathProblem("screenshot", step.Argument) is { } badPicture)
+                    return badPicture;
                 _waitFrames = 2;
                 return _driver.Screenshot(step.Argument);
             case ScriptStepKind.Autopilot:
@@ -131,8 +136,21 @@ public sealed class ScriptRunner : IEngineSystem
         }
     }
 
+    /// <summary>Why a step cannot write to <paramref name="path"/> before trying: empty, or holding a control character (a NUL ends a path).</summary>
+    private static string? OutputPathProblem(string step, string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+            return $"{step} needs a file path, not {ScriptText.Quote(path)}";
+        foreach (char c in path)
+            if (char.IsControl(c))
+                return $"the {step} path {ScriptText.Quote(path)} holds a control character";
+        return null;
+    }
+
     private string? WriteDump(GameHost host, string path)
     {
+        if (OutputPathProblem("dump", path) is { } problem)
+            return problem;
         try
         {
             var directory = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -143,9 +161,9 @@ public sealed class ScriptRunner : IEngineSystem
             StateDump.Write(json, host, _driver.Texts(), ProfileEntries?.Invoke());
             return null;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return $"could not write the state dump to '{path}': {exception.Message}";
+            return $"could not write the state dump to {ScriptText.Quote(path)}: {exception.Message}";
         }
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tarmac.Engine.Content;
 using Tarmac.Engine.Diagnostics;
-using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Time;
 
 namespace Tarmac.Engine.Core;
@@ -31,7 +30,6 @@ public sealed partial class GameHost : IDisposable
         CosmeticRandom = new SeededRandom(unchecked(Options.Seed ^ CosmeticSalt));
         Application = new AppInfo(Options.Version) { IsHeadless = Options.Headless };
         Resources = new ContentResources(Options.ContentRoot ?? ContentResources.FindDefaultRoot(), Log);
-        Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
         Timers = new TimerRunner(this);
     }
@@ -61,9 +59,11 @@ public sealed partial class GameHost : IDisposable
 
     public ContentResources Resources { get; }
 
-    public SceneManager Scenes { get; }
+    /// <summary>The live scene, or null before the first scene was loaded (set by the scene manager).</summary>
+    public Scene? ActiveScene { get; internal set; }
 
-    public Scene? ActiveScene => Scenes.ActiveScene;
+    /// <summary>Applies a pending scene change at the start of each frame; the scene manager, once something asked for it.</summary>
+    internal ISceneSwitcher? SceneSwitcher { get; set; }
 
     internal RoutineRunner Routines { get; }
 
@@ -160,7 +160,7 @@ public sealed partial class GameHost : IDisposable
         for (int i = 0; i < _systems.Count; i++)
             _systems[i].OnFrameBegin(this);
 
-        Scenes.Update();
+        SceneSwitcher?.Update();
         Time.BeginFrame(realSeconds);
         var scene = ActiveScene;
         if (scene == null)

@@ -1,5 +1,4 @@
 using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Core;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Core;
 

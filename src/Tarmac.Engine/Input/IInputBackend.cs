@@ -1,7 +1,7 @@
 namespace Tarmac.Engine.Input;
 
 /// <summary>
-/// Where input comes from: the window's devices (<see cref="RaylibInputBackend"/>) or a script
+/// Where input comes from: the window's devices (the Raylib backend of the platform folder) or a script
 /// (<see cref="InjectedInputBackend"/>). Game code never sees the difference; it reads the <see cref="InputSystem"/> system.
 /// </summary>
 public interface IInputBackend

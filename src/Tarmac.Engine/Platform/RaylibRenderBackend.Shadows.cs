@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tarmac.Engine.Rendering;
 using Mesh = Tarmac.Engine.Rendering.Mesh;
 
 namespace Tarmac.Engine.Platform;

@@ -86,6 +86,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         SetColor(program.Color2, material.GetColor(Material.Color2Property));
         SetColor(program.Color3, material.GetColor(Material.Color3Property));
         SetColor(program.Emission, material.GetColor(Material.EmissionColorProperty));
+        SetColor(program.EmissionTint, material.GetColor(Material.EmissionTintProperty));
         float gloss = Math.Clamp(material.GetFloat(Material.GlossinessProperty), 0f, 1f);
         float metallic = Math.Clamp(material.GetFloat(Material.MetallicProperty), 0f, 1f);
         Rlgl.SetUniform(program.Gloss, &gloss, (int)ShaderUniformDataType.Float, 1);

@@ -28,7 +28,7 @@ public sealed partial class RaylibWindowSystem : IEngineSystem, IRenderSystem
         _backend = backend;
         _open = true;
         host.RenderWorld.Backend = backend;
-        UI.UiTextures.Resolve = backend.TextureForInterface;
+        UiTextures.Resolve = backend.TextureForInterface;
         UpdateScreenSize();
     }
 
@@ -132,7 +132,7 @@ public sealed partial class RaylibWindowSystem : IEngineSystem, IRenderSystem
         if (!_open)
             return;
         FailPendingScreenshots("the window closed before the next frame was drawn");
-        UI.UiTextures.Resolve = null;
+        UiTextures.Resolve = null;
         _backend.Shutdown();
         FontCache.Unload();
         Raylib.CloseWindow();

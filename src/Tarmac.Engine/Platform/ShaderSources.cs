@@ -73,6 +73,7 @@ internal static partial class ShaderSources
         uniform vec4 u_color2;
         uniform vec4 u_color3;
         uniform vec4 u_emission;
+        uniform vec4 u_emissionTint;
         uniform float u_gloss;
         uniform float u_metallic;
         uniform vec3 u_lightDir[3];
@@ -153,7 +154,7 @@ internal static partial class ShaderSources
             vec4 base = texel * u_color * v_color;
         #endif
         #ifdef UNLIT
-            vec3 color = base.rgb + u_emission.rgb;
+            vec3 color = base.rgb + u_emission.rgb * u_emissionTint.rgb;
         #else
             vec3 n = normalize(v_normal);
             if (gl_FrontFacing == (u_mirrored > 0.5))
@@ -171,7 +172,7 @@ internal static partial class ShaderSources
             vec3 color = lightSurface(albedo, n, v, u_gloss, 0.3 + 0.9 * u_gloss, 0.0, 0.0);
             color += skyColor(r) * (u_metallic * base.rgb * 0.6 + vec3(fresnel * u_gloss * 0.3));
         #endif
-            color += u_emission.rgb;
+            color += u_emission.rgb * u_emissionTint.rgb;
         #endif
             color = applyFog(color, v_world);
         #ifdef BLENDED

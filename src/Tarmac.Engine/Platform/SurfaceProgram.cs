@@ -17,6 +17,7 @@ internal sealed unsafe class SurfaceProgram
         Color2 = Location("u_color2");
         Color3 = Location("u_color3");
         Emission = Location("u_emission");
+        EmissionTint = Location("u_emissionTint");
         Gloss = Location("u_gloss");
         Metallic = Location("u_metallic");
         UvTransform = Location("u_uvTransform");
@@ -59,6 +60,7 @@ internal sealed unsafe class SurfaceProgram
     public int Color2 { get; }
     public int Color3 { get; }
     public int Emission { get; }
+    public int EmissionTint { get; }
     public int Gloss { get; }
     public int Metallic { get; }
     public int UvTransform { get; }

@@ -1,6 +1,5 @@
 using Microsoft.Data.Sqlite;
-using Tarmac.Engine.Input;
-using Tarmac.Engine.UI;
+using SQLitePCL;
 
 namespace Tarmac.Engine.Profile;
 
@@ -9,10 +8,11 @@ namespace Tarmac.Engine.Profile;
 /// is on disk and a crash at any moment leaves the last committed state. Holds one long-lived
 /// connection and its prepared commands; every value goes in through parameters.
 /// </summary>
-internal sealed class ProfileDatabase : IDisposable
+internal sealed partial class ProfileDatabase : IDisposable
 {
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
+    /// <summary>How long a write waits for another program's lock on the file before it counts as refused.</summary>
+    public const int LockWaitMilliseconds = 100;
+
     private const int NoCheckpointOnClose = 1006;
 
     private readonly SqliteConnection _connection;
@@ -22,9 +22,10 @@ internal sealed class ProfileDatabase : IDisposable
     private readonly SqliteParameter _upsertValue;
     private readonly SqliteCommand _deleteAll;
 
-    private ProfileDatabase(SqliteConnection connection)
+    private ProfileDatabase(SqliteConnection connection, bool readOnly)
     {
         _connection = connection;
+        IsReadOnly = readOnly;
         _upsert = connection.CreateCommand();
         _upsert.CommandText = "INSERT OR REPLACE INTO entries (key, kind, value) VALUES ($key, $kind, $value)";
         _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
@@ -37,12 +38,16 @@ internal sealed class ProfileDatabase : IDisposable
     /// <summary>False when the file could not be switched to WAL mode (it then uses a rollback journal).</summary>
     public bool IsWriteAheadLog { get; private set; }
 
+    /// <summary>True for a file opened only to read it (a folder the game cannot write).</summary>
+    public bool IsReadOnly { get; }
+
     /// <summary>
     /// Opens the file, checks it and loads every value into <paramref name="values"/>. Returns null and
     /// the reason when the file is damaged or is not a profile; the caller moves it aside. Other
     /// failures (permissions, I/O) are thrown as <see cref="SqliteException"/> and leave the file alone.
+    /// A read-only open never writes: it neither switches the journal nor creates the table.
     /// </summary>
-    public static ProfileDatabase? Open(string path, Dictionary<string, ProfileValue> values, out int skippedRows, out string? damage)
+    public static ProfileDatabase? Open(string path, Dictionary<string, ProfileValue> values, bool readOnly, out int skippedRows, out string? damage)
     {
         skippedRows = 0;
         if (File.Exists(path) && new FileInfo(path).Length == 0)
@@ -52,36 +57,49 @@ internal sealed class ProfileDatabase : IDisposable
             return null;
         }
 
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        };
-        var connection = new SqliteConnection(builder.ToString());
+        var connection = Connect(path, readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate);
         bool handedOver = false;
         try
         {
-            connection.Open();
+            try
+            {
+                connection.Open();
+                if (readOnly)
+                    Scalar(connection, "SELECT count(*) FROM sqlite_schema");
+            }
+            catch (SqliteException exception) when (readOnly && !IsDamage(exception))
+            {
+                // Reading a WAL file needs its shared-memory index, which a read-only or full folder cannot
+                // hold: read the file as one that cannot change instead.
+                connection.Dispose();
+                connection = ConnectUnchanging(path);
+                connection.Open();
+            }
+            raw.sqlite3_busy_timeout(connection.Handle, LockWaitMilliseconds);
 
             // Until the file has passed its checks, closing must not fold the write-ahead log into it
             // or delete the log: a damaged profile is moved aside exactly as it was found.
             SetNoCheckpointOnClose(connection, true);
             Execute(connection, "PRAGMA synchronous = FULL");
-            damage = Inspect(connection);
+            damage = Inspect(connection, out bool hasTable);
             if (damage is null)
             {
-                bool wal = string.Equals(Scalar(connection, "PRAGMA journal_mode = WAL"), "wal", StringComparison.OrdinalIgnoreCase);
-                Execute(connection, "CREATE TABLE IF NOT EXISTS entries (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value ANY NOT NULL) STRICT, WITHOUT ROWID");
-                skippedRows = Load(connection, values);
+                bool wal = false;
+                if (!readOnly)
+                {
+                    wal = string.Equals(Scalar(connection, "PRAGMA journal_mode = WAL"), "wal", StringComparison.OrdinalIgnoreCase);
+                    Execute(connection, "CREATE TABLE IF NOT EXISTS entries (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value ANY NOT NULL) STRICT, WITHOUT ROWID");
+                    hasTable = true;
+                }
+                skippedRows = hasTable ? Load(connection, values) : 0;
                 SetNoCheckpointOnClose(connection, false);
                 handedOver = true;
-                return new ProfileDatabase(connection) { IsWriteAheadLog = wal };
+                return new ProfileDatabase(connection, readOnly) { IsWriteAheadLog = wal };
             }
         }
-        catch (SqliteException exception) when (exception.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (SqliteException exception) when (IsDamage(exception))
         {
-            damage = exception.SqliteErrorCode == SqliteNotADatabase ? "the file is not a database" : "the database is damaged: " + exception.Message;
+            damage = DamageText(exception);
         }
         finally
         {
@@ -93,32 +111,34 @@ internal sealed class ProfileDatabase : IDisposable
     }
 
     /// <summary>
-    /// Stores the writes in order, after removing every value when <paramref name="deleteAll"/> is set.
-    /// One write on its own is one statement; anything more is one transaction. Throws
+    /// Stores the writes in order, after removing every value when <paramref name="deleteAll"/> is set,
+    /// as one transaction. A file another program holds locked is waited for at most
+    /// <see cref="LockWaitMilliseconds"/> (none when <paramref name="wait"/> is false). Throws
     /// <see cref="SqliteException"/> when nothing was stored.
     /// </summary>
-    public void Write(bool deleteAll, IReadOnlyList<KeyValuePair<string, ProfileValue>> writes)
+    public void Write(bool deleteAll, IReadOnlyList<KeyValuePair<string, ProfileValue>> writes, bool wait = true)
     {
-        if (!deleteAll && writes.Count == 1)
-        {
-            Upsert(writes[0].Key, writes[0].Value);
-            return;
-        }
-        using var transaction = _connection.BeginTransaction();
-        _upsert.Transaction = transaction;
-        _deleteAll.Transaction = transaction;
+        if (IsReadOnly)
+            throw new SqliteException("the profile file is open for reading only", 8);
+        var handle = _connection.Handle!;
+        raw.sqlite3_busy_timeout(handle, wait ? LockWaitMilliseconds : 0);
+
+        // The transaction is begun by hand: the driver's own retry would wait out a held lock for seconds.
+        // IMMEDIATE takes the write lock at once, so the statements inside never meet a busy file.
+        Check(handle, raw.sqlite3_exec(handle, "BEGIN IMMEDIATE"));
         try
         {
             if (deleteAll)
                 _deleteAll.ExecuteNonQuery();
             for (int i = 0; i < writes.Count; i++)
                 Upsert(writes[i].Key, writes[i].Value);
-            transaction.Commit();
+            Check(handle, raw.sqlite3_exec(handle, "COMMIT"));
         }
-        finally
+        catch
         {
-            _upsert.Transaction = null;
-            _deleteAll.Transaction = null;
+            if (raw.sqlite3_get_autocommit(handle) == 0)
+                raw.sqlite3_exec(handle, "ROLLBACK");
+            throw;
         }
     }
 
@@ -133,6 +153,35 @@ internal sealed class ProfileDatabase : IDisposable
         _upsert.Dispose();
         _deleteAll.Dispose();
         _connection.Dispose();
+    }
+
+    /// <summary>A connection to the file at <paramref name="path"/>, taken as a plain file name, never as a URI.</summary>
+    internal static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    {
+        // A full path never begins with "file:", so nothing in it is read as connection options.
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.GetFullPath(path),
+            Mode = mode,
+            Pooling = false,
+        };
+        return new SqliteConnection(builder.ToString());
+    }
+
+    /// <summary>
+    /// A read-only connection that takes the file as unchanging: no locks, no index beside it. Only for a
+    /// folder nobody can write, where nothing else can change the file either.
+    /// </summary>
+    private static SqliteConnection ConnectUnchanging(string path)
+    {
+        // The path goes in as an escaped file URI, so no character of it is read as a URI option.
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1",
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        };
+        return new SqliteConnection(builder.ToString());
     }
 
     private void Upsert(string key, ProfileValue value)
@@ -159,74 +208,15 @@ internal sealed class ProfileDatabase : IDisposable
         _upsert.ExecuteNonQuery();
     }
 
-    /// <summary>Returns why the file cannot be used as a profile, or null when it can.</summary>
-    private static string? Inspect(SqliteConnection connection)
+    private static void Check(sqlite3 handle, int result)
     {
-        var problems = new List<string>();
-        using (var check = connection.CreateCommand())
-        {
-            check.CommandText = "PRAGMA integrity_check";
-            using var reader = check.ExecuteReader();
-            while (reader.Read())
-                problems.Add(reader.GetString(0));
-        }
-        if (problems.Count != 1 || problems[0] != "ok")
-            return "the database is damaged: " + string.Join("; ", problems.Take(3)).ReplaceLineEndings(" ");
-
-        var tables = new List<string>();
-        using (var list = connection.CreateCommand())
-        {
-            list.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'table' AND name NOT LIKE 'sqlite\\_%' ESCAPE '\\'";
-            using var reader = list.ExecuteReader();
-            while (reader.Read())
-                tables.Add(reader.GetString(0));
-        }
-        if (tables.Count == 0)
-            return null;
-        if (!tables.Contains("entries"))
-            return "the file is a database of something else";
-
-        var columns = new List<string>();
-        using (var info = connection.CreateCommand())
-        {
-            info.CommandText = "SELECT name FROM pragma_table_info('entries') ORDER BY cid";
-            using var reader = info.ExecuteReader();
-            while (reader.Read())
-                columns.Add(reader.GetString(0));
-        }
-        return columns is ["key", "kind", "value"] ? null : "its preferences table has an unknown layout";
-    }
-
-    /// <summary>Reads every row; a row whose value does not fit its kind is skipped and counted.</summary>
-    private static int Load(SqliteConnection connection, Dictionary<string, ProfileValue> values)
-    {
-        int skipped = 0;
-        using var select = connection.CreateCommand();
-        select.CommandText = "SELECT key, kind, value FROM entries";
-        using var reader = select.ExecuteReader();
-        while (reader.Read())
-        {
-            string key = reader.GetString(0);
-            long kind = reader.GetInt64(1);
-            object stored = reader.GetValue(2);
-            ProfileValue? value = (kind, stored) switch
-            {
-                ((long)ProfileValueKind.Int, long number) when number is >= int.MinValue and <= int.MaxValue => ProfileValue.FromInt((int)number),
-                ((long)ProfileValueKind.Float, long bits) when bits is >= int.MinValue and <= int.MaxValue => ProfileValue.FromFloat(BitConverter.Int32BitsToSingle((int)bits)),
-                ((long)ProfileValueKind.String, string text) => ProfileValue.FromString(text),
-                _ => null,
-            };
-            if (value is { } known)
-                values[key] = known;
-            else
-                skipped++;
-        }
-        return skipped;
+        if (result != raw.SQLITE_OK)
+            SqliteException.ThrowExceptionForRC(result, handle);
     }
 
     private static void SetNoCheckpointOnClose(SqliteConnection connection, bool on)
     {
-        int result = SQLitePCL.raw.sqlite3_db_config(connection.Handle, NoCheckpointOnClose, on ? 1 : 0, out _);
+        int result = raw.sqlite3_db_config(connection.Handle, NoCheckpointOnClose, on ? 1 : 0, out _);
         SqliteException.ThrowExceptionForRC(result, connection.Handle);
     }
 

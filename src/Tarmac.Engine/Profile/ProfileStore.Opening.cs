@@ -50,6 +50,7 @@ public sealed partial class ProfileStore
     {
         string directory = DirectoryPath!;
         string path = DatabasePath!;
+        _lastReopenTicks = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             Directory.CreateDirectory(directory);
@@ -57,8 +58,15 @@ public sealed partial class ProfileStore
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            KeepInMemory($"the folder cannot be used: {exception.Message}");
+            OpenForReading(Describe(exception));
             return;
+        }
+
+        if (IsEmptyLeftover(path))
+        {
+            // A first start that ended before SQLite wrote its first page leaves this; it holds nothing.
+            _log.Info($"Profile {path} is an empty file left by a first start that did not get going; a new profile is started.");
+            DeleteEmptyLeftover(path);
         }
 
         if (!TryOpenDatabase(path, out string? damage))
@@ -70,20 +78,25 @@ public sealed partial class ProfileStore
         if (quarantine is null)
         {
             // Never wipe a file that could not be moved: run on without it this time.
+            _protectsSavedProfile = true;
+            _saveProblem = "the profile file is damaged and could not be moved aside";
             KeepInMemory($"it could not be read ({damage}) and could not be moved aside: {moveFailure}");
             return;
         }
         _log.Error($"Profile {path} could not be read ({damage}); it was moved to {quarantine} and an empty profile was started.");
         if (TryOpenDatabase(path, out damage) && damage is not null)
+        {
+            _saveProblem = "a new profile could not be started";
             KeepInMemory($"a new profile could not be started ({damage})");
+        }
     }
 
-    /// <summary>Opens the file into the store. False (already logged) when the store must run in memory.</summary>
+    /// <summary>Opens the file into the store for writing. False (already logged) when it could not be written.</summary>
     private bool TryOpenDatabase(string path, out string? damage)
     {
         try
         {
-            _database = ProfileDatabase.Open(path, _values, out int skipped, out damage);
+            _database = ProfileDatabase.Open(path, _values, readOnly: false, out int skipped, out damage);
             if (_database is null)
                 return true;
             if (skipped > 0)
@@ -96,8 +109,68 @@ public sealed partial class ProfileStore
         {
             _values.Clear();
             damage = null;
-            KeepInMemory(exception.Message);
+            OpenForReading(Describe(exception));
             return false;
+        }
+    }
+
+    /// <summary>
+    /// The folder cannot be written: reads the saved profile without writing anything, so the player sees
+    /// their own cars and credits, and keeps this run's writes in memory until the folder takes them.
+    /// </summary>
+    private void OpenForReading(string reason)
+    {
+        _saveProblem = reason;
+        string path = DatabasePath!;
+        if (!File.Exists(path) || IsEmptyLeftover(path))
+        {
+            _log.Error($"Profile folder {DirectoryPath} cannot be written ({reason}); it holds no saved profile yet, so progress is kept in memory until it can be written.");
+            return;
+        }
+        _protectsSavedProfile = true;
+        try
+        {
+            _database = ProfileDatabase.Open(path, _values, readOnly: true, out int skipped, out string? damage);
+            if (_database is null)
+            {
+                _log.Error($"Profile {path} cannot be written ({reason}) and could not be read ({damage}); it is left as it is and progress is kept in memory only.");
+                return;
+            }
+            string left = skipped > 0 ? $" ({skipped} stored values could not be read and were left out)" : "";
+            _log.Error($"Profile {path} cannot be written ({reason}); it was opened read-only{left}, and progress is kept in memory until it can be written.");
+        }
+        catch (SqliteException exception)
+        {
+            _values.Clear();
+            _log.Error($"Profile {path} cannot be written ({reason}) and could not be read ({OneLine(exception.Message)}); it is left as it is and progress is kept in memory only.");
+        }
+    }
+
+    /// <summary>A zero-length profile file without any side file that holds data: there is nothing in it to keep.</summary>
+    private static bool IsEmptyLeftover(string path)
+    {
+        if (!File.Exists(path) || new FileInfo(path).Length != 0)
+            return false;
+        foreach (string suffix in s_sideFileSuffixes)
+        {
+            // The shared-memory index holds no data of its own; the log and the journal do.
+            if (suffix != "-shm" && File.Exists(path + suffix) && new FileInfo(path + suffix).Length > 0)
+                return false;
+        }
+        return true;
+    }
+
+    private void DeleteEmptyLeftover(string path)
+    {
+        try
+        {
+            foreach (string suffix in s_sideFileSuffixes)
+                File.Delete(path + suffix);
+            File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Could not remove the empty profile file {path}: {exception.Message}");
         }
     }
 

@@ -1,7 +1,5 @@
 using Microsoft.Data.Sqlite;
 using Tarmac.Engine.Diagnostics;
-using Tarmac.Engine.Input;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Profile;
 
@@ -9,7 +7,9 @@ namespace Tarmac.Engine.Profile;
 /// The persistent key-value settings store: int, float and string values by key, plus colours in their
 /// encoded text form. Reads come from memory; each write goes to the profile file at once and is
 /// durable when the call returns. A write the file refuses is logged and kept in memory, so the running
-/// game still sees it, and it is stored again with the next write that succeeds.
+/// game still sees it, and it is stored again with the next write that succeeds. A profile folder the
+/// game cannot write (read-only, full, its lock file in the way) is read without writing, and the store
+/// keeps trying to write until the cause goes away; <see cref="SaveProblem"/> says why it cannot.
 /// </summary>
 /// <remarks>
 /// Keys are case-sensitive. One value per key; writing any kind replaces a value of any other kind, and
@@ -28,6 +28,9 @@ public sealed partial class ProfileStore : IDisposable
     private ProfileDatabase? _database;
     private FileStream? _lock;
     private bool _disposed;
+    private string? _saveProblem;
+    private int _failedWritesInARow;
+    private bool _protectsSavedProfile;
 
     private ProfileStore(EngineLog log)
     {
@@ -36,8 +39,9 @@ public sealed partial class ProfileStore : IDisposable
 
     /// <summary>
     /// Opens (or creates) the profile in <paramref name="directory"/>. A damaged file is moved to a dated
-    /// folder under "quarantine" and an empty profile is started; a folder that cannot be used leaves
-    /// the store working in memory only. Both are logged.
+    /// folder under "quarantine" and an empty profile is started. From a folder that cannot be written
+    /// the existing profile is read without writing (or, when there is none, the store starts empty in
+    /// memory), and writes are kept in memory until the folder can be written again. Both are logged.
     /// </summary>
     /// <exception cref="ProfileLockedException">Another running copy holds the folder.</exception>
     public ProfileStore(string directory, EngineLog log)
@@ -59,7 +63,26 @@ public sealed partial class ProfileStore : IDisposable
     public string? DatabasePath { get; }
 
     /// <summary>True while writes reach the profile file; false for a store kept in memory only.</summary>
-    public bool IsPersistent => _database is not null;
+    public bool IsPersistent => _database is { IsReadOnly: false };
+
+    /// <summary>
+    /// Why progress cannot be saved now, in words for the player ("the profile folder is read-only"), or
+    /// null while writes reach the file. Set when the folder could not be opened for writing or a write
+    /// was refused; cleared by the next write that gets through.
+    /// </summary>
+    public string? SaveProblem => _saveProblem;
+
+    /// <summary>Writes refused by the file one after the other since the last one that got through.</summary>
+    public int FailedWritesInARow => _failedWritesInARow;
+
+    /// <summary>True while some writes are held in memory only, waiting for the file to take them.</summary>
+    public bool HasUnsavedWrites => _unsaved.Count > 0 || _unsavedDeleteAll;
+
+    /// <summary>
+    /// True when the folder holds a saved profile that cannot be written now (or could not be read): a
+    /// missing key must then not be taken for a first start, and nothing may reset the profile.
+    /// </summary>
+    public bool ProtectsSavedProfile => _protectsSavedProfile;
 
     /// <summary>Number of stored keys.</summary>
     public int Count => _values.Count;
@@ -168,23 +191,17 @@ public sealed partial class ProfileStore : IDisposable
     {
         if (_disposed)
             return;
+        // One last try for writes held in memory: the cause may have gone away since the last write.
+        if (HasUnsavedWrites && DirectoryPath is not null)
+            RetryWrites();
         _disposed = true;
+        if (HasUnsavedWrites && DirectoryPath is not null)
+            _log.Error($"{_unsaved.Count} preference values were not stored in {DatabasePath}: {_saveProblem ?? "the file refused them"}.");
         if (_database is not null)
         {
             try
             {
-                if (_unsaved.Count > 0 || _unsavedDeleteAll)
-                    _database.Write(_unsavedDeleteAll, _unsaved.ToList());
-                _unsaved.Clear();
-                _unsavedDeleteAll = false;
-            }
-            catch (SqliteException exception)
-            {
-                _log.Error($"{_unsaved.Count} preference values were not stored in {DatabasePath}: {exception.Message}");
-            }
-            try
-            {
-                if (_database.IsWriteAheadLog)
+                if (_database.IsWriteAheadLog && !_database.IsReadOnly)
                     _database.Checkpoint();
             }
             catch (SqliteException exception)
@@ -216,10 +233,14 @@ public sealed partial class ProfileStore : IDisposable
     /// </summary>
     private void Persist(bool deleteAll, List<KeyValuePair<string, ProfileValue>> writes)
     {
-        if (_database is not null)
+        if (!_disposed && DirectoryPath is not null && !IsPersistent)
+            ReopenWhenDue();
+        if (IsPersistent)
             WriteThrough(deleteAll, writes);
         else if (_disposed)
             LogRefused(deleteAll, writes);
+        else if (DirectoryPath is not null)
+            KeepUnsaved(deleteAll, writes);
 
         if (deleteAll)
             _values.Clear();
@@ -241,22 +262,27 @@ public sealed partial class ProfileStore : IDisposable
         }
         try
         {
-            _database!.Write(wipe, toWrite);
-            _unsaved.Clear();
-            _unsavedDeleteAll = false;
+            // While the file keeps refusing, later writes do not wait for a lock again: one wait per outage.
+            _database!.Write(wipe, toWrite, wait: _failedWritesInARow == 0);
+            WritesGotThrough();
         }
         catch (SqliteException exception)
         {
             LogRefused(deleteAll, writes);
-            _log.Warning($"Profile {DatabasePath} refused the write ({exception.Message}); the values are kept in memory.");
-            if (deleteAll)
-            {
-                _unsaved.Clear();
-                _unsavedDeleteAll = true;
-            }
-            foreach (var write in writes)
-                _unsaved[write.Key] = write.Value;
+            WriteRefused(Describe(exception));
+            KeepUnsaved(deleteAll, writes);
         }
+    }
+
+    private void KeepUnsaved(bool deleteAll, List<KeyValuePair<string, ProfileValue>> writes)
+    {
+        if (deleteAll)
+        {
+            _unsaved.Clear();
+            _unsavedDeleteAll = true;
+        }
+        foreach (var write in writes)
+            _unsaved[write.Key] = write.Value;
     }
 
     private void LogRefused(bool deleteAll, List<KeyValuePair<string, ProfileValue>> writes)

@@ -13,6 +13,9 @@ public sealed class Material
     public const string Color2Property = "_Color2";
     public const string Color3Property = "_Color3";
     public const string EmissionColorProperty = "_EmissionColor";
+
+    /// <summary>Multiplies "_EmissionColor" when drawn (the colour of a lamp's glass), so a white emission glows in that colour; white by default.</summary>
+    public const string EmissionTintProperty = "_EmissionTint";
     public const string MainTextureProperty = "_MainTex";
     public const string GlossinessProperty = "_Glossiness";
     public const string MetallicProperty = "_Metallic";
@@ -24,6 +27,7 @@ public sealed class Material
     private Color _color2 = Color.White;
     private Color _color3 = Color.White;
     private Color _emission = Color.Black;
+    private Color _emissionTint = Color.White;
     private float _glossiness = 0.25f;
     private float _metallic;
     private ITexture? _mainTexture;
@@ -44,6 +48,7 @@ public sealed class Material
         _color2 = source._color2;
         _color3 = source._color3;
         _emission = source._emission;
+        _emissionTint = source._emissionTint;
         _glossiness = source._glossiness;
         _metallic = source._metallic;
         _mainTexture = source._mainTexture;
@@ -94,6 +99,7 @@ public sealed class Material
             case Color2Property: _color2 = value; break;
             case Color3Property: _color3 = value; break;
             case EmissionColorProperty: _emission = value; break;
+            case EmissionTintProperty: _emissionTint = value; break;
             default: (_colors ??= new Dictionary<string, Color>())[name] = value; break;
         }
     }
@@ -105,6 +111,7 @@ public sealed class Material
         Color2Property => _color2,
         Color3Property => _color3,
         EmissionColorProperty => _emission,
+        EmissionTintProperty => _emissionTint,
         _ => _colors != null && _colors.TryGetValue(name, out var value) ? value : Color.Clear,
     };
 
@@ -139,7 +146,7 @@ public sealed class Material
 
     /// <summary>True when the property was set on this material or is one every shader reads.</summary>
     public bool HasProperty(string name) =>
-        name is ColorProperty or Color2Property or Color3Property or EmissionColorProperty or MainTextureProperty or GlossinessProperty or MetallicProperty
+        name is ColorProperty or Color2Property or Color3Property or EmissionColorProperty or EmissionTintProperty or MainTextureProperty or GlossinessProperty or MetallicProperty
         || (_colors?.ContainsKey(name) ?? false) || (_floats?.ContainsKey(name) ?? false) || (_textures?.ContainsKey(name) ?? false);
 
     public override string ToString() => $"{Name} ({Shader})";

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Tarmac.Engine.Platform;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Rendering;
 

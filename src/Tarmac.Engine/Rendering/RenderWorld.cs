@@ -5,7 +5,7 @@ namespace Tarmac.Engine.Rendering;
 /// <summary>
 /// What the renderer knows of the live scene: the enabled cameras, renderers, lights, texts and billboards, the
 /// atmosphere, the last known window size and the cost of the last drawn frame. One per host
-/// (<see cref="GameHost.RenderWorld"/>); it works the same with a window and headless.
+/// (<c>host.RenderWorld</c>); it works the same with a window and headless.
 /// </summary>
 public sealed class RenderWorld
 {

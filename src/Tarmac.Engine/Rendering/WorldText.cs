@@ -1,4 +1,3 @@
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Rendering;
 

@@ -1,3 +1,5 @@
+using Tarmac.Engine.Core;
+
 namespace Tarmac.Engine.Scenes;
 
 /// <summary>

@@ -1,10 +1,12 @@
+using Tarmac.Engine.Core;
+
 namespace Tarmac.Engine.Scenes;
 
 /// <summary>
 /// A scene loading in the background. <see cref="Progress"/> climbs to 0.9 while the scene is built and holds there
 /// until <see cref="AllowSceneActivation"/> is true; after activation progress is 1 and <see cref="IsDone"/> is true.
 /// </summary>
-public sealed class SceneLoadOperation
+public sealed class SceneLoadOperation : IRoutineWait
 {
     internal SceneLoadOperation(SceneDefinition? definition)
     {
@@ -31,6 +33,8 @@ public sealed class SceneLoadOperation
 
     /// <summary>True when the scene is not in the build list or its builder failed.</summary>
     public bool Failed { get; internal set; }
+
+    bool IRoutineWait.IsOver => IsDone || Failed;
 
     public string SceneName => Definition?.Name ?? "";
 }

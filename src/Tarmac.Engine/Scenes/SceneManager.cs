@@ -5,7 +5,7 @@ namespace Tarmac.Engine.Scenes;
 /// The build list and scene changes. A change is applied at the start of the next frame: every object of the old
 /// scene is destroyed and the new scene becomes live.
 /// </summary>
-public sealed class SceneManager
+public sealed class SceneManager : ISceneSwitcher
 {
     private readonly GameHost _host;
     private readonly List<SceneDefinition> _buildList = new();
@@ -19,7 +19,7 @@ public sealed class SceneManager
     public int SceneCountInBuildList => _buildList.Count;
 
     /// <summary>The live scene, or null before the first scene was loaded.</summary>
-    public Scene? ActiveScene { get; private set; }
+    public Scene? ActiveScene => _host.ActiveScene;
 
     /// <summary>Raised after a scene became the active scene.</summary>
     public event Action<Scene>? SceneActivated;
@@ -87,6 +87,8 @@ public sealed class SceneManager
     }
 
     /// <summary>Frame start: apply a pending change, build background loads one step, activate finished ones.</summary>
+    void ISceneSwitcher.Update() => Update();
+
     internal void Update()
     {
         if (_pending != null)
@@ -177,7 +179,7 @@ public sealed class SceneManager
             SceneUnloading?.Invoke(old);
             _host.UnloadScene(old);
         }
-        ActiveScene = scene;
+        _host.ActiveScene = scene;
         _host.Time.SceneStartMicros = _host.Time.ScaledMicros;
         scene.Activate();
         _host.NotifySceneActivated(scene);

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Text;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Engine.Input;
 
 namespace Tarmac.Engine.UI;
 

@@ -1,3 +1,4 @@
+using Tarmac.Engine.Input;
 using Tarmac.Engine.Text;
 
 namespace Tarmac.Engine.UI;

@@ -35,6 +35,9 @@ public sealed partial class UiSystem : IEngineSystem, IScreenOverlay
     /// <summary>Character widths for text layout: approximate headless, the loaded fonts' own once the window draws.</summary>
     public IFontMetrics Metrics { get; set; } = ApproximateFontMetrics.Instance;
 
+    /// <summary>Draws the canvases into the window; null headless, where draw commands are only recorded.</summary>
+    public IUiRenderer? Renderer { get; set; }
+
     public int OverlayOrder { get; set; } = 100;
 
     bool IEngineSystem.DrawsImmediateGui => true;
@@ -128,13 +131,13 @@ public sealed partial class UiSystem : IEngineSystem, IScreenOverlay
     {
         _host = host;
         _overlaySeen = true;
-        if (Metrics is ApproximateFontMetrics)
-            Metrics = new RaylibFontMetrics();
+        if (Renderer != null && Metrics is ApproximateFontMetrics)
+            Metrics = Renderer.Metrics;
         var list = BuildDrawList(screenWidth, screenHeight);
         if (!_guiRanThisFrame)
             RunImmediatePass(host);
         AppendImmediateCommands(list);
-        RaylibUiRenderer.Draw(list, Metrics);
+        Renderer?.Draw(list, Metrics);
     }
 
     private void LayoutAndPick(GameHost host)

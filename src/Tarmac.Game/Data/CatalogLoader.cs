@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Game.Data;
 
@@ -68,6 +67,12 @@ public static class CatalogLoader
             var where = $"cars[{cars.Count}]";
             var car = reader.ReadEntry<Cars>(element, where, out var label);
             RequireName(reader, label, car.name);
+            // The name is also the name of the car's description file and of its profile keys.
+            if (!VehicleDescriptionLibrary.IsCarName(car.name))
+                throw reader.Fail(label, $"name is not a car name: {VehicleDescriptionLibrary.CarNameRule}");
+            // Below 1 the showroom gives the car away; below 0 a purchase would pay the player.
+            if (car.price < 0)
+                throw reader.Fail(label, $"price must not be negative, not {car.price} (0 gives the car away)");
             if (indexByName.TryGetValue(car.name, out int earlier))
                 throw reader.Fail(label, $"name repeats cars[{earlier}]; car names must be unique");
             indexByName.Add(car.name, cars.Count);

@@ -1,5 +1,3 @@
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Garage;
 
 public sealed partial class Manager_Main_Menu

@@ -1,9 +1,3 @@
-using Tarmac.Engine.Animation;
-using Tarmac.Engine.Physics;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Game.Vehicle;
-
 namespace Tarmac.Game.Garage;
 
 // The lit studio: backdrop, glossy floor, the turning stand, three lights, and the menu camera with its views.
@@ -13,6 +7,9 @@ public static partial class MenuScene
     public const float StandHeight = 0.1f;
 
     public const float StandRadius = 3.1f;
+
+    /// <summary>How fast the stand turns the showroom car: slowly, so the car can be looked at while it turns.</summary>
+    public const float StandDegreesPerSecond = 9f;
 
     /// <summary>Seconds the menu camera takes from one view to the next.</summary>
     public const float CameraBlendSeconds = 0.9f;
@@ -24,11 +21,39 @@ public static partial class MenuScene
         "rim_panel", "Fbump_panel", "hood_panel", "fender_panel", "roof_panel", "mirror_panel", "skirt_panel", "trunk_panel", "Rbump_panel",
     };
 
-    private static readonly Color Backdrop = new(0.045f, 0.048f, 0.056f);
+    /// <summary>The studio's dark backdrop colour, also the camera's clear colour.</summary>
+    internal static readonly Color Backdrop = new(0.045f, 0.048f, 0.056f);
 
     private static void BuildStudio(MenuBuild build)
     {
         var scene = build.Scene;
+        BuildStudioSet(scene);
+        var (spawn, turntable) = BuildStand(scene);
+        build.Menu.carSpawnLocation = spawn.Transform;
+        turntable.menu = build.Menu;
+        BuildCamera(build);
+    }
+
+    /// <summary>
+    /// The stand a car turns on: "CarStand" carrying the turntable, with the turning top "CarSpawn" (a slow
+    /// <see cref="Rotate"/>) that holds the car.
+    /// </summary>
+    internal static (GameObject Spawn, MenuSceneTurntable Turntable) BuildStand(Scene scene)
+    {
+        var stand = scene.CreateObject("CarStand");
+        stand.Transform.LocalPosition = new Vector3(0f, StandHeight, 0f);
+        var spawn = stand.CreateChild("CarSpawn");
+        spawn.Transform.LocalEulerAngles = new Vector3(0f, 70f, 0f);
+        var turning = spawn.AddComponent<Rotate>();
+        turning.degreesPerSecond = StandDegreesPerSecond;
+        var turntable = stand.AddComponent<MenuSceneTurntable>();
+        turntable.turning = turning;
+        return (spawn, turntable);
+    }
+
+    /// <summary>The studio without its car and camera: the look, the three lights, the floor with the stand and the backdrop.</summary>
+    internal static GameObject BuildStudioSet(Scene scene)
+    {
         var world = scene.CreateObject("Studio");
         var settings = world.AddComponent<RenderSettings>();
         settings.AmbientColor = new Color(0.34f, 0.36f, 0.42f);
@@ -48,15 +73,7 @@ public static partial class MenuScene
 
         BuildFloorAndStand(scene, world);
         BuildBackdrop(scene, world);
-
-        var spawn = scene.CreateObject("CarSpawn");
-        spawn.Transform.LocalPosition = new Vector3(0f, StandHeight, 0f);
-        spawn.Transform.LocalEulerAngles = new Vector3(0f, 70f, 0f);
-        build.Menu.carSpawnLocation = spawn.Transform;
-        var turntable = spawn.AddComponent<MenuSceneTurntable>();
-        turntable.menu = build.Menu;
-
-        BuildCamera(build);
+        return world;
     }
 
     private static void AddLight(Scene scene, string name, Vector3 direction, Color color, float intensity, bool shadows)

@@ -1,6 +1,4 @@
 using System.Reflection;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.UI;
 using UiText = Tarmac.Engine.UI.Text;
 
 namespace Tarmac.Game.Garage;
@@ -9,27 +7,27 @@ namespace Tarmac.Game.Garage;
 public static partial class MenuScene
 {
     /// <summary>Margin from the canvas edges, in canvas units.</summary>
-    private const float Margin = 48f;
+    internal const float Margin = 48f;
 
     /// <summary>Top of the screens' content, under the top bar.</summary>
-    private const float ContentTop = 92f;
+    internal const float ContentTop = 92f;
 
     /// <summary>An empty, full-size container (a state panel): shows and hides its children as one.</summary>
-    private static GameObject Group(GameObject parent, string name, bool active = true)
+    internal static GameObject Group(GameObject parent, string name, bool active = true)
     {
         var rect = UiFactory.Object(parent, name);
         rect.GameObject.SetActive(active);
         return rect.GameObject;
     }
 
-    private static Image Panel(GameObject parent, string name, TextAnchor anchor, Vector2 position, Vector2 size, Theme theme)
+    internal static Image Panel(GameObject parent, string name, TextAnchor anchor, Vector2 position, Vector2 size, Theme theme)
     {
         var panel = UiFactory.Panel(parent, name, theme);
         panel.RectTransform!.Place(anchor, position, size);
         return panel;
     }
 
-    private static UiText Label(GameObject parent, string name, string content, float size, TextAnchor anchor, Vector2 position, Vector2 box, Theme theme,
+    internal static UiText Label(GameObject parent, string name, string content, float size, TextAnchor anchor, Vector2 position, Vector2 box, Theme theme,
         bool bold = false, TextAnchor? align = null, Color? color = null)
     {
         var text = UiFactory.Text(parent, name, content, size, align ?? anchor, theme);
@@ -41,7 +39,7 @@ public static partial class MenuScene
     }
 
     /// <summary>A small, bold, muted caption above a figure or a group of controls.</summary>
-    private static UiText Caption(GameObject parent, string content, Vector2 position, float width, Theme theme, TextAnchor anchor = TextAnchor.UpperLeft)
+    internal static UiText Caption(GameObject parent, string content, Vector2 position, float width, Theme theme, TextAnchor anchor = TextAnchor.UpperLeft)
     {
         var text = Label(parent, content + " Caption", content, theme.FontCaption, anchor, position, new Vector2(width, 18), theme, bold: true, color: theme.TextMuted);
         text.Alignment = anchor switch
@@ -53,7 +51,7 @@ public static partial class MenuScene
         return text;
     }
 
-    private static Button Btn(GameObject parent, string name, string label, TextAnchor anchor, Vector2 position, Vector2 size, Theme theme, bool accent = false)
+    internal static Button Btn(GameObject parent, string name, string label, TextAnchor anchor, Vector2 position, Vector2 size, Theme theme, bool accent = false)
     {
         var button = UiFactory.Button(parent, name, label, accent, theme);
         button.GetComponent<RectTransform>()!.Place(anchor, position, size);
@@ -61,7 +59,7 @@ public static partial class MenuScene
     }
 
     /// <summary>A picture placed in its parent; it does not catch the pointer.</summary>
-    private static Image Picture(GameObject parent, string name, Sprite? sprite, TextAnchor anchor, Vector2 position, Vector2 size, Color color)
+    internal static Image Picture(GameObject parent, string name, Sprite? sprite, TextAnchor anchor, Vector2 position, Vector2 size, Color color)
     {
         var image = UiFactory.Image(parent, name, color);
         image.Sprite = sprite;
@@ -73,7 +71,7 @@ public static partial class MenuScene
     }
 
     /// <summary>The label of a factory button, moved to the left to make room for a sub-line or an icon.</summary>
-    private static UiText LeftLabel(Button button, float left, float top, float bottom)
+    internal static UiText LeftLabel(Button button, float left, float top, float bottom)
     {
         var label = button.GetComponentInChildren<UiText>(includeInactive: true)!;
         label.Alignment = TextAnchor.MiddleLeft;
@@ -83,17 +81,19 @@ public static partial class MenuScene
     }
 
     /// <summary>The back control of a screen: bottom left, the same on every screen.</summary>
-    private static Button BackButton(MenuBuild build, GameObject parent, string label = "BACK")
+    private static Button BackButton(MenuBuild build, GameObject parent, string label = "BACK") => BackButton(parent, build.Theme, build.Art.Left, label);
+
+    /// <summary>The back control of a screen, with its left chevron.</summary>
+    internal static Button BackButton(GameObject parent, Theme theme, Sprite chevron, string label = "BACK")
     {
-        var theme = build.Theme;
         var back = Btn(parent, "Back", label, TextAnchor.LowerLeft, new Vector2(Margin, -36), new Vector2(148, 44), theme);
-        Picture(back.GameObject, "Icon", build.Art.Left, TextAnchor.MiddleLeft, new Vector2(14, 0), new Vector2(20, 20), theme.TextPrimary);
+        Picture(back.GameObject, "Icon", chevron, TextAnchor.MiddleLeft, new Vector2(14, 0), new Vector2(20, 20), theme.TextPrimary);
         LeftLabel(back, 44, 0, 0);
         return back;
     }
 
     /// <summary>A full-screen dimmer holding a centred dialog; the dimmer catches the pointer so nothing under it is pressed.</summary>
-    private static (GameObject Root, Image Dialog) Dialog(GameObject parent, string name, Vector2 size, Theme theme)
+    internal static (GameObject Root, Image Dialog) Dialog(GameObject parent, string name, Vector2 size, Theme theme)
     {
         var dimmer = UiFactory.Overlay(parent, name, new Color(0f, 0f, 0f, 0.62f));
         var dialog = UiFactory.Panel(dimmer.GameObject, "Dialog", theme);

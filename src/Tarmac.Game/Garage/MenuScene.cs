@@ -1,10 +1,3 @@
-using Tarmac.Engine.Input;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-
 namespace Tarmac.Game.Garage;
 
 /// <summary>
@@ -66,6 +59,7 @@ public static partial class MenuScene
         BuildArt(build);
         yield return 0.75f;
         BuildCanvases(build);
+        BuildSaveNotice(build);
         BuildMainMenu(build);
         BuildCarList(build);
         BuildCarSheet(build);

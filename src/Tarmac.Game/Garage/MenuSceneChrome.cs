@@ -1,5 +1,3 @@
-using Tarmac.Engine.Input;
-using Tarmac.Engine.UI;
 using State = Tarmac.Game.Garage.Manager_Main_Menu.State;
 
 namespace Tarmac.Game.Garage;

@@ -1,6 +1,3 @@
-using Tarmac.Engine.Rendering;
-using Tarmac.Racing.Director;
-
 namespace Tarmac.Game.Hud;
 
 /// <summary>
@@ -27,7 +24,7 @@ public sealed class DashReadout : Component
     {
         if (_made)
             return;
-        var car = Host.FindWithTag(RaceKit.PlayerTag);
+        var car = Host.FindWithTag(RacerTag.Player);
         if (car == null)
             return;
         _made = true;

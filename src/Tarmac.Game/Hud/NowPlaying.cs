@@ -1,6 +1,3 @@
-using Tarmac.Engine.UI;
-using Tarmac.Game.Music;
-
 namespace Tarmac.Game.Hud;
 
 /// <summary>

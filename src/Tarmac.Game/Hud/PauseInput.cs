@@ -1,5 +1,3 @@
-using Tarmac.Game.Race;
-
 namespace Tarmac.Game.Hud;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Tarmac.Engine.UI;
-using Tarmac.Racing.Replay;
-
 namespace Tarmac.Game.Hud;
 
 public static partial class RaceHudBuilder

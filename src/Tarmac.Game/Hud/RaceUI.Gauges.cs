@@ -1,7 +1,3 @@
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.UI;
-using Tarmac.Vehicles;
-
 namespace Tarmac.Game.Hud;
 
 /// <summary>The vehicle gauges (speed, gear, needle, nitro, the two texts in the world) and the wrong-way warning.</summary>
@@ -19,9 +15,11 @@ public sealed partial class RaceUI
     private VehicleController? _vehicle;
     private GameObject? _vehicleOwner;
 
-    private void VehicleGUI()
+    /// <summary>A car driven outside a race (free drive) carries no race data: the gauges alone follow it.</summary>
+    private GameObject? _freeCar;
+
+    private void VehicleGUI(GameObject car)
     {
-        var car = player!.GameObject;
         if (_vehicleOwner != car || _vehicle == null || _vehicle.IsDestroyed)
         {
             _vehicleOwner = car;

@@ -1,10 +1,4 @@
 using System.Globalization;
-using Tarmac.Engine.Profile;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-using Tarmac.Racing.Replay;
-using Tarmac.Vehicles;
 
 namespace Tarmac.Game.Hud;
 
@@ -110,7 +104,10 @@ public sealed partial class RaceUI
             ShowCareerReward(race, rank);
     }
 
-    /// <summary>The stage's credits for the place in row 5, and the stage's best medal raised to it (never lowered).</summary>
+    /// <summary>
+    /// The stage's credits for the place in row 5, and the stage's best medal raised to it (never lowered). The payout
+    /// at the finish has stored the medal already, with the credits; this only catches a place that changed since.
+    /// </summary>
     private void ShowCareerReward(RaceManager race, int rank)
     {
         var r = racingResults;
@@ -138,8 +135,7 @@ public sealed partial class RaceUI
     }
 
     /// <summary>The saved key of a career stage's best medal (0 none, 1 bronze, 2 silver, 3 gold), e.g. "Tour0stage2".</summary>
-    internal static string StageMedalKey(int tourId, int stageId) =>
-        "Tour" + tourId.ToString(CultureInfo.InvariantCulture) + "stage" + stageId.ToString(CultureInfo.InvariantCulture);
+    internal static string StageMedalKey(int tourId, int stageId) => RaceManager.StageMedalKey(tourId, stageId);
 
     /// <summary>The place as the result screen writes it: 1st, 2nd, 3rd; from 4 up "th" in a circuit race, "-" otherwise.</summary>
     internal static string PlaceText(int rank, RaceType raceType) => rank switch

@@ -1,10 +1,4 @@
 using System.Globalization;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Drift;
-using Tarmac.Racing.Stats;
 
 namespace Tarmac.Game.Hud;
 
@@ -100,10 +94,15 @@ public sealed partial class RaceUI : Component, IRaceDisplay, IRaceMessages
         if (player != null && !player.IsDestroyed)
         {
             UpdateUI();
-            VehicleGUI();
+            VehicleGUI(player.GameObject);
             return;
         }
-        var car = Host.FindWithTag(RaceKit.PlayerTag);
+        if (_freeCar != null && !_freeCar.IsDestroyed)
+        {
+            VehicleGUI(_freeCar);
+            return;
+        }
+        var car = Host.FindWithTag(RacerTag.Player);
         if (car == null)
         {
             Log.Info("Player car not found");
@@ -113,6 +112,8 @@ public sealed partial class RaceUI : Component, IRaceDisplay, IRaceMessages
         player = car.GetComponent<RacerStats>();
         if (player != null)
             driftpointcontroller = car.GetComponent<DriftScorer>();
+        else
+            _freeCar = car;
     }
 
     /// <summary>Shows the panels of the race manager's current race state and hides the others.</summary>

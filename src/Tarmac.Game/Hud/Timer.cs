@@ -1,6 +1,4 @@
 using System.Globalization;
-using Tarmac.Engine.Physics;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Game.Hud;
 

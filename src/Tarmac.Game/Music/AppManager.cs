@@ -1,5 +1,3 @@
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Music;
 
 /// <summary>The music player's song buttons (index-parallel to the player's song list) and its quit action.</summary>

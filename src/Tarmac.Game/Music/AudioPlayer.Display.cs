@@ -1,5 +1,3 @@
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Music;
 
 // The level meters (measured on the audio thread) and the elapsed-time text.

@@ -1,5 +1,3 @@
-using Tarmac.Engine.Audio;
-
 namespace Tarmac.Game.Music;
 
 // Clips loaded on demand: a score or a sound file is made on a worker thread, a content resource read at once.

@@ -1,7 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.UI;
-using Tarmac.Racing.Audio;
-
 namespace Tarmac.Game.Music;
 
 /// <summary>

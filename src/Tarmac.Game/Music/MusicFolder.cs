@@ -1,5 +1,3 @@
-using Tarmac.Engine.Content;
-
 namespace Tarmac.Game.Music;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Tarmac.Engine.Audio;
 
 namespace Tarmac.Game.Music;
 

@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Tarmac.Engine.Audio;
-using Tarmac.Game.Data;
 
 namespace Tarmac.Game.Music;
 

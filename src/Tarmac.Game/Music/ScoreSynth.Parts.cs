@@ -1,5 +1,3 @@
-using Tarmac.Engine.Audio;
-
 namespace Tarmac.Game.Music;
 
 // How the bass, the chord part, the arpeggio and the drums play a section's chords.

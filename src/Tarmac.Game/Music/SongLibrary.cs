@@ -1,6 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Diagnostics;
-
 namespace Tarmac.Game.Music;
 
 /// <summary>

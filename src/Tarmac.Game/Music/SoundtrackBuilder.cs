@@ -1,6 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Game.Data;
-
 namespace Tarmac.Game.Music;
 
 /// <summary>

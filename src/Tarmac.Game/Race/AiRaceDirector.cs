@@ -1,10 +1,3 @@
-using Tarmac.Game.Data;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Opponent;
-using Tarmac.Racing.Stats;
-using Tarmac.Vehicles;
-using Tarmac.Vehicles.Handling;
-
 namespace Tarmac.Game.Race;
 
 /// <summary>
@@ -79,7 +72,7 @@ public sealed class AiRaceDirector : Component, IRaceDirector
     public MedalTargets SpeedTrapTargets => default;
     public MedalTargets LapTimeTargets => default;
 
-    public string FormatTime(float time) => RaceKit.FormatTime(time);
+    public string FormatTime(float time) => RaceTimeText.Format(time);
 
     protected override void OnFirstRun()
     {
@@ -127,6 +120,12 @@ public sealed class AiRaceDirector : Component, IRaceDirector
     // No player races in a session: nothing to end.
     public void EndRace(int rank)
     {
+    }
+
+    void IRaceDirector.KnockoutRacer(GameObject racer)
+    {
+        if (racer.GetComponent<RacerStats>() is { } stats)
+            KnockoutRacer(stats);
     }
 
     public void KnockoutRacer(RacerStats racer)

@@ -1,10 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Scenes;
-using Tarmac.Game.Track;
-using Tarmac.Racing.Director;
 
 namespace Tarmac.Game.Race;
 
@@ -80,7 +75,7 @@ public sealed partial class AiRaceSession
                 Track, Laps, LapLength, Seed, Order.Count, RaceSeconds, TimeLimit));
             foreach (var r in Order)
             {
-                string total = r.Finished ? RaceKit.FormatTime(r.TotalSeconds) : "DNF     ";
+                string total = r.Finished ? RaceTimeText.Format(r.TotalSeconds) : "DNF     ";
                 string laps = string.Join(" ", r.LapSeconds.Select(l => l.ToString("0.00", c)));
                 text.AppendLine(string.Format(c, "  {0,2}. {1,-13} grid {2,2}  {3}  best {4,6:0.00} s  off road {5,5:0.0} s  respawns {6}  laps [{7}]",
                     r.Position, r.Car, r.GridSlot + 1, total, r.BestLapSeconds, r.OffRoadSeconds, r.Respawns, laps));

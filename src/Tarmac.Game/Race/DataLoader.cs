@@ -1,11 +1,10 @@
-using Tarmac.Engine.Profile;
-using Tarmac.Game.Data;
-
 namespace Tarmac.Game.Race;
 
 /// <summary>
 /// Reads the race preferences that the garage menu saved in the profile into the scene's race manager. The race
-/// manager calls it when it is created; every value it takes is written to the log.
+/// manager calls it when it is created; every value it takes is written to the log, and every value it cannot take
+/// as saved (a name it does not know, a number of the wrong kind) gives one warning naming the key and the value
+/// used instead. Laps and opponents out of range are reported by the race manager once its grid is known.
 /// </summary>
 public sealed class DataLoader : Component
 {
@@ -43,12 +42,15 @@ public sealed class DataLoader : Component
                     race._gameType = GameType.TestDrive;
                     Log.Info("Loading Game Type : " + race._gameType);
                     break;
+                default:
+                    NotAName<GameType>(store, "GameType", race._gameType);
+                    break;
             }
         }
 
         if (store.HasKey("PlayerVehicleID"))
         {
-            int index = race.CatalogCarIndex(store.GetInt("PlayerVehicleID"));
+            int index = race.CatalogCarIndex(Whole(store, "PlayerVehicleID"));
             if (index >= 0)
             {
                 race.playerCar = race.CarList!.cars[index].playerCar;
@@ -72,11 +74,13 @@ public sealed class DataLoader : Component
         if (store.HasKey("Laps"))
         {
             race.totalLaps = store.GetInt("Laps");
+            race.SavedLaps = RaceManager.SavedNumber.Read(store, "Laps");
             Log.Info("Loading Laps : " + race.totalLaps);
         }
         if (store.HasKey("Opponents"))
         {
             race.totalRacers = store.GetInt("Opponents") + 1;
+            race.SavedOpponents = RaceManager.SavedNumber.Read(store, "Opponents");
             Log.Info("Loading Racers : " + race.totalRacers);
         }
         if (store.HasKey("AiDifficulty"))
@@ -93,12 +97,24 @@ public sealed class DataLoader : Component
                 race.aiDifficulty = taken;
                 Log.Info("Loading AI Difficulty : " + taken);
             }
+            // "Custom" is the menu's own value: the scene's difficulty is meant to stand.
+            else if (store.GetString("AiDifficulty") != nameof(AiDifficulty.Custom))
+            {
+                NotOneOf(store, "AiDifficulty", "Easy, Meduim, Hard", race.aiDifficulty.ToString());
+            }
         }
-        if (store.HasKey("AISpawnType") && TryName(store.GetString("AISpawnType"), out AISpawnType spawnType))
+        if (store.HasKey("AISpawnType"))
         {
-            race._aiSpawnType = spawnType;
-            // Two blanks before the colon for every mode but the first: the lines are matched as written.
-            Log.Info((spawnType == AISpawnType.Randomized ? "Loading : " : "Loading  : ") + spawnType);
+            if (TryName(store.GetString("AISpawnType"), out AISpawnType spawnType))
+            {
+                race._aiSpawnType = spawnType;
+                // Two blanks before the colon for every mode but the first: the lines are matched as written.
+                Log.Info((spawnType == AISpawnType.Randomized ? "Loading : " : "Loading  : ") + spawnType);
+            }
+            else
+            {
+                NotAName<AISpawnType>(store, "AISpawnType", race._aiSpawnType);
+            }
         }
         if (store.HasKey("RaceType"))
         {
@@ -112,13 +128,17 @@ public sealed class DataLoader : Component
                 race._raceType = raceType;
                 Log.Info("Loading Race Type : " + raceType);
             }
+            else
+            {
+                NotAName<RaceType>(store, "RaceType", race._raceType);
+            }
         }
     }
 
-    private static void LoadCareerStage(ProfileStore store, RaceManager race)
+    private void LoadCareerStage(ProfileStore store, RaceManager race)
     {
-        race.TourID = store.GetInt("TourID");
-        race.StageID = store.GetInt("StageID");
+        race.TourID = Whole(store, "TourID");
+        race.StageID = Whole(store, "StageID");
         var stage = race.CurrentStage();
         if (stage == null)
             return;
@@ -140,6 +160,20 @@ public sealed class DataLoader : Component
                 break;
         }
     }
+
+    /// <summary>The whole number under <paramref name="key"/>; another kind of value reads as 0, with a warning.</summary>
+    private int Whole(ProfileStore store, string key)
+    {
+        if (store.HasKey(key) && !SavedValue.IsWhole(store, key))
+            Log.Warning($"{key} {SavedValue.Show(store, key)} is not a whole number; 0 is used instead.");
+        return store.GetInt(key);
+    }
+
+    private void NotAName<T>(ProfileStore store, string key, T kept) where T : struct, Enum =>
+        NotOneOf(store, key, string.Join(", ", Enum.GetNames<T>()), kept.ToString());
+
+    private void NotOneOf(ProfileStore store, string key, string names, string kept) =>
+        Log.Warning($"{key} {SavedValue.Show(store, key)} is not one of {names}; the scene's {kept} is used instead.");
 
     // Only a declared name counts: no numbers, no other letter case, no combinations.
     private static bool TryName<T>(string text, out T value) where T : struct, Enum

@@ -1,11 +1,4 @@
 using System.Collections;
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.Time;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Ghost;
-using Tarmac.Racing.Replay;
-using Tarmac.Racing.Stats;
 
 namespace Tarmac.Game.Race;
 
@@ -108,7 +101,7 @@ public partial class RaceManager
             return;
         var node = line.NodeAt(stats.lineDistance);
         if (node != null)
-            RespawnRacer(car!, node, RaceKit.RespawnIgnoreCollisionTime);
+            RespawnRacer(car!, node, RespawnTiming.IgnoreCollisionTime);
     }
 
     /// <summary>
@@ -184,5 +177,5 @@ public partial class RaceManager
     }
 
     /// <summary>The race time text: minutes, seconds and hundredths ("01:23:45" for 83.456 s); minutes are not wrapped.</summary>
-    public string FormatTime(float time) => RaceKit.FormatTime(time);
+    public string FormatTime(float time) => RaceTimeText.Format(time);
 }

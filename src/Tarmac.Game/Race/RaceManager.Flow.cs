@@ -1,11 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.Time;
-using Tarmac.Game.Data;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Replay;
-using Tarmac.Racing.Stats;
 
 namespace Tarmac.Game.Race;
 
@@ -123,6 +117,12 @@ public partial class RaceManager
     /// <summary>The racer in the last place among those still in the race, or null when there is none.</summary>
     public RacerStats? GetLastPlace() => _rankTracker?.GetLastPlace();
 
+    void IRaceDirector.KnockoutRacer(GameObject racer)
+    {
+        if (racer.GetComponent<RacerStats>() is { } stats)
+            KnockoutRacer(stats);
+    }
+
     /// <summary>Takes a racer out of the race: the player sees the knock-out panel, everyone sees the message.</summary>
     public void KnockoutRacer(RacerStats racer)
     {
@@ -132,7 +132,7 @@ public partial class RaceManager
         racer.knockedOut = true;
         var (title, message, suffix) = KnockoutTexts(_raceType);
         var car = racer.GameObject;
-        if (car.CompareTag(RaceKit.PlayerTag))
+        if (car.CompareTag(RacerTag.Player))
         {
             SwitchRaceState(RaceState.KnockedOut);
             HandToComputer(car);
@@ -140,7 +140,7 @@ public partial class RaceManager
             FindReplayRecorder()?.StopRecording();
         }
         if (showRaceInfoMessages && Display is { } display)
-            StartRoutine(display.RaceInfo(racer.racerDetails.racerName + suffix, 2f, RaceKit.White));
+            StartRoutine(display.RaceInfo(racer.racerDetails.racerName + suffix, 2f, MessageColors.White));
         ChangeLayer(car, "IgnoreCollision");
         MoveBodyToLayer(car, "IgnoreCollision");
         _rankTracker?.RecountRacers();
@@ -171,7 +171,7 @@ public partial class RaceManager
     {
         if (_player != null && !_player.IsDestroyed)
             return _player;
-        return Host.FindWithTag(RaceKit.PlayerTag);
+        return Host.FindWithTag(RacerTag.Player);
     }
 
     private ReplayRecorder? FindReplayRecorder() =>

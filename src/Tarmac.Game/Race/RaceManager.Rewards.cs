@@ -1,5 +1,4 @@
-using Tarmac.Game.Data;
-using Tarmac.Racing.Director;
+using System.Globalization;
 
 namespace Tarmac.Game.Race;
 
@@ -32,40 +31,54 @@ public partial class RaceManager
 
     /// <summary>
     /// Pays the rewards of finishing position <paramref name="pos"/>: the position's unlocks (each key once for the
-    /// whole profile) and, in a career stage, the stage's gold, silver or bronze credits every time.
+    /// whole profile) and, in a career stage, the stage's gold, silver or bronze credits every time with the stage's
+    /// best medal raised to the place. Everything the place earns is stored in one batch, so a crash keeps all of it
+    /// or none: never the credits without the medal that opens the next tour.
     /// </summary>
     public void CalculateRaceRewards(int pos)
     {
         var store = GameProfile.Store(Host);
-        if (pos >= 1 && pos <= raceRewards.Count && raceRewards[pos - 1] is { } reward)
-        {
-            if (reward.currency > 0)
-                Log.Info("Reward Currency : " + reward.currency);
-            if (!string.IsNullOrEmpty(reward.vehicleUnlock) && !store.HasKey(reward.vehicleUnlock))
-            {
-                store.SetInt(reward.vehicleUnlock, 1);
-                Display?.SetRewardText("", reward.vehicleUnlock, "");
-                Log.Info("Reward Vehicle : " + reward.vehicleUnlock);
-            }
-            if (!string.IsNullOrEmpty(reward.trackUnlock) && !store.HasKey(reward.trackUnlock))
-            {
-                store.SetInt(reward.trackUnlock, 1);
-                Display?.SetRewardText("", "", reward.trackUnlock);
-                Log.Info("Reward Track : " + reward.trackUnlock);
-            }
-        }
+        var reward = pos >= 1 && pos <= raceRewards.Count ? raceRewards[pos - 1] : null;
+        if (reward is { currency: > 0 })
+            Log.Info("Reward Currency : " + reward.currency);
+        string? vehicle = reward != null && !string.IsNullOrEmpty(reward.vehicleUnlock) && !store.HasKey(reward.vehicleUnlock) ? reward.vehicleUnlock : null;
+        string? track = reward != null && !string.IsNullOrEmpty(reward.trackUnlock) && !store.HasKey(reward.trackUnlock) ? reward.trackUnlock : null;
+        var stage = _gameType == GameType.Career && pos is >= 1 and <= 3 ? CurrentStage() : null;
 
-        if (_gameType != GameType.Career || pos < 1 || pos > 3)
-            return;
-        var stage = CurrentStage();
-        if (stage == null)
-            return;
-        int credits = pos switch
+        store.Batch(batch =>
         {
-            1 => stage.GoldCredits,
-            2 => stage.SilverCredits,
-            _ => stage.BronzeCredits,
-        };
-        GameProfile.Credits(Host).Add(credits);
+            if (vehicle != null)
+                batch.SetInt(vehicle, 1);
+            if (track != null)
+                batch.SetInt(track, 1);
+            if (stage == null)
+                return;
+            int credits = pos switch
+            {
+                1 => stage.GoldCredits,
+                2 => stage.SilverCredits,
+                _ => stage.BronzeCredits,
+            };
+            GameProfile.Credits(Host).Add(credits, batch);
+            string medalKey = StageMedalKey(TourID, StageID);
+            int medal = 4 - pos;
+            if (store.GetInt(medalKey, 0) < medal)
+                batch.SetInt(medalKey, medal);
+        });
+
+        if (vehicle != null)
+        {
+            Display?.SetRewardText("", vehicle, "");
+            Log.Info("Reward Vehicle : " + vehicle);
+        }
+        if (track != null)
+        {
+            Display?.SetRewardText("", "", track);
+            Log.Info("Reward Track : " + track);
+        }
     }
+
+    /// <summary>The saved key of a career stage's best medal (0 none, 1 bronze, 2 silver, 3 gold), e.g. "Tour0stage2".</summary>
+    public static string StageMedalKey(int tourId, int stageId) =>
+        "Tour" + tourId.ToString(CultureInfo.InvariantCulture) + "stage" + stageId.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,11 +1,3 @@
-using Tarmac.Engine.Scenes;
-using Tarmac.Game.Data;
-using Tarmac.Racing.Audio;
-using Tarmac.Racing.Cameras;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Line;
-using Tarmac.Racing.Stats;
-
 namespace Tarmac.Game.Race;
 
 /// <summary>
@@ -35,6 +27,13 @@ public partial class RaceManager : IRaceDirector
 
     /// <summary>A drift race runs against <see cref="driftTimeLimit"/> and its clock counts down.</summary>
     public bool timeLimit;
+
+    /// <summary>Most laps a race runs; more are cut to this when the racers are placed.</summary>
+    public const int MaxLaps = 1000;
+
+    // The laps and opponents the preferences gave, as the profile held them: the first run warns when the race
+    // cannot run them as saved (out of range, or not a whole number).
+    internal SavedNumber? SavedLaps, SavedOpponents;
 
     private readonly List<GameObject> _nodes = new();
     private RankTracker? _rankTracker;
@@ -70,7 +69,34 @@ public partial class RaceManager : IRaceDirector
         ConfigureNodes();
         CreateOpponentCars();
         SpawnRacers();
+        WarnAboutSavedNumbersNotUsed();
         disableDrive();
+    }
+
+    /// <summary>A whole-number preference as the profile held it.</summary>
+    /// <param name="Value">What the profile gives for it as a whole number (0 for another kind).</param>
+    /// <param name="Shown">The value as it stands in the profile, for the warning.</param>
+    /// <param name="IsWhole">False when the key holds text or a fraction.</param>
+    internal readonly record struct SavedNumber(int Value, string Shown, bool IsWhole)
+    {
+        public static SavedNumber Read(ProfileStore store, string key) =>
+            new(store.GetInt(key), SavedValue.Show(store, key), SavedValue.IsWhole(store, key));
+    }
+
+    // After the racers are placed, when the grid has clamped the numbers: one line per saved number the race could
+    // not run as saved, with the number it runs instead. The race-type rules may set the numbers whatever was saved.
+    private void WarnAboutSavedNumbersNotUsed()
+    {
+        if (playerCar == null)
+            return;
+        if (SavedLaps is { } laps && (!laps.IsWhole || laps.Value < 1 || laps.Value > MaxLaps))
+            Log.Warning($"Laps {laps.Shown} is {(laps.IsWhole ? $"outside 1..{MaxLaps}" : "not a whole number")}; {totalLaps} is used instead.");
+        int most = spawnpoints.Count - 1;
+        if (SavedOpponents is { } opponents && most >= 0 && (!opponents.IsWhole || opponents.Value < 0 || opponents.Value > most))
+        {
+            string why = opponents.IsWhole ? $"outside 0..{most} (the grid has {spawnpoints.Count} slots)" : "not a whole number";
+            Log.Warning($"Opponents {opponents.Shown} is {why}; {Math.Max(totalRacers - 1, 0)} is used instead.");
+        }
     }
 
     private void FindRaceKit()

@@ -1,16 +1,3 @@
-using Tarmac.Game.Data;
-using Tarmac.Game.Vehicle;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Drift;
-using Tarmac.Racing.Ghost;
-using Tarmac.Racing.Markers;
-using Tarmac.Racing.Opponent;
-using Tarmac.Racing.Stats;
-using Tarmac.Racing.TimeTrial;
-using Tarmac.Vehicles;
-using Tarmac.Vehicles.Controls;
-using Tarmac.Vehicles.Effects;
-
 namespace Tarmac.Game.Race;
 
 public partial class RaceManager
@@ -88,7 +75,7 @@ public partial class RaceManager
 
         totalRacers = spawnpoints.Count == 0 ? 0 : Math.Clamp(totalRacers, 1, spawnpoints.Count);
         playerStartRank = totalRacers == 0 ? 0 : Math.Clamp(playerStartRank, 1, totalRacers);
-        totalLaps = Math.Clamp(totalLaps, 1, 1000);
+        totalLaps = Math.Clamp(totalLaps, 1, MaxLaps);
         if (_playerSpawnPosition == PlayerSpawnPosition.Randomized)
             playerStartRank = totalRacers;
 
@@ -123,7 +110,7 @@ public partial class RaceManager
         }
         var opponent = Copy(template, slot.Position, slot.Rotation);
         // Only the player's car is the player's, whichever template an opponent was copied from.
-        if (opponent.CompareTag(RaceKit.PlayerTag))
+        if (opponent.CompareTag(RacerTag.Player))
             opponent.Tag = "Untagged";
         if (opponent.GetComponent<RacerStats>() == null)
             opponent.AddComponent<RacerStats>();
@@ -172,7 +159,7 @@ public partial class RaceManager
         }
         var player = Copy(playerCar!, start.Position, start.Rotation);
         // The display, the racers' statistics and the rewards tell the player's car by this tag.
-        player.Tag = RaceKit.PlayerTag;
+        player.Tag = RacerTag.Player;
         _player = player;
         if (player.GetComponent<RacerStats>() == null)
             player.AddComponent<RacerStats>();
@@ -221,7 +208,7 @@ public partial class RaceManager
             var car = racer.GameObject;
             car.Name = ReplaceString(car.Name, "(Clone)");
             racer.racerDetails.vehicleName = VehicleNameOf(car.Name);
-            if (car.CompareTag(RaceKit.PlayerTag))
+            if (car.CompareTag(RacerTag.Player))
             {
                 if (assignPlayerName)
                     racer.racerDetails.racerName = playerName;

@@ -1,17 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Game.Data;
-using Tarmac.Game.Hud;
-using Tarmac.Game.Music;
-using Tarmac.Game.Race;
-using Tarmac.Game.Track;
-using Tarmac.Racing.Audio;
-using Tarmac.Racing.Cameras;
-using Tarmac.Racing.Line;
-using Tarmac.Racing.Replay;
-using Tarmac.Racing.Stats;
-
 namespace Tarmac.Game.Scenes;
 
 // Every track scene of the build list is a race scene: the race manager with its catalogs and race kit, the race
@@ -43,13 +29,14 @@ public static partial class GameScenes
         AddRaceMusic(race);
         SetSingleRaceTargets(race.GetComponent<RaceManager>(), track, catalogs);
         var replay = race.GetComponent<ReplayPlayer>();
-        AddRaceCamera(scene, track, replay);
+        var camera = AddRaceCamera(scene, track, replay);
         var display = RaceHudBuilder.Build(scene, MenuName, replay);
 
         var helpers = scene.CreateObject(RaceInputName);
         helpers.AddComponent<PauseInput>().display = display;
         helpers.AddComponent<RespawnInput>();
         helpers.AddComponent<DashReadout>();
+        WireTrackRuntime(track, camera, helpers);
         configured = true;
     }
 
@@ -120,7 +107,7 @@ public static partial class GameScenes
     /// The race camera: the driving views on the player's car (chase, hood, bumper), the replay's cuts, and the ear
     /// the race's sounds are heard from. Until the racers are placed it looks down the start straight.
     /// </summary>
-    private static void AddRaceCamera(Scene scene, TrackBuildResult track, ReplayPlayer? replay)
+    private static GameObject AddRaceCamera(Scene scene, TrackBuildResult track, ReplayPlayer? replay)
     {
         var cameraObject = scene.CreateObject(RaceCameraName);
         var camera = cameraObject.AddComponent<Camera>();
@@ -129,7 +116,9 @@ public static partial class GameScenes
         camera.CullingMask = Layers.Everything & ~(1 << Layers.MiniMapLayer);
         cameraObject.AddComponent<AudioListenerTarget>();
         cameraObject.AddComponent<CameraSwitch>();
-        cameraObject.AddComponent<ReplayCamera>().replayPlayer = replay;
+        var replayCamera = cameraObject.AddComponent<ReplayCamera>();
+        replayCamera.replayPlayer = replay;
+        replayCamera.cameraPoints = track.CameraPoints;
 
         var line = track.RacingLine;
         if (line.IsUsable)
@@ -137,5 +126,18 @@ public static partial class GameScenes
             var eye = line.PositionAt(-14f) + new Vector3(0f, 3.5f, 0f);
             cameraObject.Transform.SetPositionAndRotation(eye, MathUtil.LookRotation(line.PositionAt(12f) - eye, Vector3.UnitY));
         }
+        return cameraObject;
+    }
+
+    /// <summary>
+    /// The track's runtime follows what the player sees: module occlusion, screens and crowd sounds measure from the
+    /// race camera (which also takes the replay's views), and the broadcast camera gets the player's car once the race
+    /// has placed it.
+    /// </summary>
+    private static void WireTrackRuntime(TrackBuildResult track, GameObject camera, GameObject helpers)
+    {
+        track.Config.player = camera;
+        if (track.CameraScreen.GetComponent<Camera_Screen>() is { } broadcast)
+            helpers.AddComponent<BroadcastCarMount>().cameraScreen = broadcast;
     }
 }

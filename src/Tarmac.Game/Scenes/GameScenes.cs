@@ -1,15 +1,10 @@
-using Tarmac.Engine.Input;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Garage;
-using Tarmac.Game.Track;
-
 namespace Tarmac.Game.Scenes;
 
 /// <summary>
 /// The game's build list: the splash at build index 0, the garage menu at 1, a loading scene at 2, the four
 /// track scenes at 3–6 (named like the catalogs name them), and "main" at 7, the scene a loading scene leads to
-/// (the garage menu again, built by the same builder). The executable calls <see cref="Register"/> at start-up.
+/// (the garage menu again, built by the same builder), practice at 8, then the front-ends beside the garage (the level
+/// menu from 20, the alternate showroom from 40; see GameScenes.FrontEnds.cs). The executable calls <see cref="Register"/> at start-up.
 /// </summary>
 public static partial class GameScenes
 {
@@ -44,6 +39,7 @@ public static partial class GameScenes
         }
         Add(host, MainIndex, MainName, MenuScene.BuildInSteps);
         PracticeScene.Register(host, MainIndex + 1);
+        RegisterFrontEnds(host);
     }
 
     /// <summary>

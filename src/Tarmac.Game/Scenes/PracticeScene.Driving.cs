@@ -1,10 +1,4 @@
 using System.Globalization;
-using Tarmac.Engine.Input;
-using Tarmac.Engine.UI;
-using Tarmac.Racing.Cameras;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Line;
-using Tarmac.Vehicles;
 
 namespace Tarmac.Game.Scenes;
 
@@ -52,17 +46,8 @@ public static partial class PracticeScene
         /// <summary>Puts the car at rest 2 m above the racing-line node nearest to it, facing along the line.</summary>
         public void ResetCar()
         {
-            if (car == null || racingLine == null || !racingLine.IsUsable)
-                return;
-            var position = car.Transform.Position;
-            var place = racingLine.Project(position);
-            var nodes = racingLine.Nodes;
-            var node = nodes[place.Segment];
-            var next = nodes[(place.Segment + 1) % nodes.Count];
-            if (Vector3.DistanceSquared(next.Transform.Position, position) < Vector3.DistanceSquared(node.Transform.Position, position))
-                node = next;
-            car.Teleport(node.Transform.Position + new Vector3(0f, 2f, 0f), node.Transform.Rotation);
-            _segment = -1;
+            if (TrackReset.PutBackOnLine(car, racingLine))
+                _segment = -1;
         }
 
         protected override void OnFirstRun()
@@ -104,7 +89,7 @@ public static partial class PracticeScene
                 LastLapSeconds = (float)(when - _lapStart);
                 BestLapSeconds = BestLapSeconds <= 0f ? LastLapSeconds : Math.Min(BestLapSeconds, LastLapSeconds);
                 LapsCompleted++;
-                lapsText?.Content = $"LAST {RaceKit.FormatTime(LastLapSeconds)}   BEST {RaceKit.FormatTime(BestLapSeconds)}";
+                lapsText?.Content = $"LAST {RaceTimeText.Format(LastLapSeconds)}   BEST {RaceTimeText.Format(BestLapSeconds)}";
             }
             LapRunning = true;
             _lapStart = when;

@@ -1,17 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Track;
-using Tarmac.Game.Vehicle;
-using Tarmac.Racing.Cameras;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Line;
-using Tarmac.Vehicles;
-using Tarmac.Vehicles.Controls;
-using Tarmac.Vehicles.Setup;
-
 namespace Tarmac.Game.Scenes;
 
 /// <summary>
@@ -93,6 +79,10 @@ public static partial class PracticeScene
         }
         driving.car = playerCar;
         camera.target = playerCar.GameObject;
+        // Occlusion, screens and crowd sounds measure from the camera; the broadcast camera follows the car.
+        built.Config.player = camera.GameObject;
+        if (built.CameraScreen.GetComponent<Camera_Screen>() is { } broadcast)
+            BroadcastCarMount.Attach(broadcast, playerCar.GameObject);
         return driving;
     }
 
@@ -125,7 +115,7 @@ public static partial class PracticeScene
         var slot = track.GridSlots.Count > 0 ? track.GridSlots[0].Transform : track.RacingLine.Transform;
         var car = scene.Copy(template, slot.Position, slot.Rotation);
         car.Name = entry.name;
-        car.Tag = RaceKit.PlayerTag;
+        car.Tag = RacerTag.Player;
         var controller = car.GetComponent<VehicleController>()!;
         if (controller.description != null)
             VehicleBuilder.AddVehicle(car, controller.description, player: true, effects: true);
@@ -134,26 +124,7 @@ public static partial class PracticeScene
         return controller;
     }
 
-    private static CameraSwitch AddCamera(Scene scene, TrackBuildResult? track)
-    {
-        var cameraObject = scene.CreateObject("Main Camera");
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.FarClip = (track?.Description.Sky.FogEnd ?? 1500f) + 150f;
-        camera.CullingMask = Layers.Everything & ~(1 << Layers.MiniMapLayer);
-        cameraObject.AddComponent<AudioListenerTarget>();
-        if (track != null)
-        {
-            // Until the car is placed, look down the start straight.
-            var line = track.RacingLine;
-            var eye = line.PositionAt(-12f) + new Vector3(0f, 3f, 0f);
-            cameraObject.Transform.SetPositionAndRotation(eye, MathUtil.LookRotation(line.PositionAt(10f) - eye, Vector3.UnitY));
-        }
-        var view = cameraObject.AddComponent<CameraSwitch>();
-        // Stiffer than the default, so the car does not fall far behind the view at speed (the lag is speed / smoothing).
-        view.chaseSmoothing = 12f;
-        return view;
-    }
+    private static CameraSwitch AddCamera(Scene scene, TrackBuildResult? track) => FreeDriveScene.AddChaseCamera(scene, track);
 
     // Bottom right: gear and speed over the lap clock and the last and best laps; top left: the keys.
     private static void BuildReadout(Scene scene, Driving driving)

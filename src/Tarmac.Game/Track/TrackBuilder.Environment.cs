@@ -1,7 +1,3 @@
-using Tarmac.Engine.Physics;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-
 namespace Tarmac.Game.Track;
 
 public static partial class TrackBuilder
@@ -81,7 +77,7 @@ public static partial class TrackBuilder
         return new Environment(sun, atmosphere);
     }
 
-    /// <summary>The broadcast camera for the trackside screens, starting at the first viewpoint.</summary>
+    /// <summary>The broadcast camera for the trackside screens, starting at the first viewpoint and cutting between them.</summary>
     private static GameObject BuildCameraScreen(GameObject root, List<GameObject> cameraPoints, out RenderTexture texture)
     {
         var cameraObject = root.CreateChild(CameraScreenName);
@@ -89,11 +85,13 @@ public static partial class TrackBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.TargetTexture = texture;
         camera.FieldOfView = 38f;
-        camera.FarClip = 500f;
+        // The picture is small and far things are lost in it: a short view keeps its cost down.
+        camera.FarClip = 320f;
         camera.Depth = -10f;
         camera.CullingMask = Layers.Everything & ~(1 << Layers.MiniMapLayer) & ~(1 << Layers.UI);
         if (cameraPoints.Count > 0)
             cameraObject.Transform.SetPositionAndRotation(cameraPoints[0].Transform.Position, cameraPoints[0].Transform.Rotation);
+        cameraObject.AddComponent<Camera_Screen>();
         return cameraObject;
     }
 

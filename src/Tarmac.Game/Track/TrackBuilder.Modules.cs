@@ -1,7 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Physics;
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Game.Track;
 
 public static partial class TrackBuilder
@@ -27,12 +23,15 @@ public static partial class TrackBuilder
         var details = Part(road, DetailsName, Layers.Default);
         for (int i = 0; i < geometry.Screens.Count; i++)
         {
+            // The screen stands at its own centre: the runtime switches it on by its distance to the player.
+            var centre = geometry.Screens[i].Position;
             var board = Part(details, "Screen-Board", Layers.Default);
+            board.Transform.Position = centre;
             if (i == 0)
-                Draw(board, Local(geometry.ScreenFrames, origin), materials.Frames, counter, index, castShadows: true);
+                Draw(board, Local(geometry.ScreenFrames, centre), materials.Frames, counter, index, castShadows: true);
             var screen = Part(board, ScreenName, Layers.Default);
             if (i == 0)
-                Draw(screen, Local(geometry.ScreenFaces, origin), materials.Frames, counter, index, castShadows: false);
+                Draw(screen, Local(geometry.ScreenFaces, centre), materials.Frames, counter, index, castShadows: false);
             screens.Add(screen);
         }
         foreach (var point in geometry.AudiencePoints)

@@ -1,9 +1,4 @@
 using System.Globalization;
-using Tarmac.Engine.Diagnostics;
-using Tarmac.Engine.Physics;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Racing.Line;
 
 namespace Tarmac.Game.Track;
 
@@ -23,6 +18,10 @@ public static partial class TrackBuilder
     public const string RoadColliderName = "Road_Collider";
     public const string FencesColliderName = "Fences_Collider";
     public const string GrassName = "Road_Grass";
+
+    /// <summary>The other spelling of the grass collider's name, which the track runtime also moves.</summary>
+    public const string GrassHyphenName = "Road-Grass";
+
     public const string FlagsName = "Flags";
     public const string DecorationsName = "AutoDisabledOnMobile";
     public const string CameraScreenName = "Camera-Screen";

@@ -1,6 +1,3 @@
-using Tarmac.Engine.Content;
-using Tarmac.Engine.Scenes;
-
 namespace Tarmac.Game.Track;
 
 /// <summary>

@@ -1,4 +1,3 @@
-
 namespace Tarmac.Game.Vehicle;
 
 /// <summary>
@@ -11,6 +10,9 @@ public sealed class WheelFacing : Component
     /// <summary>The object drawing tyre and rim, a child of this one.</summary>
     public GameObject? visual;
 
+    /// <summary>The blurred look of the same wheel (shown while it spins fast), turned the same way.</summary>
+    public GameObject? blurVisual;
+
     protected override void OnCreated() => Face();
 
     /// <summary>Turns the visual to the side of the mount it sits on.</summary>
@@ -20,6 +22,9 @@ public sealed class WheelFacing : Component
         if (visual == null || mount == null)
             return;
         bool right = mount.LocalPosition.X < 0f;
-        visual.Transform.LocalRotation = right ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity;
+        var rotation = right ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity;
+        visual.Transform.LocalRotation = rotation;
+        if (blurVisual != null)
+            blurVisual.Transform.LocalRotation = rotation;
     }
 }

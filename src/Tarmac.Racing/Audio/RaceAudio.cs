@@ -1,6 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Profile;
-
 namespace Tarmac.Racing.Audio;
 
 /// <summary>

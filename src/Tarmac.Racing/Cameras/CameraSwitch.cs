@@ -1,7 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Rendering;
-using Tarmac.Racing.Cars;
-using Tarmac.Racing.Director;
 
 namespace Tarmac.Racing.Cameras;
 
@@ -65,7 +62,7 @@ public sealed class CameraSwitch : Component
     {
         if (target == null || target.IsDestroyed)
         {
-            SetTarget(Host.FindWithTag(RaceKit.PlayerTag));
+            SetTarget(Host.FindWithTag(RacerTag.Player));
             if (target == null)
                 return;
         }

@@ -1,15 +1,12 @@
 using System.Numerics;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Line;
-using Tarmac.Racing.Replay;
 
 namespace Tarmac.Racing.Cameras;
 
 /// <summary>
 /// The camera of the replay: while the <see cref="ReplayPlayer"/> shows the replay it cuts, every
 /// <see cref="cutInterval"/> seconds of replay time, between a trackside view (the nearest trackside point tagged
-/// "Camera_Point", or a point beside the racing line ahead of the car) and a chase view of the followed car.
-/// The driving camera on the same object rests meanwhile.
+/// "Camera_Point" whose module is shown, or a point beside the racing line ahead of the car) and a chase view of the
+/// followed car. The driving camera on the same object rests meanwhile.
 /// </summary>
 public sealed class ReplayCamera : Component
 {
@@ -21,6 +18,12 @@ public sealed class ReplayCamera : Component
     /// <summary>The car followed; the player's car when unset.</summary>
     public GameObject? target;
 
+    /// <summary>
+    /// The track's trackside viewpoints, the same ones its broadcast camera cuts between. Left empty, the viewpoints
+    /// are the objects tagged "Camera_Point" shown at the first trackside cut.
+    /// </summary>
+    public IReadOnlyList<GameObject>? cameraPoints;
+
     public float cutInterval = 6f;
     public float chaseDistance = 7f;
     public float chaseHeight = 2.5f;
@@ -29,7 +32,6 @@ public sealed class ReplayCamera : Component
     public bool trackside { get; private set; }
 
     private CameraSwitch? _driving;
-    private List<GameObject>? _points;
     private RacingLine? _line;
     private int _cut = -1;
     private Vector3 _tracksidePosition;
@@ -38,7 +40,7 @@ public sealed class ReplayCamera : Component
     {
         replayPlayer ??= Host.FindObjectOfType<ReplayPlayer>(includeInactive: true);
         _driving = GetComponent<CameraSwitch>();
-        _line = RaceKit.FindRacingLine(Host);
+        _line = RacingLine.Find(Host);
     }
 
     protected override void OnAfterFrame()
@@ -51,7 +53,7 @@ public sealed class ReplayCamera : Component
             _cut = -1;
             return;
         }
-        target ??= Host.FindWithTag(RaceKit.PlayerTag);
+        target ??= Host.FindWithTag(RacerTag.Player);
         if (target == null || target.IsDestroyed)
             return;
         int cut = (int)(replayPlayer!.ReplayTime / Math.Max(0.5f, cutInterval));
@@ -77,12 +79,14 @@ public sealed class ReplayCamera : Component
 
     private Vector3 PickTrackside(Vector3 carPosition)
     {
-        _points ??= Host.FindGameObjectsWithTag(CameraPointTag);
+        cameraPoints ??= Host.FindGameObjectsWithTag(CameraPointTag);
         GameObject? nearest = null;
         float best = float.MaxValue;
-        foreach (var point in _points)
+        for (int i = 0; i < cameraPoints.Count; i++)
         {
-            if (point.IsDestroyed)
+            var point = cameraPoints[i];
+            // A viewpoint in a module hidden by the track's occlusion would look at a gap in the track.
+            if (point.IsDestroyed || !(point.Transform.Parent?.GameObject.ActiveInHierarchy ?? point.ActiveInHierarchy))
                 continue;
             float d = Vector3.DistanceSquared(point.Transform.Position, carPosition);
             if (d < best)

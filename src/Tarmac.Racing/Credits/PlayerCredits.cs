@@ -1,6 +1,3 @@
-using Tarmac.Engine.Diagnostics;
-using Tarmac.Engine.Profile;
-
 namespace Tarmac.Racing.Credits;
 
 /// <summary>
@@ -30,16 +27,34 @@ public sealed class PlayerCredits
 
     /// <summary>
     /// Reads the balance. A profile without "Currency" is a new or damaged one and is reset to the
-    /// starting balance (see <see cref="Clear"/>).
+    /// starting balance (see <see cref="Clear"/>), except a saved profile the game cannot write now:
+    /// that is left exactly as it is, and the balance shown is the starting one until it can be read.
     /// </summary>
     public void Load()
     {
         if (!_store.HasKey(CurrencyKey))
         {
+            if (_store.ProtectsSavedProfile)
+            {
+                currency = startingCurrency;
+                _log.Warning("The saved profile cannot be written now and holds no credits balance; it is not reset.");
+                return;
+            }
             Clear();
             return;
         }
+        // Text or a fraction under the key reads as 0 wherever the garage reads the balance.
+        if (_store.GetInt(CurrencyKey, 0) != _store.GetInt(CurrencyKey, 1))
+            _log.Warning($"Currency {StoredText()} is not a whole number; 0 is used instead.");
         currency = _store.GetInt(CurrencyKey, currency);
+    }
+
+    private string StoredText()
+    {
+        string text = _store.GetString(CurrencyKey, "\0");
+        string shown = string.Concat(text.Select(c => char.IsControl(c) ? '?' : c));
+        return text != "\0" ? "\"" + (shown.Length <= 40 ? shown : shown[..40] + "…") + "\""
+            : _store.GetFloat(CurrencyKey).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Removes every profile key and starts again from the starting balance.</summary>
@@ -59,6 +74,17 @@ public sealed class PlayerCredits
     {
         currency = Saturate((long)_store.GetInt(CurrencyKey, currency) + amount);
         Save();
+    }
+
+    /// <summary>
+    /// Adds to the stored balance inside <paramref name="batch"/>, so the credits are stored together with what
+    /// they were paid for.
+    /// </summary>
+    public void Add(int amount, IProfileBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        currency = Saturate((long)_store.GetInt(CurrencyKey, currency) + amount);
+        batch.SetInt(CurrencyKey, currency);
     }
 
     /// <summary>

@@ -1,5 +1,3 @@
-using Tarmac.Racing.Stats;
-
 namespace Tarmac.Racing.Director;
 
 /// <summary>
@@ -65,8 +63,8 @@ public interface IRaceDirector
     /// <summary>The player's racer finished in this position (or medal level).</summary>
     void EndRace(int rank);
 
-    /// <summary>Takes a racer out of the race (lap knock-out, a checkpoint clock that ran out).</summary>
-    void KnockoutRacer(RacerStats racer);
+    /// <summary>Takes a racer's car out of the race (lap knock-out, a checkpoint clock that ran out).</summary>
+    void KnockoutRacer(GameObject racer);
 
     /// <summary>Puts a racer back on the track at a racing-line node.</summary>
     void RespawnRacer(GameObject racer, GameObject node, float ignoreCollisionTime);

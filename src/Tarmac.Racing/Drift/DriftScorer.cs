@@ -1,8 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tarmac.Racing.Cars;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Stats;
 
 namespace Tarmac.Racing.Drift;
 
@@ -13,7 +10,7 @@ namespace Tarmac.Racing.Drift;
 /// run straight again for <see cref="straightenSeconds"/> (banking points × multiplier), and fails on a
 /// collision, on leaving the road or on spinning out (losing the drift's points).
 /// </summary>
-public sealed class DriftScorer : Component
+public sealed class DriftScorer : Component, IRacerScore
 {
     /// <summary>Points of the drift in progress (before the multiplier).</summary>
     public float currentDriftPoints;
@@ -23,6 +20,8 @@ public sealed class DriftScorer : Component
 
     /// <summary>Points banked in this race.</summary>
     public float totalDriftPoints;
+
+    float IRacerScore.Points => totalDriftPoints;
 
     /// <summary>Points of the best single drift (with its multiplier).</summary>
     public float bestDrift;
@@ -61,8 +60,8 @@ public sealed class DriftScorer : Component
 
     protected override void OnFirstRun()
     {
-        director ??= RaceKit.FindDirector(Host);
-        messages ??= RaceKit.FindMessages(Host);
+        director ??= RaceLookup.FindDirector(Host);
+        messages ??= RaceLookup.FindMessages(Host);
         _car = RaceCar.Find(GameObject);
         _stats = GetComponent<RacerStats>();
         _collisions = _car?.CollisionCount ?? 0;
@@ -155,14 +154,14 @@ public sealed class DriftScorer : Component
         bestDrift = Math.Max(bestDrift, points);
         longestDrift = Math.Max(longestDrift, seconds);
         Reset();
-        Show("+ " + points.ToString("N0", CultureInfo.CurrentCulture), RaceKit.Green);
+        Show("+ " + points.ToString("N0", CultureInfo.CurrentCulture), MessageColors.Green);
     }
 
     private void Fail()
     {
         Reset();
         _mustStraighten = true;
-        Show("DRIFT FAILED!", RaceKit.Red);
+        Show("DRIFT FAILED!", MessageColors.Red);
     }
 
     private void Reset()

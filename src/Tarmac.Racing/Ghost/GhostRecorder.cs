@@ -1,9 +1,3 @@
-using Tarmac.Racing.Cars;
-using Tarmac.Racing.Drift;
-using Tarmac.Racing.Opponent;
-using Tarmac.Racing.Stats;
-using Tarmac.Racing.TimeTrial;
-
 namespace Tarmac.Racing.Ghost;
 
 /// <summary>
@@ -42,10 +36,29 @@ public sealed class GhostRecorder : Component
     protected override void OnFirstRun()
     {
         _stats = GetComponent<RacerStats>();
+        if (_stats != null)
+            _stats.LapCompleted += OnLapCompleted;
         float fixedStep = Math.Max(1e-4f, Time.FixedDeltaTime);
         float rate = sampleRate > 0f ? sampleRate : 20f;
         _stepsPerSample = Math.Max(1, (int)MathF.Round(1f / (rate * fixedStep)));
         _currentLap ??= new PoseTrack(_stepsPerSample * fixedStep);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_stats != null)
+            _stats.LapCompleted -= OnLapCompleted;
+    }
+
+    // The player's time-trial laps: keep the lap if it is the best so far and show the ghost of the best lap.
+    private void OnLapCompleted(RacerStats stats, float lapSeconds)
+    {
+        var director = stats.director;
+        if (director == null || director.RaceKind != RaceKind.TimeTrial || !stats.IsPlayer || isPlayingBack)
+            return;
+        LapCompleted(lapSeconds);
+        if (HasGhostLap)
+            director.CreateGhostVehicle(GameObject);
     }
 
     protected override void OnCopied(ObjectCopyMap map)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Racing.Line;
 
@@ -10,6 +9,9 @@ namespace Tarmac.Racing.Line;
 /// </summary>
 public sealed partial class RacingLine : Component
 {
+    /// <summary>The scene's racing line, or null.</summary>
+    public static RacingLine? Find(GameHost host) => host.FindObjectOfType<RacingLine>(includeInactive: true);
+
     /// <summary>Road width in metres where a node gives none.</summary>
     public float defaultWidth = 12f;
 

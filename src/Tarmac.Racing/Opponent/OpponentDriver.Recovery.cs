@@ -1,6 +1,3 @@
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Line;
-
 namespace Tarmac.Racing.Opponent;
 
 public sealed partial class OpponentDriver
@@ -47,7 +44,7 @@ public sealed partial class OpponentDriver
             if (node != null)
             {
                 respawnRequests++;
-                director.RespawnRacer(GameObject, node, RaceKit.RespawnIgnoreCollisionTime);
+                director.RespawnRacer(GameObject, node, RespawnTiming.IgnoreCollisionTime);
             }
             Apply(0f, 0f, 0f, 0f);
             return true;

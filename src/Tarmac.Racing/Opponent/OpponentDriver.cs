@@ -1,8 +1,4 @@
 using System.Numerics;
-using Tarmac.Racing.Cars;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Line;
-using Tarmac.Racing.Stats;
 
 namespace Tarmac.Racing.Opponent;
 
@@ -77,8 +73,8 @@ public sealed partial class OpponentDriver : Component
 
     protected override void OnFirstRun()
     {
-        racingLine ??= RaceKit.FindRacingLine(Host);
-        director ??= RaceKit.FindDirector(Host);
+        racingLine ??= RacingLine.Find(Host);
+        director ??= RaceLookup.FindDirector(Host);
         _car = RaceCar.Find(GameObject);
         _stats = GetComponent<RacerStats>();
         // A small seeded difference per driver, so equal cars do not drive in lock-step.

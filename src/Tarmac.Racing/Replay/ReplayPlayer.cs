@@ -1,6 +1,3 @@
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Ghost;
-
 namespace Tarmac.Racing.Replay;
 
 /// <summary>
@@ -44,7 +41,7 @@ public sealed class ReplayPlayer : Component
     protected override void OnFirstRun()
     {
         recorder ??= GetComponent<ReplayRecorder>() ?? Host.FindObjectOfType<ReplayRecorder>(includeInactive: true);
-        director ??= RaceKit.FindDirector(Host);
+        director ??= RaceLookup.FindDirector(Host);
     }
 
     /// <summary>The player asks for the replay on the result screen: the race shows the replay state and it plays.</summary>

@@ -1,6 +1,3 @@
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Drift;
-
 namespace Tarmac.Racing.Stats;
 
 /// <summary>
@@ -34,7 +31,7 @@ public static class MedalRule
     /// <summary>The score a racer is judged on in a score race.</summary>
     public static float Score(RaceKind kind, RacerStats racer) => kind switch
     {
-        RaceKind.Drift => racer.GetComponent<DriftScorer>()?.totalDriftPoints ?? 0f,
+        RaceKind.Drift => racer.GetComponent<IRacerScore>()?.Points ?? 0f,
         RaceKind.SpeedTrap => racer.speedRecord,
         RaceKind.TimeAttack => racer.bestLapSeconds > 0f ? racer.bestLapSeconds : racer.currentLapSeconds,
         _ => 0f,

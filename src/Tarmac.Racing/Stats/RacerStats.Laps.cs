@@ -1,9 +1,4 @@
 using System.Globalization;
-using Tarmac.Engine.Profile;
-using Tarmac.Engine.Scenes;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Ghost;
-using Tarmac.Racing.Opponent;
 
 namespace Tarmac.Racing.Stats;
 
@@ -29,7 +24,7 @@ public sealed partial class RacerStats
         if (finishedRace || knockedOut)
             return;
         finishedRace = true;
-        if (director != null && RaceKit.IsScoreRace(director.RaceKind))
+        if (director != null && director.RaceKind.IsScoreRace())
             rank = MedalRule.Level(director, this, rank);
         else if (rankTracker != null)
             rank = rankTracker.RegisterFinish(this);
@@ -38,7 +33,7 @@ public sealed partial class RacerStats
         if (IsPlayer)
             director.EndRace(rank);
         if (director.ContinueAfterFinish)
-            OpponentDriver.TakeOver(GameObject);
+            DrivesOnAfterFinish?.Invoke(GameObject);
         else
             director.DisableRacerInput(GameObject);
     }
@@ -82,9 +77,8 @@ public sealed partial class RacerStats
             Announce(ShowKind.LapTime, prevLapTime, 2f);
             if (ownLap)
                 StoreBestTime(lapSeconds);
-            if (Kind == RaceKind.TimeTrial)
-                ShowGhostLap(lapSeconds);
         }
+        LapCompleted?.Invoke(this, lapSeconds);
         if (finishing)
             FinishRace();
         else if (player && LapsFinishRace && director.TotalLaps > 1 && lapsCompleted == director.TotalLaps - 1)
@@ -111,7 +105,7 @@ public sealed partial class RacerStats
             straggler = other;
         }
         if (behind == 1)
-            director!.KnockoutRacer(straggler!);
+            director!.KnockoutRacer(straggler!.GameObject);
     }
 
     // Called for laps the player drove all of: a lap the computer drove any part of for the player (the autopilot,
@@ -133,16 +127,6 @@ public sealed partial class RacerStats
         store.SetFloat(floatKey, lapSeconds);
         store.SetString(BestTimeKey + track, director!.FormatTime(lapSeconds));
         Announce(ShowKind.Info, "New best time!", 2f);
-    }
-
-    private void ShowGhostLap(float lapSeconds)
-    {
-        var recorder = GetComponent<GhostRecorder>();
-        if (recorder == null || recorder.isPlayingBack)
-            return;
-        recorder.LapCompleted(lapSeconds);
-        if (recorder.HasGhostLap)
-            director!.CreateGhostVehicle(GameObject);
     }
 
     private void PassCheckpoint(RaceCheckpoint passed)
@@ -178,7 +162,7 @@ public sealed partial class RacerStats
         else if (!_timedOut)
         {
             _timedOut = true;
-            director!.KnockoutRacer(this);
+            director!.KnockoutRacer(GameObject);
         }
     }
 
@@ -190,8 +174,8 @@ public sealed partial class RacerStats
         if (messages == null || director == null || !director.ShowRaceInfoMessages || !IsPlayer)
             return;
         if (kind == ShowKind.LapTime)
-            messages.ShowPrevLapTime(text, seconds, RaceKit.White);
+            messages.ShowPrevLapTime(text, seconds, MessageColors.White);
         else
-            messages.ShowRaceInfo(text, seconds, RaceKit.White);
+            messages.ShowRaceInfo(text, seconds, MessageColors.White);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarmac.Racing.Director;
 
 namespace Tarmac.Racing.Stats;
 
@@ -78,7 +77,7 @@ public sealed partial class RacerStats
             goingWrongway = false;
             var node = line.NodeAt(lineDistance);
             if (node != null)
-                director.RespawnRacer(GameObject, node, RaceKit.RespawnIgnoreCollisionTime);
+                director.RespawnRacer(GameObject, node, RespawnTiming.IgnoreCollisionTime);
         }
     }
 

@@ -1,9 +1,3 @@
-using Tarmac.Engine.Input;
-using Tarmac.Engine.UI;
-using Tarmac.Racing.Cars;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Line;
-
 namespace Tarmac.Racing.Stats;
 
 /// <summary>
@@ -88,7 +82,7 @@ public sealed partial class RacerStats : Component
     public IRaceCar? Car => _car;
 
     /// <summary>The player's racer is the one whose object is tagged "Player".</summary>
-    public bool IsPlayer => GameObject.CompareTag(RaceKit.PlayerTag);
+    public bool IsPlayer => GameObject.CompareTag(RacerTag.Player);
 
     /// <summary>Neither finished nor knocked out.</summary>
     public bool IsRacing => !finishedRace && !knockedOut;
@@ -111,9 +105,9 @@ public sealed partial class RacerStats : Component
 
     protected override void OnFirstRun()
     {
-        director ??= RaceKit.FindDirector(Host);
-        messages ??= RaceKit.FindMessages(Host);
-        racingLine ??= RaceKit.FindRacingLine(Host);
+        director ??= RaceLookup.FindDirector(Host);
+        messages ??= RaceLookup.FindMessages(Host);
+        racingLine ??= RacingLine.Find(Host);
         rankTracker ??= Host.FindObjectOfType<RankTracker>(includeInactive: true);
         _car = RaceCar.Find(GameObject);
         if (racerDetails.vehicleName.Length == 0)
@@ -130,6 +124,8 @@ public sealed partial class RacerStats : Component
     {
         // The names belong to this racer alone; a copy (the ghost) must not rename the original.
         racerDetails = new RacerDetails { racerName = racerDetails.racerName, vehicleName = racerDetails.vehicleName };
+        // The original's listeners are not the copy's: the copied components subscribe again on their first run.
+        LapCompleted = null;
     }
 
     protected override void OnFixedStep()
@@ -185,7 +181,7 @@ public sealed partial class RacerStats : Component
         if (cache.Text != null && cache.Key == key)
             return cache.Text;
         cache.Key = key;
-        cache.Text = director != null ? director.FormatTime(seconds) : RaceKit.FormatTime(seconds);
+        cache.Text = director != null ? director.FormatTime(seconds) : RaceTimeText.Format(seconds);
         return cache.Text;
     }
 

@@ -1,5 +1,3 @@
-using Tarmac.Racing.Director;
-
 namespace Tarmac.Racing.Stats;
 
 /// <summary>
@@ -29,7 +27,7 @@ public sealed class RankTracker : Component
 
     protected override void OnFirstRun()
     {
-        director ??= RaceKit.FindDirector(Host);
+        director ??= RaceLookup.FindDirector(Host);
         if (racerRanks.Count == 0)
             RecountRacers();
         InvokeRepeating(nameof(ApplyMedalRule), 0.1f, 0.5f);
@@ -85,7 +83,7 @@ public sealed class RankTracker : Component
     public void ApplyMedalRule()
     {
         SortRacers();
-        bool scoreRace = director != null && RaceKit.IsScoreRace(director.RaceKind);
+        bool scoreRace = director != null && director.RaceKind.IsScoreRace();
         for (int i = 0; i < racerRanks.Count; i++)
         {
             var stats = racerRanks[i].stats;

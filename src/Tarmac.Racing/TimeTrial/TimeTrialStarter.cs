@@ -1,9 +1,4 @@
 using System.Collections;
-using Tarmac.Engine.Time;
-using Tarmac.Racing.Cars;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Opponent;
-using Tarmac.Racing.Stats;
 
 namespace Tarmac.Racing.TimeTrial;
 
@@ -34,8 +29,8 @@ public sealed class TimeTrialStarter : Component
 
     protected override void OnFirstRun()
     {
-        director ??= RaceKit.FindDirector(Host);
-        messages ??= RaceKit.FindMessages(Host);
+        director ??= RaceLookup.FindDirector(Host);
+        messages ??= RaceLookup.FindMessages(Host);
         _stats = GetComponent<RacerStats>();
         _car = RaceCar.Find(GameObject);
         if (_stats == null)
@@ -54,7 +49,7 @@ public sealed class TimeTrialStarter : Component
         {
             OpponentDriver.TakeOver(GameObject);
             autoDriving = true;
-            messages?.ShowRaceInfo("Auto Drive...", 5f, RaceKit.White);
+            messages?.ShowRaceInfo("Auto Drive...", 5f, MessageColors.White);
         }
         else if (_car != null)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Vehicles.Controls;
 

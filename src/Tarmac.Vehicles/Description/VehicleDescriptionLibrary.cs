@@ -1,4 +1,3 @@
-
 namespace Tarmac.Vehicles.Description;
 
 /// <summary>
@@ -19,7 +18,7 @@ public sealed class VehicleDescriptionLibrary
             return cached;
         string display = $"content/{Folder}/{name}.json";
         if (!IsCarName(name))
-            throw new VehicleDescriptionException(display, "(file)", "(name)", "a car name may hold only letters, digits, '_' and '-'");
+            throw new VehicleDescriptionException(display, "(file)", "(name)", CarNameRule);
         var path = host.Resources.Resolve($"{Folder}/{name}", new[] { ".json" });
         if (path == null)
             throw new VehicleDescriptionException(display, "(file)", "(file)", "is missing");
@@ -37,7 +36,11 @@ public sealed class VehicleDescriptionLibrary
         return result;
     }
 
-    private static bool IsCarName(string name)
+    /// <summary>What <see cref="IsCarName"/> asks of a name, as messages say it.</summary>
+    public const string CarNameRule = "a car name may hold only letters, digits, '_' and '-' (at most 64)";
+
+    /// <summary>True for a name that can name its description file: 1 to 64 ASCII letters, digits, '_' and '-'.</summary>
+    public static bool IsCarName(string name)
     {
         if (string.IsNullOrEmpty(name) || name.Length > 64)
             return false;

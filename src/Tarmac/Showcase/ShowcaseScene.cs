@@ -1,7 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Showcase;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
 using UiText = Tarmac.Engine.UI.Text;
 
 namespace Tarmac.Showcase;
@@ -215,10 +213,10 @@ internal sealed class ShowcaseGaugeDriver : Component
         float t = Time.TimeSinceSceneLoad;
         // For the first seconds show focus as a keyboard player sees it (the window's first pointer report would
         // otherwise hide it at once).
-        if (t < 2f && Focus != null && Host.Ui != null)
+        if (t < 2f && Focus != null && Host.Ui is { } ui)
         {
-            Host.Ui.Select(Focus);
-            Host.Ui.FocusVisible = true;
+            ui.Select(Focus);
+            ui.FocusVisible = true;
         }
         float speed = 150f + 60f * MathF.Sin(t * 0.5f);
         if (Arc != null)

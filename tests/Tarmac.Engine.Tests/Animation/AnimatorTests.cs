@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tarmac.Engine.Animation;
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Engine.Tests.Animation;
 

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using Tarmac.Engine.Audio;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Platform;
 
 namespace Tarmac.Engine.Tests.Audio;
 

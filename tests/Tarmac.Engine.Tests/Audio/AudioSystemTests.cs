@@ -1,6 +1,8 @@
 using Tarmac.Engine.Audio;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Platform;
+using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Engine.Tests.Audio;
 

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Tarmac.Engine.Automation;
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Platform;
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Time;
 using Tarmac.Engine.UI;
 
@@ -46,6 +48,20 @@ public class ScriptTests
     [InlineData("click \"Canvas/Play", "t:1: unclosed quote")]
     [InlineData("toggle A maybe", "t:1: 'maybe' is not on or off")]
     [InlineData("press A B", "t:1: 'press' takes at most 1 argument(s)")]
+    // waits and holds that would never end
+    [InlineData("wait Infinity", "t:1: 'Infinity' is not a valid number of seconds or frames")]
+    [InlineData("wait 1e400", "t:1: '1e400' is not a valid number of seconds or frames")]
+    [InlineData("wait 99999999999999999999", "t:1: '99999999999999999999' is too long a wait: at most 86400 seconds (a day)")]
+    [InlineData("wait 86400.5 s", "t:1: '86400.5' is too long a wait: at most 86400 seconds (a day)")]
+    [InlineData("wait 99999999999999999999 frames", "t:1: '99999999999999999999' is too long a wait: at most 5184000 frames (a day at 60 per second)")]
+    [InlineData("hold W Infinity", "t:1: 'Infinity' is not a valid number of seconds")]
+    [InlineData("hold W 1e20", "t:1: '1e20' is too long a hold: at most 86400 seconds (a day)")]
+    // what a binary file holds is shown escaped and cut short
+    [InlineData("\u007fELF\u0002\u0001\u0001\u0000\uFFFD\uFFFD", "t:1: unknown step '\\x7FELF\\x02\\x01\\x01\\x00\\uFFFD\\uFFFD'")]
+    [InlineData("toggle A \u001b[31mon", "t:1: '\\x1B[31mon' is not on or off")]
+    [InlineData("jump\u200Bover", "t:1: unknown step 'jump\\u200Bover'")]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa",
+        "t:1: unknown step 'aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa…'")]
     public void BadLinesNameTheLine(string line, string message)
     {
         var error = Assert.Throws<ScriptException>(() => ScriptParser.Parse(line, "t"));
@@ -96,6 +112,25 @@ public class ScriptTests
         runner.Frames(3);
         Assert.Equal("script line 2: no control 'Nowhere'", script.Failure);
         Assert.DoesNotContain("press Enter", driver.Calls);
+        Assert.True(runner.Host.Application.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("dump \"\"", "script line 1: dump needs a file path, not ''")]
+    [InlineData("dump \"   \"", "script line 1: dump needs a file path, not '   '")]
+    [InlineData("dump \"state\u0000.json\"", "script line 1: the dump path 'state\\x00.json' holds a control character")]
+    [InlineData("screenshot \"\"", "script line 1: screenshot needs a file path, not ''")]
+    [InlineData("screenshot \"shot\u0007.png\"", "script line 1: the screenshot path 'shot\\x07.png' holds a control character")]
+    public void AnOutputPathNoFileCanHaveStopsTheScriptWithOneLine(string step, string message)
+    {
+        using var runner = new HeadlessRunner();
+        runner.Host.Scenes.LoadSceneNow("t", _ => { });
+        var driver = new FakeDriver();
+        var script = new ScriptRunner(ScriptParser.Parse(step + "\nclick Play"), driver);
+        runner.Host.AddSystem(script);
+        runner.Frames(2);
+        Assert.Equal(message, script.Failure);
+        Assert.Empty(driver.Calls);
         Assert.True(runner.Host.Application.QuitRequested);
     }
 

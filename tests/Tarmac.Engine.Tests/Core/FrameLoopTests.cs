@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Time;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Diagnostics;
 using Tarmac.Engine.Input;
+using Tarmac.Engine.Platform;
+using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Engine.Tests.Input;
 

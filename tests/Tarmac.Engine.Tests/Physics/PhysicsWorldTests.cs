@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
+using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Engine.Tests.Physics;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Engine.Tests.Rendering;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Input;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.TestSupport.Hosts;

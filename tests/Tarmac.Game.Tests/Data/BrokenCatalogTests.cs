@@ -28,6 +28,11 @@ public sealed class BrokenCatalogTests
     // wrong types, unknown fields
     [InlineData("catalog/cars.json", """{ "cars": [ { "name": "a", "price": "18000" } ] }""",
         "content/catalog/cars.json: cars[0] \"a\": price must be a whole number, not \"18000\"")]
+    // a car name names its description file and profile keys; a price below 0 would pay the buyer
+    [InlineData("catalog/cars.json", """{ "cars": [ { "name": "../vela_gti" } ] }""",
+        "content/catalog/cars.json: cars[0] \"../vela_gti\": name is not a car name: a car name may hold only letters, digits, '_' and '-' (at most 64)")]
+    [InlineData("catalog/cars.json", """{ "cars": [ { "name": "a", "price": -1 } ] }""",
+        "content/catalog/cars.json: cars[0] \"a\": price must not be negative, not -1 (0 gives the car away)")]
     [InlineData("catalog/cars.json", """{ "cars": [ { "name": "a", "TopSpeed": 1e60 } ] }""",
         "content/catalog/cars.json: cars[0] \"a\": TopSpeed must be a number, not 1e60")]
     [InlineData("catalog/cars.json", """{ "cars": [ { "name": "a", "unlocked": 1 } ] }""",

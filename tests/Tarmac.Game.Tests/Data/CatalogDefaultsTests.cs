@@ -1,4 +1,5 @@
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Platform;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
 

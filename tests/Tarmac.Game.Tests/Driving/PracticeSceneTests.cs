@@ -5,10 +5,13 @@ using Tarmac.Engine.Core;
 using Tarmac.Engine.Diagnostics;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Physics;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Profile;
+using Tarmac.Engine.Scenes;
 using Tarmac.Game.Data;
 using Tarmac.Game.Scenes;
 using Tarmac.Racing.Cameras;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Opponent;
 using Tarmac.TestSupport.Files;
@@ -54,7 +57,7 @@ public sealed class PracticeSceneTests
         using var practice = new Practice();
         var car = practice.Car;
         Assert.Equal(PracticeScene.DefaultCar, car.GameObject.Name);
-        Assert.Equal(RaceKit.PlayerTag, car.GameObject.Tag);
+        Assert.Equal(RacerTag.Player, car.GameObject.Tag);
         Assert.NotNull(car.GetComponent<PlayerVehicleInput>());
         Assert.False(car.externalInput);
 
@@ -87,7 +90,7 @@ public sealed class PracticeSceneTests
         float length = driving.racingLine!.Length;
         Assert.InRange(driving.LastLapSeconds, length / (235f / 3.6f), length / 15f);
         Assert.Equal(driving.LastLapSeconds, driving.BestLapSeconds);
-        Assert.Equal($"LAST {RaceKit.FormatTime(driving.LastLapSeconds)}   BEST {RaceKit.FormatTime(driving.BestLapSeconds)}", driving.lapsText!.Content);
+        Assert.Equal($"LAST {RaceTimeText.Format(driving.LastLapSeconds)}   BEST {RaceTimeText.Format(driving.BestLapSeconds)}", driving.lapsText!.Content);
         practice.Runner.Seconds(5);
         Assert.Equal("00:05", driving.lapClockText.Content);
     }

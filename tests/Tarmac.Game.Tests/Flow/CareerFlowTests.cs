@@ -3,6 +3,7 @@ using Tarmac.Engine.Profile;
 using Tarmac.Game.Data;
 using Tarmac.Game.Garage;
 using Tarmac.Game.Race;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Ghost;
 using Tarmac.Racing.Stats;
@@ -66,7 +67,7 @@ public sealed class CareerFlowTests
             Assert.True(game.Runner.RunUntil(() => race.activeGhostCar != null, 300), "no ghost after the first lap");
             var ghost = race.activeGhostCar!;
             Assert.Equal(Layers.IgnoreCollision, ghost.Layer);
-            Assert.False(ghost.CompareTag(RaceKit.PlayerTag));
+            Assert.False(ghost.CompareTag(RacerTag.Player));
             Assert.True(ghost.GetComponent<GhostRecorder>()!.isPlayingBack);
         }
 

@@ -1,4 +1,5 @@
 using Tarmac.Engine.Profile;
+using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
 using Tarmac.Game.Garage;
 using Tarmac.Game.Race;

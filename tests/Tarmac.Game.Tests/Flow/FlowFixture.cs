@@ -3,6 +3,7 @@ using Tarmac.Engine.Automation;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Physics;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Profile;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.UI;
@@ -12,6 +13,7 @@ using Tarmac.Game.Hud;
 using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
 using Tarmac.Racing.Cameras;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Replay;
 using Tarmac.Racing.Stats;
@@ -146,7 +148,7 @@ public sealed class FlowFixture : IDisposable
         Assert.NotNull(camera!.GetComponent<Camera>());
         Assert.NotNull(camera.GetComponent<AudioListenerTarget>());
         Assert.Same(Race.GetComponent<ReplayPlayer>(), camera.GetComponent<ReplayCamera>()!.replayPlayer);
-        Assert.Same(Host.FindWithTag(RaceKit.PlayerTag), camera.GetComponent<CameraSwitch>()!.target);
+        Assert.Same(Host.FindWithTag(RacerTag.Player), camera.GetComponent<CameraSwitch>()!.target);
     }
 
     /// <summary>
@@ -166,7 +168,7 @@ public sealed class FlowFixture : IDisposable
     }
 
     /// <summary>The player's car, once the race manager has placed it.</summary>
-    public RacerStats Player => Host.FindWithTag(RaceKit.PlayerTag)!.GetComponent<RacerStats>()!;
+    public RacerStats Player => Host.FindWithTag(RacerTag.Player)!.GetComponent<RacerStats>()!;
 
     /// <summary>Runs the race until the result screen shows; a knock-out or a stall fails with what the race looked like.</summary>
     public void RunToResults(double maxSeconds)

@@ -1,5 +1,6 @@
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Profile;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.UI;
@@ -9,6 +10,7 @@ using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
 using Tarmac.Game.Tests.Data;
 using Tarmac.Game.Track;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Stats;
 using Tarmac.TestSupport.Files;
@@ -63,7 +65,7 @@ public sealed class RaceSceneTests
         Assert.True(game.Runner.RunUntil(() => game.Race.raceStarted, 15), "the race never started");
         game.Runner.Seconds(4);
 
-        var car = game.Host.FindWithTag(RaceKit.PlayerTag)!;
+        var car = game.Host.FindWithTag(RacerTag.Player)!;
         var vehicle = car.GetComponent<VehicleController>()!;
         var speed = car.Transform.Find(RaceUI.SpeedText3DName)!.GameObject.GetComponent<WorldText>()!;
         var gear = car.Transform.Find(RaceUI.GearText3DName)!.GameObject.GetComponent<WorldText>()!;

@@ -3,6 +3,7 @@ using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
 using Tarmac.Game.Hud;
 using Tarmac.Game.Race;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Stats;
 
@@ -59,7 +60,7 @@ public sealed class SingleRaceFlowTests
         Assert.Equal(GameType.Single, race._gameType);
         Assert.Equal(1, race.totalLaps);
         Assert.Equal(racers, game.Host.FindObjectsOfType<RacerStats>().Count);
-        Assert.Equal("vela_gti", game.Host.FindWithTag(RaceKit.PlayerTag)!.Name);
+        Assert.Equal("vela_gti", game.Host.FindWithTag(RacerTag.Player)!.Name);
 
         game.RunToResults(maxSeconds: 400);
         var results = game.Display.racingResults;

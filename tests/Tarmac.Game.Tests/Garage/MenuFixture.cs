@@ -1,5 +1,6 @@
 using Tarmac.Engine.Animation;
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Profile;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;

@@ -1,11 +1,13 @@
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Input;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Profile;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
 using Tarmac.Game.Hud;
 using Tarmac.Game.Race;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Drift;
 using Tarmac.Racing.Stats;
@@ -104,7 +106,7 @@ internal sealed class HudFixture : IDisposable
         _designer?.Invoke(Display);
 
         var car = scene.CreateObject("PlayerCar");
-        car.Tag = RaceKit.PlayerTag;
+        car.Tag = RacerTag.Player;
         Player = car.AddComponent<RacerStats>();
         Player.racerDetails.racerName = "You";
         Player.racerDetails.vehicleName = "vela_gti";

@@ -3,6 +3,7 @@ using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
 using Tarmac.Game.Hud;
 using Tarmac.Game.Race;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Stats;
 using RaceType = Tarmac.Game.Data.RaceType;
@@ -144,7 +145,7 @@ public class PanelTests
         Assert.Equal(3, f.Host.Log.Snapshot().Count(l => l.Message == "Player car not found"));
 
         var car = f.Host.ActiveScene!.CreateObject("LateCar");
-        car.Tag = RaceKit.PlayerTag;
+        car.Tag = RacerTag.Player;
         var stats = car.AddComponent<RacerStats>();
         stats.rank = 3;
         f.Frame();

@@ -1,4 +1,5 @@
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.Hud;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Physics;
+using Tarmac.Engine.Platform;
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Hud;
 using Tarmac.TestSupport.Hosts;

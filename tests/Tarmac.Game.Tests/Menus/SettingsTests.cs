@@ -1,3 +1,4 @@
+using Tarmac.Engine.Audio;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Diagnostics;
 using Tarmac.Engine.Input;

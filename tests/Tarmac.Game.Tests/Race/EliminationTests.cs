@@ -47,7 +47,7 @@ public sealed class EliminationTests
         Assert.Equal(new[] { race.Player() }, race.Race.eliminationList);
         Assert.Equal(1, race.Player().rank);
         Assert.Equal(knockedOutAt.ConvertAll(k => k.Racer.racerDetails.racerName + " eliminated."), race.Display.RaceInfos.ConvertAll(i => i.Info));
-        Assert.All(race.Display.RaceInfos, i => Assert.Equal((2f, RaceKit.White), (i.Seconds, i.Color)));
+        Assert.All(race.Display.RaceInfos, i => Assert.Equal((2f, MessageColors.White), (i.Seconds, i.Color)));
         race.Seconds(3.1);
         Assert.Equal(RaceState.Complete, race.Race._raceState);
     }

@@ -36,7 +36,7 @@ public sealed class KnockoutTests
         race.Race.KnockoutRacer(opponent);
         Assert.Equal(RaceState.Racing, race.Race._raceState);
         Assert.Empty(race.Display.Of("fail"));
-        Assert.Equal((opponent.racerDetails.racerName + suffix, 2f, RaceKit.White), race.Display.RaceInfos[^1]);
+        Assert.Equal((opponent.racerDetails.racerName + suffix, 2f, MessageColors.White), race.Display.RaceInfos[^1]);
         Assert.Equal(2, race.Ranks.currentRacers);
 
         var player = race.Player();

@@ -1,13 +1,16 @@
 using Tarmac.Engine.Content;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Profile;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
 using Tarmac.Game.Track;
 using Tarmac.Game.Vehicle;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Stats;
 
@@ -80,7 +83,7 @@ public sealed class OpponentLookTests
         var (runner, _) = Grid(seed, spawnType, opponents, BoughtPaint(bought));
         using var _ = runner;
         var host = runner.Host;
-        var player = host.FindWithTag(RaceKit.PlayerTag)!;
+        var player = host.FindWithTag(RacerTag.Player)!;
         var paint = Worn(player);
         var presets = Shapes.For(KestrelName, Cars.ClassCar.Hatch).Paints;
         Assert.Equal((presets[bought].Body, presets[bought].Secondary, presets[bought].Accent), paint);
@@ -118,7 +121,7 @@ public sealed class OpponentLookTests
         });
         using var _ = runner;
         var host = runner.Host;
-        var player = host.FindWithTag(RaceKit.PlayerTag)!.GetComponent<CustomizeController>()!;
+        var player = host.FindWithTag(RacerTag.Player)!.GetComponent<CustomizeController>()!;
         var rivals = OpponentsOfTheModel(host);
         Assert.Equal(3, rivals.Count);
 

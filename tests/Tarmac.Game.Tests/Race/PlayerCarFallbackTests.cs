@@ -1,6 +1,7 @@
 using Tarmac.Engine.Diagnostics;
 using Tarmac.Game.Data;
 using Tarmac.Game.Tests.Flow;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 
 namespace Tarmac.Game.Tests.Race;
@@ -68,7 +69,7 @@ public sealed class PlayerCarFallbackTests
         game.LoadRace("Harbour");
 
         // The starter car is free, so it is the player's before the garage has ever marked it owned.
-        Assert.Equal("vela_gti", game.Host.FindWithTag(RaceKit.PlayerTag)!.Name);
+        Assert.Equal("vela_gti", game.Host.FindWithTag(RacerTag.Player)!.Name);
         Assert.True(game.Host.Log.ContainsFragment("car 0 (vela_gti), the first car the player owns, is used instead."));
     }
 }

@@ -1,4 +1,6 @@
+using Microsoft.Data.Sqlite;
 using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Profile;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
@@ -6,6 +8,7 @@ using Tarmac.Racing.Credits;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Drift;
 using Tarmac.Racing.Stats;
+using Tarmac.TestSupport.Files;
 
 namespace Tarmac.Game.Tests.Race;
 
@@ -106,6 +109,36 @@ public sealed class RewardTests
         race.Race.CalculateRaceRewards(position);
 
         Assert.Equal(1000 + 2 * credits, race.Store.GetInt(PlayerCredits.CurrencyKey));
+    }
+
+    [Theory]
+    [InlineData(1, 8000, 3)]
+    [InlineData(3, 2000, 1)]
+    public void ACareerPayoutIsOnDiskWithItsMedalAndUnlockBeforeTheResultScreenShows(int position, int credits, int medal)
+    {
+        using var folder = new TempFolder("tarmac-payout-");
+        using var race = new RaceFixture(f =>
+        {
+            f.Race.loadRacePreferences = true;
+            for (int i = 0; i < 3; i++)
+                f.Race.raceRewards.Add(new RaceRewards { vehicleUnlock = "coupe_c" });
+        }, profile: RaceFixture.CareerRace(0, 1));
+        using var store = new ProfileStore(folder.Path, race.Host.Log);
+        store.SetInt(PlayerCredits.CurrencyKey, 1000);
+        GameProfile.Use(race.Host, store);
+
+        race.Race.CalculateRaceRewards(position);
+
+        // What a crash right after the finish leaves on disk: all of the place's rewards together.
+        using var onDisk = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = folder.File(ProfileStore.FileName), Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        onDisk.Open();
+        using var read = onDisk.CreateCommand();
+        read.CommandText = "SELECT key, value FROM entries WHERE key IN ('Currency', 'Tour0stage1', 'coupe_c') ORDER BY key";
+        var rows = new List<string>();
+        using (var reader = read.ExecuteReader())
+            while (reader.Read())
+                rows.Add(reader.GetString(0) + "=" + reader.GetInt64(1));
+        Assert.Equal(new[] { "Currency=" + (1000 + credits), "Tour0stage1=" + medal, "coupe_c=1" }, rows);
     }
 
     [Fact]

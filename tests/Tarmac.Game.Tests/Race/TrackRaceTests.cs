@@ -1,10 +1,13 @@
 using System.Numerics;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Profile;
+using Tarmac.Engine.Scenes;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
+using Tarmac.Racing.Cars;
 using Tarmac.Game.Track;
 using Tarmac.Racing.Credits;
 using Tarmac.Racing.Director;
@@ -48,7 +51,7 @@ public sealed class TrackRaceTests
         var catalog = race.CarList!.cars;
 
         Assert.Equal(4, racers.Count);
-        var player = host.FindWithTag(RaceKit.PlayerTag)!;
+        var player = host.FindWithTag(RacerTag.Player)!;
         Assert.Equal(catalog[2].name, player.Name);
         Assert.NotNull(player.GetComponent<PlayerVehicleInput>());
         Assert.True(Vector3.Distance(race.spawnpoints[3].Transform.Position, player.Transform.Position) < 1f);
@@ -73,7 +76,7 @@ public sealed class TrackRaceTests
         Assert.True(runner.RunUntil(() => race.raceStarted, 10));
         runner.Seconds(6);
         Assert.All(racers, r => Assert.True(r.Car!.SpeedKmh > 20f, $"{r.GameObject.Name} is at {r.Car!.SpeedKmh} km/h"));
-        Assert.True(host.FindWithTag(RaceKit.PlayerTag)!.GetComponent<RacerStats>()!.raceProgress > 30f);
+        Assert.True(host.FindWithTag(RacerTag.Player)!.GetComponent<RacerStats>()!.raceProgress > 30f);
     }
 
     [Fact]
@@ -87,7 +90,7 @@ public sealed class TrackRaceTests
         });
         using var _ = runner;
         var stage = race.ToursList!.tournaments[0].TourStages[0];
-        var player = runner.Host.FindWithTag(RaceKit.PlayerTag)!.GetComponent<RacerStats>()!;
+        var player = runner.Host.FindWithTag(RacerTag.Player)!.GetComponent<RacerStats>()!;
 
         Assert.True(runner.RunUntil(() => race.raceCompleted, 600), $"no finish: lap {player.lap}, progress {player.raceProgress} of {race.raceDistance}");
         int expected = player.rank switch { 1 => stage.GoldCredits, 2 => stage.SilverCredits, 3 => stage.BronzeCredits, _ => 0 };

@@ -8,6 +8,7 @@ using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
+using Tarmac.Racing.Cars;
 using Tarmac.Game.Track;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Stats;
@@ -68,7 +69,7 @@ public sealed class TyreEffectsTests
         game.Runner.Load(track);
         var race = RaceManager.instance!;
         Assert.True(game.Runner.RunUntil(() => race.raceStarted, 15), "the race never started");
-        var player = game.Host.FindWithTag(RaceKit.PlayerTag)!;
+        var player = game.Host.FindWithTag(RacerTag.Player)!;
 
         game.HandbrakeTurn(runUp: 4);
 

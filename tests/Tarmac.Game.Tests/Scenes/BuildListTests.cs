@@ -1,5 +1,7 @@
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Diagnostics;
+using Tarmac.Engine.Platform;
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
 using Tarmac.Game.Garage;
@@ -21,13 +23,19 @@ public sealed class BuildListTests
     [InlineData(6, "Downtown")]
     [InlineData(7, "main")]
     [InlineData(8, "practice")]
+    [InlineData(20, "Levels")]
+    [InlineData(21, "Level1")]
+    [InlineData(24, "Level4")]
+    [InlineData(40, "Showroom")]
+    [InlineData(41, "FreeDriveHarbour")]
+    [InlineData(44, "FreeDriveDowntown")]
     public void EachSceneHasItsIndex(int index, string name)
     {
         using var runner = new HeadlessRunner();
         GameScenes.Register(runner.Host);
 
         Assert.Equal(name, runner.Host.Scenes.Lookup(index)?.Name);
-        Assert.Equal(9, runner.Host.Scenes.SceneCountInBuildList);
+        Assert.Equal(19, runner.Host.Scenes.SceneCountInBuildList);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Input;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Profile;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Data;

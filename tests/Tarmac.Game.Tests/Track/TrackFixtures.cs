@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Platform;
+using Tarmac.Engine.Scenes;
 using Tarmac.Game.Scenes;
 using Tarmac.Game.Track;
 using Tarmac.TestSupport.Files;

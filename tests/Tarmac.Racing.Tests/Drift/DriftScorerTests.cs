@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Scenes;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Drift;
 using Tarmac.Racing.Opponent;
@@ -45,7 +46,7 @@ public sealed class DriftScorerTests
         Assert.Equal(6f, scorer.longestDrift, 0.02f);
         Assert.Equal((0f, 1), (scorer.currentDriftPoints, scorer.driftMultiplier));
         var (line, text, _, color) = Assert.Single(track.Messages.Shown);
-        Assert.Equal(("drift", "+ 2,400", RaceKit.Green), (line, text, color));
+        Assert.Equal(("drift", "+ 2,400", MessageColors.Green), (line, text, color));
     }
 
     [Theory]
@@ -63,7 +64,7 @@ public sealed class DriftScorerTests
         Assert.False(scorer.isDrifting);
         Assert.Equal(0f, scorer.totalDriftPoints);
         var (_, text, _, color) = Assert.Single(track.Messages.Shown);
-        Assert.Equal(("DRIFT FAILED!", RaceKit.Red), (text, color));
+        Assert.Equal(("DRIFT FAILED!", MessageColors.Red), (text, color));
     }
 
     [Theory]
@@ -87,7 +88,7 @@ public sealed class DriftScorerTests
         using var track = new TestTrack(build: t =>
         {
             car = t.AddDrivenCar("Player", distance: 20f, skill: 0.5f);
-            car.GameObject.Tag = RaceKit.PlayerTag;
+            car.GameObject.Tag = RacerTag.Player;
             car.GameObject.GetComponent<OpponentDriver>()!.Enabled = false;
             car.GameObject.AddComponent<DriftScorer>();
         });

@@ -11,6 +11,7 @@ using Tarmac.Racing.Cameras;
 using Tarmac.Racing.Markers;
 using Tarmac.Racing.Stats;
 using Tarmac.Racing.Tests.Support;
+using CameraView = Tarmac.Racing.Cameras.CameraView;
 
 namespace Tarmac.Racing.Tests.Presentation;
 

@@ -78,6 +78,30 @@ public sealed class LapTests
     }
 
     [Fact]
+    public void EachRacerAnnouncesItsOwnLapsAndACopiedRacerStartsWithoutTheOriginalsListeners()
+    {
+        RailCar player = null!, opponent = null!;
+        using var track = new TestTrack(build: t =>
+        {
+            opponent = t.AddRailCar("Opponent", distance: -5f, speed: 60f);
+            player = t.AddRailCar("Player", distance: -15f, speed: 60f, player: true);
+        });
+        track.Director.TotalLaps = 2;
+        var heard = new List<(string Car, float Seconds)>();
+        foreach (var car in new[] { player, opponent })
+            car.GetComponent<RacerStats>()!.LapCompleted += (stats, seconds) => heard.Add((stats.GameObject.Name, seconds));
+        // A copy driving beside the player (as the ghost's car is a copy of the player's) must not speak for the original.
+        var twin = track.Host.Copy(player.GameObject);
+        twin.Name = "Twin";
+        track.Start();
+
+        Assert.True(track.Runner.RunUntil(() => player.GetComponent<RacerStats>()!.finishedRace, 60));
+        Assert.Equal(new[] { "Opponent", "Player", "Opponent", "Player" }, heard.Select(h => h.Car));
+        Assert.Equal(player.GetComponent<RacerStats>()!.prevLapSeconds, heard[^1].Seconds);
+        Assert.Equal(2, twin.GetComponent<RacerStats>()!.lapsCompleted);
+    }
+
+    [Fact]
     public void OpponentsSendNoRaceMessagesAndNoMessageIsSentWhenTheRaceHidesThem()
     {
         RailCar player = null!;

@@ -14,6 +14,6 @@ public sealed class RaceTimeFormatTests
     [InlineData(-3f, "00:00:00")]
     public void TimesReadMinutesSecondsAndHundredths(float seconds, string expected)
     {
-        Assert.Equal(expected, RaceKit.FormatTime(seconds));
+        Assert.Equal(expected, RaceTimeText.Format(seconds));
     }
 }

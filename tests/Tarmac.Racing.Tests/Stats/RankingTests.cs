@@ -21,7 +21,7 @@ public sealed class RankingTests
         track.Director.TotalLaps = 1;
         track.Start();
         track.Seconds(0.1);
-        track.Director.KnockoutRacer(cars["Out"].GetComponent<RacerStats>()!);
+        track.Director.KnockoutRacer(cars["Out"].GameObject);
         track.Seconds(0.6);
 
         Assert.Equal(new[] { "Slow", "Player", "Fast", "Out" }, Order(track));

@@ -56,10 +56,10 @@ public sealed class FakeDirector : Component, IRaceDirector
 
     public void EndRace(int rank) => EndedRanks.Add(rank);
 
-    public void KnockoutRacer(RacerStats racer)
+    public void KnockoutRacer(GameObject racer)
     {
-        racer.knockedOut = true;
-        KnockedOut.Add(racer.GameObject.Name);
+        racer.GetComponent<RacerStats>()!.knockedOut = true;
+        KnockedOut.Add(racer.Name);
         Host.FindObjectOfType<RankTracker>()?.RecountRacers();
     }
 

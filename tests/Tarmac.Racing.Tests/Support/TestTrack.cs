@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Line;
 using Tarmac.Racing.Opponent;
@@ -74,7 +76,7 @@ public sealed class TestTrack : IDisposable
     {
         var car = Scene.CreateObject(name);
         if (player)
-            car.Tag = RaceKit.PlayerTag;
+            car.Tag = RacerTag.Player;
         var rail = car.AddComponent<RailCar>();
         rail.line = Line;
         rail.distance = distance;

@@ -12,7 +12,7 @@ namespace Tarmac.Tests.Architecture;
 /// </summary>
 public class FolderDependencyTests
 {
-    public static TheoryData<string> Projects => new() { "Tarmac", "Tarmac.Game", "Tarmac.Vehicles" };
+    public static TheoryData<string> Projects => new() { "Tarmac", "Tarmac.Game", "Tarmac.Racing", "Tarmac.Vehicles", "Tarmac.Engine" };
 
     [Theory]
     [MemberData(nameof(Projects))]

@@ -1,10 +1,4 @@
 using System.Collections;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-using Tarmac.Racing.Director;
 
 namespace Tarmac.Game.Garage;
 
@@ -170,7 +164,7 @@ public sealed partial class Manager_Main_Menu
     }
 
     /// <summary>A time in seconds as minutes, seconds and hundredths, "00:00:00" — the race time format every screen uses.</summary>
-    public static string FormatTime(float time) => RaceKit.FormatTime(time);
+    public static string FormatTime(float time) => RaceTimeText.Format(time);
 
     /// <summary>A load that cannot finish would leave the player on the loading screen for good: go back instead.</summary>
     private void AbandonLoad(string reason)

@@ -1,11 +1,3 @@
-using Tarmac.Engine.Input;
-using Tarmac.Engine.Profile;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-
 namespace Tarmac.Game.Garage;
 
 // Start-up, menu states, the menu camera, back and exit.

@@ -1,7 +1,3 @@
-using Tarmac.Engine.Input;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Garage;
 
 // The canvases, the top bar with the credits, and the main menu.
@@ -25,18 +21,7 @@ public static partial class MenuScene
     private static void BuildTopBar(MenuBuild build)
     {
         var theme = build.Theme;
-        // On a canvas of its own, over the screens (and their dimming) and under the loading screen.
-        var bar = Group(UiFactory.Canvas(build.Scene, "Top Bar Canvas", sortOrder: 5).GameObject, "TopBar");
-        var shade = UiFactory.Image(bar, "Shade", new Color(0f, 0f, 0f, 0.35f));
-        shade.CornerRadius = 0f;
-        shade.RaycastTarget = false;
-        shade.RectTransform!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 72f));
-
-        var mark = UiFactory.Image(bar, "Mark", theme.Accent);
-        mark.CornerRadius = 2f;
-        mark.RaycastTarget = false;
-        mark.RectTransform!.Place(TextAnchor.UpperLeft, new Vector2(Margin, 24), new Vector2(5, 26));
-        Label(bar, "Wordmark", "TARMAC", 24f, TextAnchor.UpperLeft, new Vector2(Margin + 16, 20), new Vector2(150, 34), theme, bold: true, align: TextAnchor.MiddleLeft);
+        var bar = TopBar(build.Scene, theme);
         var title = Label(bar, "ScreenTitle", "", theme.FontLabel, TextAnchor.UpperLeft, new Vector2(Margin + 172, 20), new Vector2(420, 34), theme, align: TextAnchor.MiddleLeft, color: theme.TextMuted);
         build.Chrome.title = title;
 
@@ -52,6 +37,26 @@ public static partial class MenuScene
         build.Chrome.topBar = bar;
     }
 
+    /// <summary>
+    /// The top bar every front-end shares: a shade across the top with the accent mark and the wordmark, on a canvas
+    /// of its own over the screens (and their dimming) and under the loading screen.
+    /// </summary>
+    internal static GameObject TopBar(Scene scene, Theme theme)
+    {
+        var bar = Group(UiFactory.Canvas(scene, "Top Bar Canvas", sortOrder: 5).GameObject, "TopBar");
+        var shade = UiFactory.Image(bar, "Shade", new Color(0f, 0f, 0f, 0.35f));
+        shade.CornerRadius = 0f;
+        shade.RaycastTarget = false;
+        shade.RectTransform!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 72f));
+
+        var mark = UiFactory.Image(bar, "Mark", theme.Accent);
+        mark.CornerRadius = 2f;
+        mark.RaycastTarget = false;
+        mark.RectTransform!.Place(TextAnchor.UpperLeft, new Vector2(Margin, 24), new Vector2(5, 26));
+        Label(bar, "Wordmark", "TARMAC", 24f, TextAnchor.UpperLeft, new Vector2(Margin + 16, 20), new Vector2(150, 34), theme, bold: true, align: TextAnchor.MiddleLeft);
+        return bar;
+    }
+
     private static void BuildMainMenu(MenuBuild build)
     {
         var theme = build.Theme;
@@ -63,19 +68,18 @@ public static partial class MenuScene
         var single = MenuEntry(panel, "SingleRace", "SINGLE RACE", "Pick a race and a track, then drive", y, accent: true, theme);
         single.OnClick.Add(menu, nameof(Manager_Main_Menu.AdjustGameType), 1);
         single.OnClick.Add(menu, nameof(Manager_Main_Menu.EnableMenu), (int)Manager_Main_Menu.State.Single);
-        var career = MenuEntry(panel, "Career", "CAREER", "Tours, medals and reward cars", y += EntryStep, accent: false, theme);
+        var career = MenuEntry(panel, "Career", "CAREER", "Tours, medals and reward cars", y += 82f, accent: false, theme);
         career.OnClick.Add(menu, nameof(Manager_Main_Menu.AdjustGameType), 2);
         career.OnClick.Add(menu, nameof(Manager_Main_Menu.EnableMenu), (int)Manager_Main_Menu.State.Career);
         // The garage's list leads back here, and its cars are for customising.
-        var garage = MenuEntry(panel, "Garage", "GARAGE", "Your cars, bought and for sale", y += EntryStep, accent: false, theme);
+        var garage = MenuEntry(panel, "Garage", "GARAGE", "Your cars, bought and for sale", y += 82f, accent: false, theme);
         garage.OnClick.Add(menu, nameof(Manager_Main_Menu.SetBackListID), (int)Manager_Main_Menu.State.Main);
         garage.OnClick.Add(menu, nameof(Manager_Main_Menu.CarMenuType), (int)Manager_Main_Menu.ShowCarType.Garage);
         garage.OnClick.Add(menu, nameof(Manager_Main_Menu.EnableMenu), (int)Manager_Main_Menu.State.Garage);
-        var options = MenuEntry(panel, "Options", "OPTIONS", "Picture quality", y += EntryStep, accent: false, theme);
+        var options = MenuEntry(panel, "Options", "OPTIONS", "Picture quality", y += 82f, accent: false, theme);
         options.OnClick.Add(menu, nameof(Manager_Main_Menu.EnableMenu), (int)Manager_Main_Menu.State.Options);
-        var music = MenuEntry(panel, "Music", "MUSIC", "The soundtrack and your own songs", y += EntryStep, accent: false, theme);
-        music.OnClick.Add(menu, nameof(Manager_Main_Menu.EnableMenu), (int)Manager_Main_Menu.State.Music);
-        y += EntryStep;
+        y += 82f;
+        y = MusicDoor(build, panel, y, FrontEndEntries(build, panel, y));
         var first = single;
         var exit = MenuEntry(panel, "Exit", "EXIT", "Leave the game", y + 16f, accent: false, theme);
         build.Chrome.exitButton = exit;
@@ -95,11 +99,20 @@ public static partial class MenuScene
         Hint(panel, theme);
     }
 
-    /// <summary>Distance from one main-menu entry to the next.</summary>
-    private const float EntryStep = 78f;
+    /// <summary>
+    /// The music player's door: a small button at the end of the row of the front-ends' doors that starts at
+    /// <paramref name="row"/> (or alone in that row when there are none); the returned height is below the row.
+    /// </summary>
+    private static float MusicDoor(MenuBuild build, GameObject panel, float row, float below)
+    {
+        int doors = panel.GetComponentsInChildren<SceneDoor>(includeInactive: true).Count;
+        var music = Btn(panel, "Music", "MUSIC", TextAnchor.UpperLeft, new Vector2(Margin + 194f * doors, row), new Vector2(186, 52), build.Theme);
+        music.OnClick.Add(build.Menu, nameof(Manager_Main_Menu.EnableMenu), (int)Manager_Main_Menu.State.Music);
+        return Math.Max(below, row + 60f);
+    }
 
     /// <summary>One main-menu entry: a wide button with its name and a muted line under it.</summary>
-    private static Button MenuEntry(GameObject parent, string name, string label, string line, float y, bool accent, Theme theme)
+    internal static Button MenuEntry(GameObject parent, string name, string label, string line, float y, bool accent, Theme theme)
     {
         var button = Btn(parent, name, label, TextAnchor.UpperLeft, new Vector2(Margin, y), new Vector2(380, 70), theme, accent);
         var text = LeftLabel(button, 24, 10, 30);

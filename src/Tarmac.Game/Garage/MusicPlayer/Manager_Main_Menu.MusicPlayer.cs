@@ -1,5 +1,3 @@
-using Tarmac.Game.Music;
-
 namespace Tarmac.Game.Garage;
 
 // The music player screen: the garage's soundtrack, its song list and controls.

@@ -1,6 +1,3 @@
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Music;
 using UiText = Tarmac.Engine.UI.Text;
 
 namespace Tarmac.Game.Garage;

@@ -1,8 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Vehicles;
-
 namespace Tarmac.Game.Garage;
 
 // The options screen: picture, sound and steering settings, and the way back.
@@ -58,6 +53,7 @@ public static partial class MenuScene
 
         BuildSound(build, panel, settings);
         BuildSteering(build, panel, settings);
+        BuildProfileTransfer(build, panel);
 
         var back = BackButton(build, panel);
         back.OnClick.Add(menu, nameof(Manager_Main_Menu.EnableMenu), (int)Manager_Main_Menu.State.Main);

@@ -1,5 +1,3 @@
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Garage;
 
 // The car list: class filters over a strip of car cards.

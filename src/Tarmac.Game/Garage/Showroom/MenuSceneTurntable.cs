@@ -1,42 +1,48 @@
-using Tarmac.Engine.Physics;
-
 namespace Tarmac.Game.Garage;
 
 /// <summary>
-/// The showroom stand: turns slowly and carries the car the menu placed on it. In the paint and parts shops it
-/// comes to rest with the car's nose to the front, so the camera's close-ups frame the part they are about. The
-/// car's body is made kinematic: in the showroom it never falls, drives or gets pushed.
+/// The showroom stand: carries the car the menu placed on the turning top (<see cref="turning"/>, a <see cref="Rotate"/>
+/// on a child of this object). In the paint and parts shops the top stops and this object swings it round until the
+/// car's nose is to the front, so the camera's close-ups frame the part they are about; back in the showroom the top
+/// turns on from there. The car's body is made kinematic: in the showroom it never falls, drives or gets pushed.
 /// </summary>
 public sealed class MenuSceneTurntable : Component
 {
-    /// <summary>Degrees per second while turning; positive turns left.</summary>
-    public float degreesPerSecond = 9f;
-
     /// <summary>Degrees per second the stand turns at most while coming to rest.</summary>
     public float settleDegreesPerSecond = 120f;
 
-    /// <summary>The stand's heading while resting in the shops.</summary>
+    /// <summary>The car's heading while resting in the shops.</summary>
     public float restYaw;
 
     public Manager_Main_Menu? menu;
+
+    /// <summary>The turning top the car stands on (the menu's car spawn point).</summary>
+    public Rotate? turning;
+
+    /// <summary>The car to carry on a stand no garage menu drives (the other front-ends' showrooms set it).</summary>
+    public GameObject? car;
 
     private GameObject? _carriedCar;
     private bool _bodySettled;
 
     protected override void OnFrame()
     {
-        var angles = Transform.LocalEulerAngles;
-        float dt = Time.UnscaledDeltaTime;
+        if (turning == null)
+            return;
         bool resting = menu != null && menu.state is Manager_Main_Menu.State.CustomizeCar or Manager_Main_Menu.State.TuningMenu;
+        turning.Enabled = !resting;
         if (resting)
-            angles.Y = MathUtil.Wrap360(angles.Y + Math.Clamp(MathUtil.DeltaAngle(angles.Y, restYaw), -settleDegreesPerSecond * dt, settleDegreesPerSecond * dt));
-        else
-            angles.Y = MathUtil.Wrap360(angles.Y + degreesPerSecond * dt);
-        Transform.LocalEulerAngles = angles;
-        Carry(menu?.currentCar);
+        {
+            var angles = Transform.LocalEulerAngles;
+            float heading = angles.Y + turning.Transform.LocalEulerAngles.Y;
+            float dt = Time.UnscaledDeltaTime;
+            angles.Y = MathUtil.Wrap360(angles.Y + Math.Clamp(MathUtil.DeltaAngle(heading, restYaw), -settleDegreesPerSecond * dt, settleDegreesPerSecond * dt));
+            Transform.LocalEulerAngles = angles;
+        }
+        Carry(menu != null ? menu.currentCar : car, turning.Transform);
     }
 
-    private void Carry(GameObject? car)
+    private void Carry(GameObject? car, Transform top)
     {
         if (car == null || car.IsDestroyed)
         {
@@ -59,6 +65,6 @@ public sealed class MenuSceneTurntable : Component
                 _bodySettled = true;
             }
         }
-        car.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+        car.Transform.SetPositionAndRotation(top.Position, top.Rotation);
     }
 }

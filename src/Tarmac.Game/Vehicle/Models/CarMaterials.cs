@@ -1,5 +1,3 @@
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Game.Vehicle;
 
 /// <summary>
@@ -27,10 +25,10 @@ internal sealed class CarMaterials
         _byKind = new[]
         {
             Paint, trim, glass, metal,
-            Lens(carName + " Head Lamp", new Color(0.92f, 0.94f, 0.96f)),
-            Lens(carName + " Tail Lamp", new Color(0.62f, 0.04f, 0.04f)),
-            Lens(carName + " Brake Lamp", new Color(0.7f, 0.03f, 0.03f)),
-            Lens(carName + " Reverse Lamp", new Color(0.9f, 0.9f, 0.9f)),
+            Lens(carName + " Head Lamp", new Color(0.92f, 0.94f, 0.96f), new Color(0.9f, 0.9f, 0.84f)),
+            Lens(carName + " Tail Lamp", new Color(0.42f, 0.03f, 0.03f), new Color(0.32f, 0.05f, 0.03f)),
+            Lens(carName + " Brake Lamp", new Color(0.45f, 0.025f, 0.025f), new Color(0.32f, 0.05f, 0.03f)),
+            Lens(carName + " Reverse Lamp", new Color(0.9f, 0.9f, 0.9f), new Color(0.85f, 0.85f, 0.85f)),
         };
     }
 
@@ -38,11 +36,13 @@ internal sealed class CarMaterials
 
     public Material For(SurfaceKind kind) => _byKind[(int)kind];
 
-    private static Material Lens(string name, Color color)
+    // The lamp components write white times the glow into "_EmissionColor"; the tint makes that glow the glass's colour.
+    private static Material Lens(string name, Color color, Color glow)
     {
         var lens = new Material(ShaderNames.Standard, name) { Color = color };
         lens.SetFloat(Material.GlossinessProperty, 0.9f);
         lens.SetColor(Material.EmissionColorProperty, Color.Black);
+        lens.SetColor(Material.EmissionTintProperty, glow);
         return lens;
     }
 }

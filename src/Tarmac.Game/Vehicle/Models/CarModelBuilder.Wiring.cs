@@ -1,9 +1,3 @@
-using Tarmac.Engine.Rendering;
-using Tarmac.Game.Data;
-using Tarmac.Racing.Opponent;
-using Tarmac.Vehicles;
-using Tarmac.Vehicles.Description;
-
 namespace Tarmac.Game.Vehicle;
 
 public static partial class CarModelBuilder
@@ -32,6 +26,8 @@ public static partial class CarModelBuilder
         var controller = root.AddComponent<VehicleController>();
         controller.carName = car.name;
         controller.description = description;
+        // Our cars race with their lights on: head and tail lamps glow whenever the engine runs.
+        controller.lowBeamHeadLightsOn = true;
         if (computerDriven)
         {
             controller.externalInput = true;
@@ -41,7 +37,7 @@ public static partial class CarModelBuilder
         var body = root.CreateChild(BodyObjectName);
         AddSurface(paint, g.Body.Attach(body), g.Body.PaintSlot);
         if (g.BrakeLamp != null)
-            Lamp(g.BrakeLamp, body.CreateChild(LampNames.Brake));
+            Lamp(host, g.BrakeLamp, body.CreateChild(LampNames.Brake));
 
         var parts = root.CreateChild(PartsObjectName);
         foreach (var kind in CarPartKinds.All)
@@ -58,7 +54,9 @@ public static partial class CarModelBuilder
                     AddSurface(paint, renderer, asset.Main.PaintSlot);
                 }
                 foreach (var (lampName, lamp) in asset.Lamps)
-                    Lamp(lamp, obj.CreateChild(lampName));
+                    Lamp(host, lamp, obj.CreateChild(lampName));
+                if (asset.Wing != null)
+                    ActiveWing(asset.Wing, asset.WingPivot, obj, root);
                 obj.SetActive(i == 0);
                 AddRecord(customize, kind, obj, asset.Price);
             }
@@ -101,12 +99,6 @@ public static partial class CarModelBuilder
 
     /// <summary>Appended to the catalog name to make the part keys of a computer-driven copy.</summary>
     public const string ComputerKeySuffix = "_AI";
-
-    private static void Lamp(MeshAsset lamp, GameObject target)
-    {
-        var renderer = lamp.Attach(target);
-        renderer.CastShadows = false;
-    }
 
     private static void AddSurface(color_manager paint, MeshRenderer renderer, int slot)
     {

@@ -1,5 +1,3 @@
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Game.Vehicle;
 
 /// <summary>A finished mesh with its shared materials, drawn by every copy of a car model; <see cref="PaintSlot"/> is −1 without paint.</summary>

@@ -1,11 +1,15 @@
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Game.Vehicle;
 
 /// <summary>The geometry of one part alternative: its own surfaces and the lamp lenses it carries, one mesh per lamp.</summary>
 internal sealed class PartModel
 {
     public ModelMesh Main { get; } = new();
+
+    /// <summary>The moving blade of an active rear wing, in the space of its pivot (the blade's leading edge at rest); null for none.</summary>
+    public ModelMesh? Wing { get; set; }
+
+    /// <summary>Where the wing's pivot sits in car space.</summary>
+    public Vector3 WingPivot { get; set; }
 
     /// <summary>Lamp lenses by lamp object name ("HeadLamp", "TailLamp", "ReverseLamp").</summary>
     public Dictionary<string, (SurfaceKind Kind, ModelMesh Mesh)> Lamps { get; } = new(StringComparer.Ordinal);
@@ -22,7 +26,7 @@ internal sealed class PartModel
     {
         get
         {
-            int count = Main.TriangleCount;
+            int count = Main.TriangleCount + (Wing?.TriangleCount ?? 0);
             foreach (var (_, mesh) in Lamps.Values)
                 count += mesh.TriangleCount;
             return count;

@@ -1,5 +1,3 @@
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Game.Vehicle;
 
 /// <summary>Roofs, trunks and spoilers.</summary>
@@ -104,6 +102,9 @@ internal static class TopParts
             case PartStyle.SpoilerRoof:
                 Extrude(paint, new[] { (0.03f, 0.02f), (-0.2f, 0.01f), (-0.24f, -0.015f), (0.0f, -0.03f) }, z, y, span, PaintSlots.Body);
                 break;
+            case PartStyle.SpoilerLip when shape.MidEngine:
+                ActiveWing(part, p);
+                break;
             case PartStyle.SpoilerLip:
                 Extrude(paint, new[] { (0.05f, 0f), (-0.05f, 0.05f), (-0.075f, 0.045f), (-0.03f, 0f) }, z, y, span, PaintSlots.Body);
                 break;
@@ -115,6 +116,27 @@ internal static class TopParts
                 break;
         }
         return part;
+    }
+
+    /// <summary>
+    /// A mid-engined car's lip is an active wing: a blade lying on the rear deck that rises on two struts at speed.
+    /// The blade is built round its pivot, the middle of its leading edge.
+    /// </summary>
+    private static void ActiveWing(PartModel part, BodyProfile p)
+    {
+        const float chord = 0.24f;
+        const float leadAt = 0.925f;
+        float y = MathF.Max(p.TopAt(leadAt), p.TopAt(0.99f)) + p.Shape.Crown - 0.004f;
+        part.WingPivot = new Vector3(0f, y, p.ZAt(leadAt));
+        var blade = part.Wing = new ModelMesh();
+        float span = p.HalfWidthAt(0.95f) * 1.5f;
+        var foil = new (float, float)[] { (0f, 0f), (-0.12f * chord, 0.06f * chord), (-0.4f * chord, 0.085f * chord), (-chord, 0.05f * chord), (-chord, 0.015f * chord), (-0.5f * chord, -0.02f * chord) };
+        Extrude(blade[SurfaceKind.Paint], foil, 0f, 0f, span, PaintSlots.Body);
+        foreach (float side in new[] { 1f, -1f })
+        {
+            MeshKit.Box(blade[SurfaceKind.Trim], new Vector3(side * span * 0.32f, -0.08f, -chord * 0.5f), new Vector3(0.016f, 0.17f, chord * 0.3f), PaintSlots.Black);
+            MeshKit.Box(blade[SurfaceKind.Trim], new Vector3(side * span * 0.5f, 0.005f, -chord * 0.5f), new Vector3(0.01f, 0.035f, chord * 1.02f), PaintSlots.Black);
+        }
     }
 
     /// <summary>

@@ -1,6 +1,3 @@
-using Tarmac.Engine.Rendering;
-using Tarmac.Game.Data;
-
 namespace Tarmac.Game.Vehicle;
 
 /// <summary>
@@ -21,9 +18,42 @@ internal static class WheelModel
         var renderer = visual.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.FromParts(name, tyre, rim);
         renderer.SharedMaterials = Materials(host);
-        root.AddComponent<WheelFacing>().visual = visual;
+        var facing = root.AddComponent<WheelFacing>();
+        facing.visual = visual;
+
+        // The same wheel spinning fast: the spokes smeared into bands of their mean colour.
+        var blurred = root.CreateChild(BlurVisualName);
+        var blurRenderer = blurred.AddComponent<MeshRenderer>();
+        blurRenderer.Mesh = Mesh.FromParts(name + " Blurred", tyre, BlurredRim(rimRadius, width, rimColor));
+        blurRenderer.SharedMaterials = Materials(host);
+        blurred.SetActive(false);
+        facing.blurVisual = blurred;
+        var blur = root.AddComponent<WheelBlur>();
+        blur._BlurType = WheelBlur.BlurType.Mesh;
+        blur.Wheel = visual;
+        blur.BlurWheel = blurred;
         triangles = tyre.TriangleCount + rim.TriangleCount;
         return root;
+    }
+
+    /// <summary>Name of the blurred wheel's object, beside "Visual".</summary>
+    public const string BlurVisualName = "BlurVisual";
+
+    /// <summary>The rim face as a spinning wheel shows it: the lip, bands of spoke and gap colours, the hub.</summary>
+    private static MeshData BlurredRim(float rimRadius, float width, Color color)
+    {
+        var mesh = new MeshData();
+        float hw = width * 0.5f;
+        float faceX = hw * 0.8f;
+        var dark = new Color(color.R * 0.45f, color.G * 0.45f, color.B * 0.45f);
+        var smear = new Color(color.R * 0.72f, color.G * 0.72f, color.B * 0.72f);
+        var light = new Color(color.R * 0.85f, color.G * 0.85f, color.B * 0.85f);
+        MeshKit.Loft(mesh, new List<Vector3[]> { Circle(hw * 0.86f, rimRadius * 0.99f), Circle(hw * 0.86f, rimRadius * 0.9f) }, color, Vector3.UnitX);
+        var bands = new (float Outer, float Inner, Color Color)[] { (0.9f, 0.72f, smear), (0.72f, 0.5f, light), (0.5f, 0.3f, smear), (0.3f, 0.2f, dark) };
+        foreach (var (outer, inner, band) in bands)
+            MeshKit.Loft(mesh, new List<Vector3[]> { Circle(faceX, rimRadius * outer), Circle(faceX, rimRadius * inner) }, band, Vector3.UnitX);
+        MeshKit.Cylinder(mesh, new Vector3(hw * 0.2f, 0f, 0f), new Vector3(hw * 0.82f, 0f, 0f), rimRadius * 0.2f, 12, color, capStart: false, capEnd: true, capColor: dark);
+        return mesh;
     }
 
     private static Material[] Materials(GameHost host)

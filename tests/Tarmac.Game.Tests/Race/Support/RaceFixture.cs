@@ -1,11 +1,13 @@
 using System.Numerics;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Profile;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
+using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
 using Tarmac.Racing.Line;
 using Tarmac.Racing.Opponent;
@@ -86,7 +88,7 @@ public sealed class RaceFixture : IDisposable
 
     public List<RacerStats> Racers() => Host.FindObjectsOfType<RacerStats>();
 
-    public RacerStats Player() => Host.FindWithTag(RaceKit.PlayerTag)!.GetComponent<RacerStats>()!;
+    public RacerStats Player() => Host.FindWithTag(RacerTag.Player)!.GetComponent<RacerStats>()!;
 
     public List<RacerStats> Opponents() => Racers().FindAll(r => !r.IsPlayer);
 
@@ -160,7 +162,7 @@ public sealed class RaceFixture : IDisposable
     private Cars CatalogCar(string name, Tarmac.Game.Data.Cars.ClassCar carClass, bool secret = false)
     {
         var player = Host.CreateTemplate(name);
-        player.Tag = RaceKit.PlayerTag;
+        player.Tag = RacerTag.Player;
         player.Layer = Layers.Vehicle;
         player.AddComponent<StandInCar>().speed = PlayerSpeed;
         player.AddComponent<RacerStats>();
@@ -182,7 +184,7 @@ public sealed class RaceFixture : IDisposable
     public GameObject VehicleTemplate(string carName)
     {
         var car = Host.CreateTemplate(carName);
-        car.Tag = RaceKit.PlayerTag;
+        car.Tag = RacerTag.Player;
         car.Layer = Layers.Vehicle;
         car.AddComponent<VehicleController>().carName = carName;
         car.AddComponent<RacerStats>();

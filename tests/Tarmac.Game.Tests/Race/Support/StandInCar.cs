@@ -45,7 +45,7 @@ public sealed class StandInCar : Component, IRaceCar
 
     protected override void OnFirstRun()
     {
-        _line = RaceKit.FindRacingLine(Host);
+        _line = RacingLine.Find(Host);
         Measure();
     }
 
