@@ -1,5 +1,7 @@
 using Tarmac.Engine.Audio;
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Platform;
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Diagnostics;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Music;
