@@ -1,5 +1,5 @@
 
-// Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|physics|airace|race|all]
+// Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|physics|airace|race|menu|all]
 // A rendered race in a window (not part of "all"; under xvfb-run without a display): ... -- trackview [--track NAME]
 // The race farm and the soak (not part of "all"): dotnet run -c Release --project bench/Tarmac.Bench -- farm|soak [options]
 using Tarmac.Bench;
@@ -25,9 +25,11 @@ if (all || what == "airace")
     AiRaceBench.Run(output, args);
 if (all || what == "race")
     RaceBench.Run(output, args);
-if (!all && what is not ("frameloop" or "profile" or "physics" or "airace" or "race"))
+if (all || what == "menu")
+    MenuBench.Run(output);
+if (!all && what is not ("frameloop" or "profile" or "physics" or "airace" or "race" or "menu"))
 {
-    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace, race, all, farm or soak");
+    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace, race, menu, all, farm or soak");
     return 2;
 }
 return 0;
