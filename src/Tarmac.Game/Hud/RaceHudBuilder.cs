@@ -1,7 +1,3 @@
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Racing.Replay;
-
 namespace Tarmac.Game.Hud;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Game.Track;
 
 // The screens' picture is small and is drawn again only every few frames, and not at all while every screen is

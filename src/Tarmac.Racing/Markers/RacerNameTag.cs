@@ -1,7 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.UI;
-using Tarmac.Racing.Stats;
 
 namespace Tarmac.Racing.Markers;
 
