@@ -14,9 +14,9 @@ namespace Tarmac.Engine.Physics;
 /// </summary>
 public sealed class NearbyColliders
 {
-    private readonly List<IDynamicTreeProxy> _found = new();
-    private readonly List<RigidBodyShape> _shapes = new();
-    private Triangle[] _triangles = new Triangle[16];
+    private readonly List<IDynamicTreeProxy> _found = new(64);
+    private readonly List<RigidBodyShape> _shapes = new(16);
+    private Triangle[] _triangles = new Triangle[64];
     private int _triangleCount;
     private PhysicsWorld? _world;
     private Vector3 _min;
