@@ -131,12 +131,30 @@ public sealed class PhysicsSystem : IEngineSystem
     /// </summary>
     private static void WarmUp()
     {
+        // Held for the whole run: a world asked for while the warm-up runs elsewhere waits for it.
         lock (WarmUpGate)
         {
             if (_warmedUp)
                 return;
             _warmedUp = true;
+            RunWarmUp();
         }
+    }
+
+    /// <summary>
+    /// Start the once-per-process warm-up on a worker thread, so a screen shown before the first physics scene
+    /// (the splash) hides its cost; the first world then waits for it if it is still running.
+    /// </summary>
+    public static void WarmUpInBackground()
+    {
+        lock (WarmUpGate)
+            if (_warmedUp)
+                return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => WarmUp(), null);
+    }
+
+    private static void RunWarmUp()
+    {
         using var world = new World { SolveMode = SolveMode.Deterministic };
         var a = new Jitter2.LinearMath.JVector(-2, 0, -2);
         var b = new Jitter2.LinearMath.JVector(-2, 0, 2);

@@ -22,6 +22,9 @@ public sealed class SceneLoadOperation : IRoutineWait
 
     internal bool BuildFinished { get; set; }
 
+    /// <summary>Built ahead by <see cref="SceneManager.PrepareScene"/> and not yet asked for.</summary>
+    internal bool Prepared { get; set; }
+
     /// <summary>0..1; 0.9 means built and waiting for activation.</summary>
     public float Progress { get; internal set; }
 

@@ -55,6 +55,22 @@ public sealed class SceneManager : ISceneSwitcher
 
     public SceneLoadOperation LoadSceneAsync(int index) => StartAsync(Lookup(index), $"with build index {index}");
 
+    /// <summary>
+    /// Start building a scene in the background now, held at 0.9, for a later <see cref="LoadSceneAsync(int)"/> of
+    /// the same scene to take over: that call returns this load, already built or part way, and lets it activate.
+    /// Asking for any other scene first drops the prepared one.
+    /// </summary>
+    public SceneLoadOperation PrepareScene(int index)
+    {
+        var operation = StartAsync(Lookup(index), $"with build index {index}");
+        if (!operation.Failed)
+        {
+            operation.AllowSceneActivation = false;
+            operation.Prepared = true;
+        }
+        return operation;
+    }
+
     /// <summary>Make a scene that is not in the build list live at once (tests, tools).</summary>
     public Scene LoadSceneNow(string name, Action<Scene> build)
     {
@@ -76,6 +92,20 @@ public sealed class SceneManager : ISceneSwitcher
 
     private SceneLoadOperation StartAsync(SceneDefinition? definition, string what)
     {
+        for (int i = _loads.Count - 1; i >= 0; i--)
+        {
+            var prepared = _loads[i];
+            if (!prepared.Prepared)
+                continue;
+            prepared.Prepared = false;
+            if (prepared.Definition == definition)
+            {
+                prepared.AllowSceneActivation = true;
+                return prepared;
+            }
+            prepared.Failed = true;
+            _loads.RemoveAt(i);
+        }
         var operation = new SceneLoadOperation(definition);
         if (definition == null)
         {

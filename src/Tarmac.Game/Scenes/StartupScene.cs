@@ -2,8 +2,9 @@ namespace Tarmac.Game.Scenes;
 
 /// <summary>
 /// The splash (build index 0): the game's name on a dark studio backdrop with a warm accent line sweeping under
-/// it, shown while <see cref="startup_screen"/> waits its two seconds and loads the garage in the background; a
-/// thin bar at the foot follows that load.
+/// it, shown while <see cref="startup_screen"/> waits its two seconds and loads the garage; the garage is built in the
+/// background from the splash's first frame (<see cref="GaragePreload"/>), so it opens as soon as the wait is over. A
+/// thin bar at the foot follows that build.
 /// </summary>
 public static class StartupScene
 {
@@ -11,6 +12,7 @@ public static class StartupScene
     {
         var theme = Theme.Default;
         scene.CreateObject("Startup").AddComponent<startup_screen>();
+        scene.CreateObject("Garage Preload").AddComponent<GaragePreload>();
 
         var canvas = UiFactory.Canvas(scene, "Splash Canvas");
         var root = canvas.GameObject;
@@ -53,6 +55,23 @@ public static class StartupScene
         sweep.loadBar = progress;
     }
 
+    /// <summary>
+    /// Starts building the scene the splash leads to while the splash is shown; the splash's own load then takes
+    /// the built scene over instead of building it after its wait.
+    /// </summary>
+    public sealed class GaragePreload : Component
+    {
+        /// <summary>The build under way, held until the splash asks for its scene.</summary>
+        public SceneLoadOperation? operation;
+
+        protected override void OnFirstRun()
+        {
+            operation = Host.Scenes.PrepareScene(startup_screen.NextSceneIndex);
+            // The garage's studio is the first scene with physics: get that code compiled meanwhile.
+            PhysicsSystem.WarmUpInBackground();
+        }
+    }
+
     /// <summary>Draws the accent line out under the title, runs a glint along it, and shows the menu's load.</summary>
     public sealed class AccentSweep : Component
     {
@@ -66,9 +85,9 @@ public static class StartupScene
         public Image? glint;
         public Image? loadBar;
 
-        private startup_screen? _startup;
+        private GaragePreload? _preload;
 
-        protected override void OnFirstRun() => _startup = Host.FindObjectOfType<startup_screen>();
+        protected override void OnFirstRun() => _preload = Host.FindObjectOfType<GaragePreload>();
 
         protected override void OnFrame()
         {
@@ -83,7 +102,7 @@ public static class StartupScene
                 place.AnchorMax = new Vector2(x, 0.5f);
                 glint.Color = glint.Color with { A = t < DrawSeconds ? 0f : MathF.Sin(phase * MathF.PI) * 0.9f };
             }
-            if (loadBar != null && _startup?.sceneLoadingOperation is { } load)
+            if (loadBar != null && _preload?.operation is { } load)
                 loadBar.FillAmount = load.Progress / 0.9f;
         }
 

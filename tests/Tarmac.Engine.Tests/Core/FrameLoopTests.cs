@@ -199,6 +199,44 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void APreparedSceneIsBuiltAheadAndActivatesAsSoonAsItIsAskedFor()
+    {
+        using var runner = new HeadlessRunner();
+        runner.Host.Scenes.Add(0, "first", s => s.CreateObject("Old"));
+        runner.Host.Scenes.Add(1, "second", s => TenSteps(s, "New"));
+        runner.Host.Scenes.Add(2, "third", s => TenSteps(s, "Other"));
+        runner.Load("first");
+
+        var prepared = runner.Host.Scenes.PrepareScene(1);
+        runner.Frames(20);
+        Assert.Equal(0.9f, prepared.Progress, 3);
+        Assert.Equal("first", runner.Host.ActiveScene!.Name);
+        Assert.Null(runner.Host.Find("New"));
+
+        var load = runner.Host.Scenes.LoadSceneAsync("second");
+        Assert.Same(prepared, load);
+        runner.Frame();
+        Assert.True(load.IsDone);
+        Assert.Equal("second", runner.Host.ActiveScene!.Name);
+        Assert.NotNull(runner.Host.Find("New"));
+
+        // Asking for another scene drops a prepared one, which then never activates.
+        var dropped = runner.Host.Scenes.PrepareScene(0);
+        runner.Frame();
+        var other = runner.Host.Scenes.LoadSceneAsync("third");
+        Assert.True(dropped.Failed);
+        Assert.True(runner.RunUntil(() => other.IsDone, 1.0));
+        Assert.Equal("third", runner.Host.ActiveScene!.Name);
+
+        static IEnumerable<float> TenSteps(Scene s, string name)
+        {
+            for (int i = 1; i <= 10; i++)
+                yield return i / 10f;
+            s.CreateObject(name);
+        }
+    }
+
+    [Fact]
     public void UnknownSceneIsLoggedNotThrown()
     {
         using var runner = new HeadlessRunner();

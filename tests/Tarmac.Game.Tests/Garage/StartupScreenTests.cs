@@ -1,6 +1,9 @@
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Physics;
+using Tarmac.Engine.Profile;
 using Tarmac.Engine.Platform;
 using Tarmac.Engine.Scenes;
+using Tarmac.Game.Data;
 using Tarmac.Game.Garage;
 using Tarmac.Game.Scenes;
 using Tarmac.Vehicles;
@@ -29,6 +32,24 @@ public sealed class StartupScreenTests
 
         Assert.True(runner.RunUntil(() => runner.Host.ActiveScene!.BuildIndex == 1, 1.0));
         Assert.True(splash.menuLoadTime >= 9 * 0.02f, $"menuLoadTime {splash.menuLoadTime}");
+    }
+
+    [Fact]
+    public void TheGameSplashBuildsTheGarageMeanwhileSoItOpensTheFrameAfterTheWait()
+    {
+        using var runner = new HeadlessRunner();
+        runner.Host.AddSystem(new PhysicsSystem());
+        GameProfile.Use(runner.Host, ProfileStore.InMemory(runner.Host.Log));
+        GameScenes.Register(runner.Host);
+
+        runner.Load(GameScenes.StartupName);
+        var splash = runner.Host.FindObjectOfType<startup_screen>()!;
+        Assert.True(runner.RunUntil(() => splash.sceneLoadingOperation != null, 3.0));
+        Assert.Equal(GameScenes.StartupName, runner.Host.ActiveScene!.Name);
+
+        runner.Frame();
+        Assert.Equal(GameScenes.MenuName, runner.Host.ActiveScene!.Name);
+        Assert.NotNull(runner.Host.FindObjectOfType<Manager_Main_Menu>());
     }
 
     [Fact]
