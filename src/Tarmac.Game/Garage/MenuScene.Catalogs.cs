@@ -32,13 +32,7 @@ public static partial class MenuScene
 
     private static void BuildArt(MenuBuild build)
     {
-        // The pictures are drawn once per game and kept: the garage is built again after every race.
-        var art = build.Host.TryGlobal<MenuArtSet>();
-        if (art == null)
-        {
-            art = new MenuArtSet(build.Host, build.Theme, build.Menu.menuTracks);
-            build.Host.SetGlobal(art);
-        }
+        var art = build.Host.Global<MenuArtSet>();
         build.Art = art;
         var menu = build.Menu;
         menu.typeRace = art.Flag;

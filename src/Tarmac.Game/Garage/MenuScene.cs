@@ -52,6 +52,15 @@ public static partial class MenuScene
         foreach (var car in cars)
             menu.createdCars.Add(car.playerCar ?? host.CreateTemplate(car.name + " (no model)"));
 
+        // The pictures are drawn once per game and kept (the garage is built again after every race); a picture
+        // a step keeps the splash moving while they are drawn.
+        if (host.TryGlobal<MenuArtSet>() == null)
+        {
+            var art = new MenuArtSet();
+            foreach (var _ in art.Draw(host, build.Menu.menuTracks))
+                yield return 0.72f;
+            host.SetGlobal(art);
+        }
         BuildArt(build);
         yield return 0.75f;
         BuildCanvases(build);
@@ -65,7 +74,9 @@ public static partial class MenuScene
         yield return 0.9f;
         BuildOptions(build);
         BuildMusicPlayer(build);
+        yield return 0.93f;
         BuildShops(build);
+        yield return 0.96f;
         BuildLoadingScreen(build);
         BuildModals(build);
         FinishChrome(build);
@@ -133,14 +144,22 @@ public static partial class MenuScene
     /// <summary>The pictures the screens share, drawn once per host.</summary>
     private sealed class MenuArtSet
     {
-        public MenuArtSet(GameHost host, Theme theme, IEnumerable<MenuTrack> tracks)
+        /// <summary>Draw the loading-screen backgrounds and the track outlines, one a step.</summary>
+        public IEnumerable<bool> Draw(GameHost host, IEnumerable<MenuTrack> tracks)
         {
-            BackRace = MenuSceneArt.Stripe("Back Race", theme.Accent);
             for (int i = 0; i < LoadBackgroundCount; i++)
+            {
                 Roads.Add(MenuSceneArt.RoadScene(i));
+                yield return true;
+            }
             foreach (var track in tracks)
-                if (!TrackMaps.ContainsKey(track.sceneName) && MenuSceneArt.TrackMap(host, track.sceneName) is { } map)
+            {
+                if (TrackMaps.ContainsKey(track.sceneName))
+                    continue;
+                if (MenuSceneArt.TrackMap(host, track.sceneName) is { } map)
                     TrackMaps.Add(track.sceneName, map);
+                yield return true;
+            }
         }
 
         public Sprite Flag { get; } = MenuSceneArt.FlagIcon();
@@ -155,7 +174,7 @@ public static partial class MenuScene
         public Sprite Medal { get; } = MenuSceneArt.MedalIcon();
         public Sprite Left { get; } = MenuSceneArt.ChevronIcon(right: false);
         public Sprite Right { get; } = MenuSceneArt.ChevronIcon(right: true);
-        public Sprite BackRace { get; }
+        public Sprite BackRace { get; } = MenuSceneArt.Stripe("Back Race", Theme.Default.Accent);
         public Sprite BackDrift { get; } = MenuSceneArt.Stripe("Back Drift", new Color(0.78f, 0.32f, 0.95f));
         public Sprite BackTime { get; } = MenuSceneArt.Stripe("Back Time", new Color(0.25f, 0.75f, 0.95f));
         public Sprite BackSpeed { get; } = MenuSceneArt.Stripe("Back Speed", new Color(0.95f, 0.3f, 0.3f));
