@@ -4,6 +4,7 @@ using Tarmac.Engine.Core;
 using Tarmac.Engine.Diagnostics;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Profile;
+using Tarmac.Game.Settings;
 using Tarmac.Game.Data;
 using Tarmac.Game.FreeDrive;
 using Tarmac.Game.Hud;

@@ -3,6 +3,7 @@ using Tarmac.Engine.Audio;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Diagnostics;
 using Tarmac.Engine.Profile;
+using Tarmac.Game.Settings;
 using Tarmac.Game.Data;
 using Tarmac.Game.FreeDrive;
 using Tarmac.Game.Levels;
