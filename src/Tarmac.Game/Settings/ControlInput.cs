@@ -66,7 +66,7 @@ public readonly record struct ControlInput
         return false;
     }
 
-    /// <summary>What the rebinding screen shows: "W", "UP", "LEFT SHIFT", "PAD A", "LEFT STICK LEFT", "RIGHT TRIGGER".</summary>
+    /// <summary>What the rebinding screen shows: "W", "UP", "LEFT SHIFT", "PAD A", "L STICK LEFT", "R TRIGGER".</summary>
     public string Label => Kind switch
     {
         ControlInputKind.Key => Spaced(Key.ToString()),
@@ -80,12 +80,12 @@ public readonly record struct ControlInput
 
     private static string AxisLabel(GamepadAxisDirection direction) => direction.Axis switch
     {
-        GamepadAxis.LeftTrigger => "LEFT TRIGGER",
-        GamepadAxis.RightTrigger => "RIGHT TRIGGER",
-        GamepadAxis.LeftStickX => direction.Negative ? "LEFT STICK LEFT" : "LEFT STICK RIGHT",
-        GamepadAxis.LeftStickY => direction.Negative ? "LEFT STICK DOWN" : "LEFT STICK UP",
-        GamepadAxis.RightStickX => direction.Negative ? "RIGHT STICK LEFT" : "RIGHT STICK RIGHT",
-        _ => direction.Negative ? "RIGHT STICK DOWN" : "RIGHT STICK UP",
+        GamepadAxis.LeftTrigger => "L TRIGGER",
+        GamepadAxis.RightTrigger => "R TRIGGER",
+        GamepadAxis.LeftStickX => direction.Negative ? "L STICK LEFT" : "L STICK RIGHT",
+        GamepadAxis.LeftStickY => direction.Negative ? "L STICK DOWN" : "L STICK UP",
+        GamepadAxis.RightStickX => direction.Negative ? "R STICK LEFT" : "R STICK RIGHT",
+        _ => direction.Negative ? "R STICK DOWN" : "R STICK UP",
     };
 
     // "LeftShift" -> "LEFT SHIFT", "F11" -> "F11".
