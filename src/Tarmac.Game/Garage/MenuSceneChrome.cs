@@ -83,7 +83,7 @@ public sealed class MenuSceneChrome : Component
 
         int open = OpenDialog();
         if (mainCanvas != null)
-            mainCanvas.AllowNavigation = open < 0;
+            mainCanvas.AllowNavigation = open < 0 && !BindingCapture.IsActive(Host);
         if (loadingCanvas != null)
             loadingCanvas.AllowNavigation = open < 0;
         if (open != _shownDialog)
