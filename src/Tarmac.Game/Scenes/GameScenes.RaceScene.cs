@@ -13,19 +13,16 @@ public static partial class GameScenes
     static partial void ConfigureTrackScene(Scene scene, string sceneName, TrackBuildResult track, ref bool configured)
     {
         var host = scene.Host;
-        GameCatalogs catalogs;
-        try
-        {
-            catalogs = CatalogLoader.Shared(host);
-        }
-        catch (CatalogException exception)
+        var catalogs = CatalogLoader.TryShared(host, out var problem);
+        if (catalogs == null)
         {
             // Without catalogs there is no car to race; the track is shown with the way back instead.
-            host.Log.Error($"Track '{sceneName}' cannot hold a race: {exception.Message}");
+            host.Log.Error($"Track '{sceneName}' cannot hold a race: {problem}");
             return;
         }
 
         var race = RaceManagerBuilder.Add(scene, track, catalogs);
+        AddRaceMusic(race);
         SetSingleRaceTargets(race.GetComponent<RaceManager>(), track, catalogs);
         var replay = race.GetComponent<ReplayPlayer>();
         var camera = AddRaceCamera(scene, track, replay);
@@ -37,6 +34,20 @@ public static partial class GameScenes
         helpers.AddComponent<DashReadout>();
         WireTrackRuntime(track, camera, helpers);
         configured = true;
+    }
+
+    /// <summary>
+    /// The race's music: a player of the race pieces (and the player's own songs) on the race sounds' "BGM" object,
+    /// started by the race sounds at the moment their music start mode names, moving on from song to song.
+    /// </summary>
+    private static void AddRaceMusic(RaceManager race)
+    {
+        var sounds = race.GetComponent<RaceAudio>();
+        if (sounds == null)
+            return;
+        var player = SoundtrackBuilder.Add(race.GameObject.CreateChild("BGM"), SongMood.Race);
+        sounds.bgmAudio = player.GetComponent<AudioSource>();
+        sounds.music = player;
     }
 
     /// <summary>

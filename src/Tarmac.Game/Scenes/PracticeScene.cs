@@ -89,14 +89,10 @@ public static partial class PracticeScene
     private static VehicleController? AddCar(Scene scene, TrackBuildResult track, string name)
     {
         var host = scene.Host;
-        GameCatalogs catalogs;
-        try
+        var catalogs = CatalogLoader.TryShared(host, out var problem);
+        if (catalogs == null)
         {
-            catalogs = CatalogLoader.Shared(host);
-        }
-        catch (CatalogException exception)
-        {
-            host.Log.Error(exception.Message);
+            host.Log.Error(problem);
             return null;
         }
         int index = name == null ? -1 : catalogs.CarIndex(name);

@@ -36,16 +36,13 @@ public static partial class ShowroomScene
         menu.carSpawnLocation = spawn.Transform;
         menu.stand = stand;
         menu.CarList = root.AddComponent<car_list>();
-        try
+        if (CatalogLoader.TryShared(host, out var problem) is { } catalogs)
         {
-            var catalogs = CatalogLoader.Shared(host);
             catalogs.Fill(menu.CarList);
             CarModelBuilder.Fill(host, menu.CarList, catalogs.Rims);
         }
-        catch (CatalogException exception)
-        {
-            host.Log.Error($"The showroom has no cars: {exception.Message}");
-        }
+        else
+            host.Log.Error($"The showroom has no cars: {problem}");
         foreach (var car in menu.CarList.cars)
             car.CarImage ??= new Sprite(car.name + " Picture", null, 0, 0, MenuScene.CarPictureWidth, MenuScene.CarPictureHeight);
         root.AddComponent<MenuSceneCarPictures>().cars.AddRange(menu.CarList.cars);
@@ -62,15 +59,7 @@ public static partial class ShowroomScene
     /// <summary>The menu camera and the positions it glides between: main, cars, options, info.</summary>
     private static Transform[] BuildCamera(Scene scene, main_menu menu)
     {
-        var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Tag = "MainCamera";
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 38f;
-        camera.NearClip = 0.1f;
-        camera.FarClip = 120f;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = MenuScene.Backdrop;
-        camera.CullingMask = Layers.Everything & ~(1 << Layers.UI) & ~(1 << CarPicture.BoothLayer);
+        var cameraObject = MenuScene.StudioCamera(scene);
         menu.Menu_Camera_Transform = cameraObject.Transform;
         menu.Smooth_Factor = 3f;
 
@@ -100,22 +89,8 @@ public static partial class ShowroomScene
     }
 
     /// <summary>What the panel builders share.</summary>
-    private sealed class ShowroomBuild
+    private sealed record ShowroomBuild(Scene Scene, main_menu Menu, Theme Theme, Transform[] CameraPositions, IReadOnlyList<string> Tracks)
     {
-        public ShowroomBuild(Scene scene, main_menu menu, Theme theme, Transform[] cameraPositions, IReadOnlyList<string> tracks)
-        {
-            Scene = scene;
-            Menu = menu;
-            Theme = theme;
-            CameraPositions = cameraPositions;
-            Tracks = tracks;
-        }
-
-        public Scene Scene { get; }
-        public main_menu Menu { get; }
-        public Theme Theme { get; }
-        public Transform[] CameraPositions { get; }
-        public IReadOnlyList<string> Tracks { get; }
         public GameObject Canvas { get; set; } = null!;
         public Sprite Left { get; } = MenuSceneArt.ChevronIcon(right: false);
         public Sprite Right { get; } = MenuSceneArt.ChevronIcon(right: true);

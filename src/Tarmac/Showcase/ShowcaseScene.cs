@@ -100,12 +100,4 @@ public static partial class ShowcaseScene
         material.SetFloat(Material.GlossinessProperty, gloss);
         return material;
     }
-
-    private static MeshRenderer AddRenderer(GameObject owner, Mesh mesh, params Material[] materials)
-    {
-        var renderer = owner.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterials = materials;
-        return renderer;
-    }
 }

@@ -8,9 +8,6 @@ internal sealed record MeshAsset(Mesh Mesh, Material[] Materials, int PaintSlot)
     /// <summary>Puts a renderer drawing this mesh on the object.</summary>
     public MeshRenderer Attach(GameObject target)
     {
-        var renderer = target.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh;
-        renderer.SharedMaterials = Materials;
-        return renderer;
+        return MeshRenderer.Add(target, Mesh, Materials);
     }
 }
