@@ -19,5 +19,5 @@ public static class SoundLevels
     }
 
     /// <summary>The saved music volume (the default when none is saved or it is unusable).</summary>
-    public static float SavedMusic(GameHost host) => SettingReader.Float(host, SettingKeys.MusicVolume, DefaultVolume, 0f, 1f);
+    public static float SavedMusic(GameHost host) => SoundtrackBuilder.MusicVolume(host);
 }

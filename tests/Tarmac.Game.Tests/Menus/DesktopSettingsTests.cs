@@ -82,6 +82,31 @@ public sealed class DesktopSettingsTests
     }
 
     [Fact]
+    public void TheRacesPausePanelChangesTheGaragesOwnSettings()
+    {
+        using var game = new FlowFixture(seed: 3, store =>
+        {
+            store.SetString("GameType", "Single");
+            store.SetString("RaceType", "Circuit");
+            store.SetInt("Opponents", 1);
+        });
+        game.LoadRace(TrackScenes.Harbour);
+        Assert.True(game.Runner.RunUntil(() => game.Race.raceStarted, 15), "the race never started");
+        game.Press("Escape");
+        game.Slider("PausePanel/Card/AudioVolume", 0.4f);
+        Assert.Equal(0.4f, game.Host.Audio.Listener.Volume, 3);
+        game.Runner.Frames(20);
+        Assert.Equal(0.4f, game.Store.GetFloat("MasterVolume"), 3);
+        Assert.False(game.Store.HasKey("AudioVolume"));
+        game.Click("PausePanel/Card/Quality HIGH");
+        Assert.Equal(2, game.Host.Application.QualityLevel);
+        Assert.Equal(2, game.Store.GetInt("QualitySettings"));
+        game.Click("PausePanel/Card/Units MPH");
+        Assert.Equal(VehicleSettings.Units.MPH, game.Host.Global<VehicleSettings>().units);
+        Assert.Equal(1, game.Store.GetInt("Units"));
+    }
+
+    [Fact]
     public void WithoutASavedProfileTheStartKeepsTheDefaults()
     {
         using var host = new GameHost();
