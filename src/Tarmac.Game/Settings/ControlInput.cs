@@ -8,31 +8,24 @@ namespace Tarmac.Game.Settings;
 /// </summary>
 public readonly record struct ControlInput
 {
-    private ControlInput(ControlInputKind kind, Key key, GamepadButton button, GamepadAxisDirection axis)
-    {
-        Kind = kind;
-        Key = key;
-        Button = button;
-        Axis = axis;
-    }
+    // Made only through the Of factories, so a kind always comes with its one input.
+    public ControlInputKind Kind { get; private init; }
 
-    public ControlInputKind Kind { get; }
+    public Key Key { get; private init; }
 
-    public Key Key { get; }
+    public GamepadButton Button { get; private init; }
 
-    public GamepadButton Button { get; }
-
-    public GamepadAxisDirection Axis { get; }
+    public GamepadAxisDirection Axis { get; private init; }
 
     /// <summary>True for a gamepad button or axis, false for a key.</summary>
     public bool IsPad => Kind != ControlInputKind.Key;
 
-    public static ControlInput Of(Key key) => new(ControlInputKind.Key, key, default, default);
+    public static ControlInput Of(Key key) => new() { Kind = ControlInputKind.Key, Key = key };
 
-    public static ControlInput Of(GamepadButton button) => new(ControlInputKind.PadButton, Key.None, button, default);
+    public static ControlInput Of(GamepadButton button) => new() { Kind = ControlInputKind.PadButton, Key = Key.None, Button = button };
 
     public static ControlInput Of(GamepadAxis axis, bool negative = false) =>
-        new(ControlInputKind.PadAxis, Key.None, default, new GamepadAxisDirection(axis, negative));
+        new() { Kind = ControlInputKind.PadAxis, Key = Key.None, Axis = new GamepadAxisDirection(axis, negative) };
 
     /// <summary>The stored form.</summary>
     public override string ToString() => Kind switch
