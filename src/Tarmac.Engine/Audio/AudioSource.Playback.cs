@@ -160,6 +160,7 @@ public sealed partial class AudioSource
         voice.Loop = _loop;
         voice.IgnoreListenerVolume = _ignoreListenerVolume;
         voice.IgnoreListenerPause = _ignoreListenerPause;
+        voice.Bus = (int)_bus;
     }
 
     private void Changed()
