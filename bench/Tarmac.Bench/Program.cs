@@ -1,5 +1,6 @@
 
 // Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|physics|airace|race|all]
+// The soundtrack's synthesis (not part of "all"): ... -- music [--dump DIR]
 // A rendered race in a window (not part of "all"; under xvfb-run without a display): ... -- trackview [--track NAME]
 // The race farm and the soak (not part of "all"): dotnet run -c Release --project bench/Tarmac.Bench -- farm|soak [options]
 using Tarmac.Bench;
@@ -25,9 +26,11 @@ if (all || what == "airace")
     AiRaceBench.Run(output, args);
 if (all || what == "race")
     RaceBench.Run(output, args);
-if (!all && what is not ("frameloop" or "profile" or "physics" or "airace" or "race"))
+if (what == "music")
+    MusicBench.Run(output, args);
+if (!all && what is not ("frameloop" or "profile" or "physics" or "airace" or "race" or "music"))
 {
-    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace, race, all, farm or soak");
+    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace, race, music, all, farm or soak");
     return 2;
 }
 return 0;

@@ -64,6 +64,7 @@ public static partial class MenuScene
         BuildCareer(build);
         yield return 0.9f;
         BuildOptions(build);
+        BuildMusicPlayer(build);
         BuildShops(build);
         BuildLoadingScreen(build);
         BuildModals(build);

@@ -22,6 +22,7 @@ public static partial class GameScenes
         }
 
         var race = RaceManagerBuilder.Add(scene, track, catalogs);
+        AddRaceMusic(race);
         SetSingleRaceTargets(race.GetComponent<RaceManager>(), track, catalogs);
         var replay = race.GetComponent<ReplayPlayer>();
         var camera = AddRaceCamera(scene, track, replay);
@@ -33,6 +34,20 @@ public static partial class GameScenes
         helpers.AddComponent<DashReadout>();
         WireTrackRuntime(track, camera, helpers);
         configured = true;
+    }
+
+    /// <summary>
+    /// The race's music: a player of the race pieces (and the player's own songs) on the race sounds' "BGM" object,
+    /// started by the race sounds at the moment their music start mode names, moving on from song to song.
+    /// </summary>
+    private static void AddRaceMusic(RaceManager race)
+    {
+        var sounds = race.GetComponent<RaceAudio>();
+        if (sounds == null)
+            return;
+        var player = SoundtrackBuilder.Add(race.GameObject.CreateChild("BGM"), SongMood.Race);
+        sounds.bgmAudio = player.GetComponent<AudioSource>();
+        sounds.music = player;
     }
 
     /// <summary>
