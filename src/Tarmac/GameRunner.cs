@@ -59,6 +59,9 @@ public static class GameRunner
             return 1;
         }
         StartUp.ApplySavedQuality(host, options.Quality);
+        // The saved volumes are in force from the first scene on, and every menu sounds.
+        SoundMix.ApplySaved(host);
+        InterfaceSounds.Install(host);
         if (script != null)
             script.ProfileEntries = () => GameProfile.Store(host).Entries();
 

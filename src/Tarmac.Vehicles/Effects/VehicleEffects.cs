@@ -7,9 +7,17 @@ public static class VehicleEffects
     public static void AddTo(GameObject car)
     {
         ArgumentNullException.ThrowIfNull(car);
-        if (car.GetComponent<VehicleAudio>() == null)
-            car.AddComponent<VehicleAudio>();
+        AddSounds(car, car.GetComponent<PlayerVehicleInput>() != null);
         AddTyreEffects(car);
+    }
+
+    /// <summary>Engine and tyre sounds: the player's heard from the driver's seat, any other car's placed in 3D.</summary>
+    public static VehicleAudio AddSounds(GameObject car, bool player)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        var audio = car.GetComponent<VehicleAudio>() ?? car.AddComponent<VehicleAudio>();
+        audio.playerCar = player;
+        return audio;
     }
 
     /// <summary>
