@@ -2,7 +2,7 @@ namespace Tarmac.Game.Garage;
 
 /// <summary>
 /// The garage's settings panel. Every control runs one operation here, which writes the choice into the profile at
-/// once and applies it straight away: to the listener (master volume), the soundtrack (music volume), the
+/// once and applies it straight away: to the master and music buses (<see cref="SoundMix"/>), the
 /// application (graphics quality) or the driving settings every car reads. When the panel first opens it restores
 /// the sliders, the quality level and the steering input from the profile; a stored value of the wrong kind, or
 /// not a number, falls back to its default with a warning.
@@ -57,7 +57,7 @@ public sealed class Setting_panel : Component
         if (AudioVolume != null)
         {
             AudioVolume.SetValueWithoutNotify(ReadFloat(profile, MasterVolumeKey, DefaultVolume));
-            Host.Audio.Listener.Volume = AudioVolume.Value;
+            SoundMix.Set(Host, AudioBus.Master, AudioVolume.Value);
         }
         MusicVolume?.SetValueWithoutNotify(ReadFloat(profile, MusicVolumeKey, DefaultVolume));
         sensitivity?.SetValueWithoutNotify(ReadFloat(profile, SensitivityKey, Vehicles.gyroSensitivity));
@@ -82,25 +82,24 @@ public sealed class Setting_panel : Component
         Log.Info(ReadInt(profile, DontUseParticleKey, 0) + ": " + DontUseParticleKey);
     }
 
-    /// <summary>Save the master volume slider's value and apply it to the listener.</summary>
+    /// <summary>Save the master volume slider's value and apply it to the master bus.</summary>
     public void SetAudioVolume()
     {
         if (AudioVolume == null)
             return;
         float volume = AudioVolume.Value;
         Profile.SetFloat(MasterVolumeKey, volume);
-        Host.Audio.Listener.Volume = volume;
+        SoundMix.Set(Host, AudioBus.Master, volume);
     }
 
-    /// <summary>Save the music slider's value and apply it to the soundtrack.</summary>
+    /// <summary>Save the music slider's value and apply it to the music bus, where the soundtrack plays.</summary>
     public void SetMusicVolume()
     {
         if (MusicVolume == null)
             return;
         float volume = MusicVolume.Value;
         Profile.SetFloat(MusicVolumeKey, volume);
-        if (gameplaySoundtrack != null)
-            gameplaySoundtrack.Volume = volume;
+        SoundMix.Set(Host, AudioBus.Music, volume);
     }
 
     /// <summary>Save the sensitivity slider's value and hand it to the tilt steering.</summary>
