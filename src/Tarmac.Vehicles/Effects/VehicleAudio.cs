@@ -9,15 +9,15 @@ namespace Tarmac.Vehicles.Effects;
 public sealed class VehicleAudio : Component
 {
     /// <summary>Engine volume at idle and the extra at full load.</summary>
-    public float engineVolume = 0.42f;
-    public float engineLoadVolume = 0.5f;
+    public float engineVolume = 0.26f;
+    public float engineLoadVolume = 0.3f;
     public float squealVolume = 0.55f;
 
     /// <summary>The player's own car; when not set before the first run, a car with the player's input is the player's.</summary>
     public bool playerCar;
 
     /// <summary>Volume of another car's sounds against the player's at the same distance.</summary>
-    public float opponentVolume = 0.6f;
+    public float opponentVolume = 0.5f;
 
     private VehicleController? _car;
     private AudioSource? _engine;
