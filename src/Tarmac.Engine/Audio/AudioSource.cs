@@ -154,7 +154,11 @@ public sealed partial class AudioSource : Component
                 Log.Warning($"Audio source on '{GameObject.Name}': {property} NaN ignored; it stays {field}.");
             return;
         }
-        field = Math.Clamp(value, min, max);
+        value = Math.Clamp(value, min, max);
+        // Cars set their volumes and pitches every frame: an unchanged value has nothing to hand the mixer.
+        if (value == field)
+            return;
+        field = value;
         Changed();
     }
 

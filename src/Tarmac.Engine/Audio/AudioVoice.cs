@@ -127,6 +127,8 @@ internal sealed class AudioVoice
         if (frames == 0)
             return false;
         double step = pitch * (double)clip.Frequency / AudioMixer.OutputRate;
+        if (left == 0f && right == 0f)
+            return Skip(ref position, step * AudioMixer.BlockFrames, frames, loop);
         bool stereo = clip.Channels == 2;
         var output = Buffer;
         double pos = position;
@@ -159,6 +161,20 @@ internal sealed class AudioVoice
             output[2 * i + 1] += r * right;
             pos += step;
         }
+        if (pos >= frames)
+        {
+            if (!loop)
+                return false;
+            pos %= frames;
+        }
+        position = pos;
+        return true;
+    }
+
+    /// <summary>A silent buffer (a tyre that does not squeal, a muted source) moves on through the clip without mixing a sample.</summary>
+    private static bool Skip(ref double position, double advance, int frames, bool loop)
+    {
+        double pos = position + advance;
         if (pos >= frames)
         {
             if (!loop)

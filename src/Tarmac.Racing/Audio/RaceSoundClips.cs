@@ -7,7 +7,7 @@ namespace Tarmac.Racing.Audio;
 /// </summary>
 internal static class RaceSoundClips
 {
-    public const int SampleRate = 44_100;
+    public const int SampleRate = 22_050;
 
     private static readonly Lazy<AudioClip> CountdownClip = new(() => Make("Countdown chime", 0.5f, track =>
     {

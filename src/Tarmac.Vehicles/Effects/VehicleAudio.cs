@@ -4,7 +4,8 @@ namespace Tarmac.Vehicles.Effects;
 /// A car's sounds, both on the engine bus: the engine loop pitched by engine speed and louder under load, silent when
 /// the engine is off; the tyre squeal loop, louder and higher the more the tyres slide. The player's car is heard
 /// from close by, at a steady level with a little of its place in the stereo picture; every other car is placed in
-/// 3D, fading with its distance from the listener, and a little quieter than the player's at the same distance.
+/// 3D, fading with its distance from the listener, and a little quieter than the player's at the same distance
+/// (and silent where no sound device plays).
 /// </summary>
 public sealed class VehicleAudio : Component
 {
@@ -34,6 +35,13 @@ public sealed class VehicleAudio : Component
         if (_car == null)
             return;
         playerCar |= _car.GetComponent<PlayerVehicleInput>() != null;
+        // Where no sound device plays (a headless run, a machine without sound) nobody hears the other cars: they stay
+        // silent and cost nothing, so a computer-only race runs at full speed. The player's car sounds everywhere.
+        if (!playerCar && !Host.Audio.HasDevice)
+        {
+            _car = null;
+            return;
+        }
         _engine = MakeSource("EngineSound", VehicleSounds.Engine);
         _squeal = MakeSource("TyreSound", VehicleSounds.Squeal);
         _squeal.Volume = 0f;
@@ -94,8 +102,10 @@ public sealed class VehicleAudio : Component
 
         float slide = 0f;
         float slip = 0f;
-        foreach (var wheel in car.Wheels)
+        var wheels = car.Wheels;
+        for (int i = 0; i < wheels.Count; i++)
         {
+            var wheel = wheels[i];
             if (!wheel.isGrounded)
                 continue;
             slide = MathF.Max(slide, wheel.slideSpeed);
