@@ -1,7 +1,7 @@
 
 // Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|physics|airace|race|all]
 // The soundtrack's synthesis (not part of "all"): ... -- music [--dump DIR]
-// A rendered race in a window (not part of "all"; under xvfb-run without a display): ... -- trackview [--track NAME]
+// A rendered race in a window (not part of "all"; under xvfb-run without a display): ... -- trackview|minimap [--track NAME]
 // The race farm and the soak (not part of "all"): dotnet run -c Release --project bench/Tarmac.Bench -- farm|soak [options]
 using Tarmac.Bench;
 var what = args.Length > 0 ? args[0] : "all";
@@ -12,6 +12,11 @@ if (what == "soak")
 if (what == "trackview")
 {
     TrackViewBench.Run(Console.Out, args);
+    return 0;
+}
+if (what == "minimap")
+{
+    MiniMapBench.Run(Console.Out, args);
     return 0;
 }
 var output = Console.Out;
@@ -30,7 +35,7 @@ if (what == "music")
     MusicBench.Run(output, args);
 if (!all && what is not ("frameloop" or "profile" or "physics" or "airace" or "race" or "music"))
 {
-    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace, race, music, all, farm or soak");
+    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace, race, music, all, trackview, minimap, farm or soak");
     return 2;
 }
 return 0;

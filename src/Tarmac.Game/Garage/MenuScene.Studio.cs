@@ -34,6 +34,13 @@ public static partial class MenuScene
         BuildCamera(build);
     }
 
+    /// <summary>The studio with its turning stand, for a menu that brings its own camera.</summary>
+    internal static (GameObject Spawn, MenuSceneTurntable Turntable) BuildStudioWithStand(Scene scene)
+    {
+        BuildStudioSet(scene);
+        return BuildStand(scene);
+    }
+
     /// <summary>
     /// The stand a car turns on: "CarStand" carrying the turntable, with the turning top "CarSpawn" (a slow
     /// <see cref="Rotate"/>) that holds the car.

@@ -37,6 +37,7 @@ public static partial class RaceHudBuilder
 
         BuildDriftPanel(panel, ui, right);
         BuildSpeedometer(panel, ui);
+        BuildMiniMapPanel(panel);
         BuildFinishedText(panel, ui);
         panel.SetActive(false);
     }

@@ -20,8 +20,7 @@ public static partial class LevelMenuScene
         ArgumentNullException.ThrowIfNull(tracks);
         var host = scene.Host;
         var theme = Theme.Default;
-        MenuScene.BuildStudioSet(scene);
-        var (spawn, stand) = MenuScene.BuildStand(scene);
+        var (spawn, stand) = MenuScene.BuildStudioWithStand(scene);
         BuildCamera(scene);
 
         var root = scene.CreateObject(ControllerObjectName);

@@ -27,6 +27,7 @@ public static partial class GameScenes
         var replay = race.GetComponent<ReplayPlayer>();
         var camera = AddRaceCamera(scene, track, replay);
         var display = RaceHudBuilder.Build(scene, MenuName, replay);
+        RaceHudBuilder.AddMiniMap(scene, display);
 
         var helpers = scene.CreateObject(RaceInputName);
         helpers.AddComponent<PauseInput>().display = display;

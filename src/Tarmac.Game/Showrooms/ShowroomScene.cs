@@ -22,8 +22,7 @@ public static partial class ShowroomScene
         ArgumentNullException.ThrowIfNull(tracks);
         var host = scene.Host;
         var theme = Theme.Default;
-        MenuScene.BuildStudioSet(scene);
-        var (spawn, stand) = MenuScene.BuildStand(scene);
+        var (spawn, stand) = MenuScene.BuildStudioWithStand(scene);
 
         // Made before the menu, so it is live when the menu starts it; the rotation moves on when a clip ends, so a
         // clip never loops.
