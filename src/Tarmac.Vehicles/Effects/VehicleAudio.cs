@@ -5,7 +5,7 @@ namespace Tarmac.Vehicles.Effects;
 /// the engine is off; the tyre squeal loop, louder and higher the more the tyres slide. The player's car is heard
 /// from close by, at a steady level with a little of its place in the stereo picture; every other car is placed in
 /// 3D, fading with its distance from the listener, and a little quieter than the player's at the same distance
-/// (and silent where no sound device plays).
+/// (a race's other cars make no sound where no sound device plays: see <see cref="onlyWhenHeard"/>).
 /// </summary>
 public sealed class VehicleAudio : Component
 {
@@ -16,6 +16,12 @@ public sealed class VehicleAudio : Component
 
     /// <summary>The player's own car; when not set before the first run, a car with the player's input is the player's.</summary>
     public bool playerCar;
+
+    /// <summary>
+    /// Make the sounds only where a sound device plays (a race's other cars): in a headless run or on a machine
+    /// without sound nobody hears them, and a computer-only race then runs at full speed.
+    /// </summary>
+    public bool onlyWhenHeard;
 
     /// <summary>Volume of another car's sounds against the player's at the same distance.</summary>
     public float opponentVolume = 0.5f;
@@ -35,9 +41,7 @@ public sealed class VehicleAudio : Component
         if (_car == null)
             return;
         playerCar |= _car.GetComponent<PlayerVehicleInput>() != null;
-        // Where no sound device plays (a headless run, a machine without sound) nobody hears the other cars: they stay
-        // silent and cost nothing, so a computer-only race runs at full speed. The player's car sounds everywhere.
-        if (!playerCar && !Host.Audio.HasDevice)
+        if (onlyWhenHeard && !playerCar && !Host.Audio.HasDevice)
         {
             _car = null;
             return;
