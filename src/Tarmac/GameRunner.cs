@@ -62,6 +62,7 @@ public static class GameRunner
 
         // Every saved setting is in force before the first scene, whichever scene that is.
         SavedSettings.ApplyAtStart(host, options.Quality);
+        InterfaceSounds.Install(host);
         if (script != null)
             script.ProfileEntries = () => GameProfile.Store(host).Entries();
 

@@ -93,8 +93,8 @@ public sealed partial class UiSystem
             FocusVisible = true;
             var current = Selected;
             var next = TabNeighbour(current != null && IsNavigable(current) ? current : null, input.ShiftHeld);
-            if (next != null)
-                Select(next);
+            if (next != null && next != current && Select(next))
+                Cue(UiSound.Move, next);
         }
 
         var direction = ReadDirection(input);
@@ -161,8 +161,8 @@ public sealed partial class UiSystem
         if (current.OnMove(direction))
             return;
         var next = FindNeighbour(current, direction);
-        if (next != null)
-            Select(next);
+        if (next != null && Select(next))
+            Cue(UiSound.Move, next);
     }
 
     // The directions are the input's menu buttons, so a player who rebinds them moves the focus with their own keys.

@@ -17,7 +17,7 @@ public sealed class RacePauseSettings : Component
 
     protected override void OnCreated()
     {
-        AudioVolume?.SetValueWithoutNotify(SettingReader.Float(Host, SettingKeys.MasterVolume, 1f));
+        AudioVolume?.SetValueWithoutNotify(SoundMix.Saved(Host, AudioBus.Master));
         MusicVolume?.SetValueWithoutNotify(SoundLevels.SavedMusic(Host));
     }
 
@@ -29,7 +29,7 @@ public sealed class RacePauseSettings : Component
         raceMusic ??= Host.FindObjectOfType<RaceAudio>()?.bgmAudio;
         if (raceMusic == null)
             return;
-        SoundLevels.SetMusic(raceMusic, SoundLevels.SavedMusic(Host));
+        SoundLevels.SetMusic(Host, raceMusic, SoundLevels.SavedMusic(Host));
         _musicSet = true;
     }
 

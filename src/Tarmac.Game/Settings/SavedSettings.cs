@@ -15,7 +15,7 @@ public static class SavedSettings
     public static void ApplyAtStart(GameHost host, int? qualityFromCommandLine = null)
     {
         var vehicles = host.Global<VehicleSettings>();
-        SoundLevels.SetMaster(host, Math.Clamp(SettingReader.Float(host, SettingKeys.MasterVolume, SoundLevels.DefaultVolume), 0f, 1f));
+        SoundMix.ApplySaved(host);
         vehicles.gyroSensitivity = SettingReader.Float(host, SettingKeys.Sensitivity, vehicles.gyroSensitivity);
         int steering = SettingReader.Int(host, SettingKeys.ControllerType, (int)vehicles.mobileController, 0, SettingsOperations.SteeringTypes - 1);
         vehicles.mobileController = (VehicleSettings.MobileController)steering;

@@ -17,7 +17,7 @@ public static class SettingsCopies
     public static void SetAudioVolume(GameHost host, Slider? slider)
     {
         if (slider != null)
-            SettingsOperations.SetMasterVolume(host, AudioVolumeKey, slider.Value, slider);
+            SettingsOperations.SetListenerVolume(host, AudioVolumeKey, slider.Value, slider);
     }
 
     /// <summary>Save the slider's value as the music volume and apply it to the soundtrack.</summary>

@@ -11,17 +11,27 @@ public static class SettingsOperations
     /// <summary>Steering inputs 0 touch-screen buttons … 3 joystick.</summary>
     public const int SteeringTypes = 4;
 
-    /// <summary>Master volume: applied to the listener, stored under <paramref name="key"/>.</summary>
+    /// <summary>Master volume: applied to the master bus, stored under <paramref name="key"/>.</summary>
     public static void SetMasterVolume(GameHost host, string key, float volume, Selectable? slider)
     {
         SoundLevels.SetMaster(host, volume);
         SettingWrites.Float(host, key, volume, slider);
     }
 
+    /// <summary>
+    /// The front-ends' own master volume ("AudioVolume"): applied to the listener, as their pause and resume rules
+    /// set the listener too, and stored under <paramref name="key"/>.
+    /// </summary>
+    public static void SetListenerVolume(GameHost host, string key, float volume, Selectable? slider)
+    {
+        host.Audio.Listener.Volume = volume;
+        SettingWrites.Float(host, key, volume, slider);
+    }
+
     /// <summary>Music volume: applied to the soundtrack, stored as the music volume.</summary>
     public static void SetMusicVolume(GameHost host, AudioSource? soundtrack, float volume, Selectable? slider)
     {
-        SoundLevels.SetMusic(soundtrack, volume);
+        SoundLevels.SetMusic(host, soundtrack, volume);
         SettingWrites.Float(host, SettingKeys.MusicVolume, volume, slider);
     }
 

@@ -64,7 +64,7 @@ public sealed class DesktopSettingsTests
         Assert.Equal(VehicleSettings.Units.MPH, vehicles.units);
         Assert.Equal(VehicleSettings.MobileController.SteeringWheel, vehicles.mobileController);
         Assert.Equal(1.7f, vehicles.gyroSensitivity);
-        Assert.Equal(0.3f, game.Host.Audio.Listener.Volume, 3);
+        Assert.Equal(0.3f, game.Host.Audio.BusVolume(AudioBus.Master), 3);
         Assert.Equal(3, game.Host.Application.QualityLevel);
         Assert.Equal(0.3f, game.Host.Input.DeadZone, 3);
         Assert.Equal(0.75f, game.Host.Global<DisplayOptions>().ResolutionScale, 3);
@@ -94,7 +94,7 @@ public sealed class DesktopSettingsTests
         Assert.True(game.Runner.RunUntil(() => game.Race.raceStarted, 15), "the race never started");
         game.Press("Escape");
         game.Slider("PausePanel/Card/AudioVolume", 0.4f);
-        Assert.Equal(0.4f, game.Host.Audio.Listener.Volume, 3);
+        Assert.Equal(0.4f, game.Host.Audio.BusVolume(AudioBus.Master), 3);
         game.Runner.Frames(20);
         Assert.Equal(0.4f, game.Store.GetFloat("MasterVolume"), 3);
         Assert.False(game.Store.HasKey("AudioVolume"));
@@ -116,7 +116,7 @@ public sealed class DesktopSettingsTests
         Assert.False(vehicles.dontUseSkidmarks);
         Assert.Equal(VehicleSettings.Units.KMH, vehicles.units);
         Assert.Equal(new VehicleSettings().gyroSensitivity, vehicles.gyroSensitivity);
-        Assert.Equal(0.5f, host.Audio.Listener.Volume);
+        Assert.Equal(0.5f, host.Audio.BusVolume(AudioBus.Master));
         Assert.Equal(1, host.Application.QualityLevel);
         Assert.Equal("Key:Up|Key:W|Axis:RightTrigger+|", host.Global<ControlBindings>().Stored(ControlAction.Throttle));
         Assert.Equal(0, host.Log.Snapshot().Count(line => line.Level == Tarmac.Engine.Diagnostics.LogLevel.Warning));
@@ -192,7 +192,7 @@ public sealed class DesktopSettingsTests
             garage.Keys.MoveMouse((rect.X + rect.Width * (0.1f + frame * 0.015f)) * scale, (rect.Y + rect.Height * 0.5f) * scale);
             garage.Runner.Frame();
         }
-        Assert.Equal(slider.Value, garage.Host.Audio.Listener.Volume, 3);
+        Assert.Equal(slider.Value, garage.Host.Audio.BusVolume(AudioBus.Master), 3);
         Assert.True(slider.Value > 0.7f, $"the drag only reached {slider.Value}");
         Assert.Equal(before, garage.Store.WriteCount);
         Assert.EndsWith(" %", garage.Find(Options + "Sound/AudioVolume Value").GetComponent<Text>()!.Content, StringComparison.Ordinal);

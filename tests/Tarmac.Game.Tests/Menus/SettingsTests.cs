@@ -56,7 +56,7 @@ public sealed class SettingsTests : IClassFixture<SettingsTests.Garage>
         Assert.Equal(0.5f, panel.AudioVolume!.Value);
         Assert.Equal(0.5f, panel.MusicVolume!.Value);
         Assert.Equal(new VehicleSettings().gyroSensitivity, panel.sensitivity!.Value);
-        Assert.Equal(0.5f, _fixture.Host.Audio.Listener.Volume);
+        Assert.Equal(0.5f, _fixture.Host.Audio.BusVolume(AudioBus.Master));
         Assert.Equal(1, _fixture.Host.Application.QualityLevel);
         Assert.Equal(new[] { false, true, false, false }, new[] { Shown(panel.Low), Shown(panel.Medium), Shown(panel.High), Shown(panel.Ultra) });
         Assert.True(Shown(panel.ControlButton));
@@ -104,12 +104,14 @@ public sealed class SettingsTests : IClassFixture<SettingsTests.Garage>
     {
         var panel = Open();
         Page("SOUND");
+        float music = _fixture.Host.Audio.BusVolume(AudioBus.Music);
         _fixture.Do("slider:" + Options + "Sound/AudioVolume=0.9");
-        Assert.Equal(0.9f, _fixture.Host.Audio.Listener.Volume, 4);
-        Assert.Equal(0.5f, panel.gameplaySoundtrack!.Volume);
+        Assert.Equal(0.9f, _fixture.Host.Audio.BusVolume(AudioBus.Master), 4);
+        Assert.Equal(music, _fixture.Host.Audio.BusVolume(AudioBus.Music));
         _fixture.Do("slider:" + Options + "Sound/MusicVolume=0.1");
-        Assert.Equal(0.1f, panel.gameplaySoundtrack.Volume, 4);
-        Assert.Equal(0.9f, _fixture.Host.Audio.Listener.Volume, 4);
+        Assert.Equal(0.1f, _fixture.Host.Audio.BusVolume(AudioBus.Music), 4);
+        Assert.Equal(AudioBus.Music, panel.gameplaySoundtrack!.Bus);
+        Assert.Equal(0.9f, _fixture.Host.Audio.BusVolume(AudioBus.Master), 4);
 
         panel.ControlTypeSteering(1);
         Assert.Equal(VehicleSettings.MobileController.Gyro, Vehicles.mobileController);
@@ -156,7 +158,7 @@ public sealed class SettingsTests : IClassFixture<SettingsTests.Garage>
             store.SetInt("DontUseSkid", 1);
         });
         Assert.Equal(0.3f, panel.AudioVolume!.Value);
-        Assert.Equal(0.3f, _fixture.Host.Audio.Listener.Volume);
+        Assert.Equal(0.3f, _fixture.Host.Audio.BusVolume(AudioBus.Master));
         Assert.Equal(0.7f, panel.MusicVolume!.Value);
         Assert.Equal(1.5f, panel.sensitivity!.Value);
         Assert.Equal(2, _fixture.Host.Application.QualityLevel);

@@ -106,7 +106,6 @@ public static partial class MenuScene
         // The menu's soundtrack lives outside the options screen so it keeps playing while the screen is closed.
         var soundtrack = build.Scene.CreateObject("Soundtrack").AddComponent<AudioSource>();
         soundtrack.Loop = true;
-        soundtrack.Volume = SoundLevels.SavedMusic(build.Host);
         settings.gameplaySoundtrack = soundtrack;
         return page;
     }

@@ -2,7 +2,7 @@ namespace Tarmac.Game.Garage;
 
 /// <summary>
 /// The garage's settings panel. Every control runs one operation here, which applies the choice straight away — to
-/// the listener (master volume), the soundtrack (music volume), the application (graphics quality) or the driving
+/// the master and music buses (<see cref="SoundMix"/>), the application (graphics quality) or the driving
 /// settings every car reads — and stores it: a slider's value once the slider is let go, anything else at once. When
 /// the panel is created it restores the sliders, the effect switches, the quality level and the steering input from
 /// the profile; a stored value of the wrong kind, or not a number, falls back to its default with a warning. The
