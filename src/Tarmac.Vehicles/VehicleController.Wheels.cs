@@ -105,6 +105,7 @@ public sealed partial class VehicleController
                 force += wheel.stiffness * 10f * bump + wheel.damping * 2f * MathF.Max(0f, compressionSpeed);
             wheel.load = force;
         }
+        _ground.Release();
         ApplyAntiRoll(_wheels[0], _wheels[1]);
         ApplyAntiRoll(_wheels[2], _wheels[3]);
         foreach (var wheel in _wheels)

@@ -55,6 +55,19 @@ public sealed class NearbyColliders
         _found.Clear();
     }
 
+    /// <summary>
+    /// Lets go of the world and its colliders once the rays are cast, so a car kept between scenes (a template, a
+    /// copy) holds no finished world alive.
+    /// </summary>
+    public void Release()
+    {
+        Array.Clear(_triangles, 0, _triangleCount);
+        _triangleCount = 0;
+        _shapes.Clear();
+        _world = null;
+        _ignore = null;
+    }
+
     /// <summary>The nearest gathered collider along a ray (as <see cref="PhysicsWorld.Raycast"/>).</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {

@@ -147,8 +147,12 @@ public class AudioBusTests
     public void MixingBusesAllocatesNothingPerBuffer()
     {
         using var rig = new Rig(AudioBus.Master, AudioBus.Music, AudioBus.Effects, AudioBus.Engine);
-        rig.Audio.PlayOneShot(AudioFixture.Constant(0.1f, 2f));
+        // The one-shot outlasts the measured buffers (its end is a one-off, not a per-buffer cost), and one round of
+        // every call runs before counting.
+        rig.Audio.PlayOneShot(AudioFixture.Constant(0.1f, 20f));
+        rig.Audio.SetBusVolume(AudioBus.Music, 0.5f);
         rig.Pull();
+        rig.Audio.TakeLevel(AudioBus.Music);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++)
         {

@@ -76,7 +76,11 @@ public sealed class SteadyAllocationTests
         return runner;
     }
 
-    private static long BytesOver(HeadlessRunner runner, int frames)
+    // The fewer bytes of two windows of frames back to back: a cost paid every frame shows in both, while a one-off
+    // (a song arriving from its background synthesis, a standings change) lands in one window only.
+    private static long BytesOver(HeadlessRunner runner, int frames) => Math.Min(OneWindow(runner, frames), OneWindow(runner, frames));
+
+    private static long OneWindow(HeadlessRunner runner, int frames)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
