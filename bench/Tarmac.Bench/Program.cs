@@ -1,6 +1,7 @@
 
 // Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|physics|airace|race|all]
-// A rendered race in a window (not part of "all"; under xvfb-run without a display): ... -- trackview [--track NAME]
+// The soundtrack's synthesis (not part of "all"): ... -- music [--dump DIR]
+// A rendered race in a window (not part of "all"; under xvfb-run without a display): ... -- trackview|minimap [--track NAME]
 // The rendered 8-car race per quality level, same (not part of "all"): ... -- render [--frames N] [--quality 0,1,2,3]
 // The race farm and the soak (not part of "all"): dotnet run -c Release --project bench/Tarmac.Bench -- farm|soak [options]
 using Tarmac.Bench;
@@ -16,6 +17,11 @@ if (what == "trackview")
     TrackViewBench.Run(Console.Out, args);
     return 0;
 }
+if (what == "minimap")
+{
+    MiniMapBench.Run(Console.Out, args);
+    return 0;
+}
 var output = Console.Out;
 bool all = what == "all";
 if (all || what == "frameloop")
@@ -28,9 +34,11 @@ if (all || what == "airace")
     AiRaceBench.Run(output, args);
 if (all || what == "race")
     RaceBench.Run(output, args);
-if (!all && what is not ("frameloop" or "profile" or "physics" or "airace" or "race"))
+if (what == "music")
+    MusicBench.Run(output, args);
+if (!all && what is not ("frameloop" or "profile" or "physics" or "airace" or "race" or "music"))
 {
-    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace, race, all, farm or soak");
+    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace, race, music, all, trackview, minimap, farm or soak");
     return 2;
 }
 return 0;

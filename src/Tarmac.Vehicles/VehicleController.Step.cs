@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarmac.Vehicles.Handling;
 
 namespace Tarmac.Vehicles;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Physics;
-using Tarmac.Vehicles.Handling;
 
 namespace Tarmac.Vehicles;
 
@@ -223,23 +221,7 @@ public sealed partial class VehicleController
         public float Radius, VLong, VLat, Load, Grip, PeakRatio, PeakAngle, Falloff, LateralScale;
     }
 
-    private readonly struct TyreOutput
-    {
-        public TyreOutput(float fx, float fy, float slipRatio, float slipAngle, float slip)
-        {
-            Fx = fx;
-            Fy = fy;
-            SlipRatio = slipRatio;
-            SlipAngle = slipAngle;
-            Slip = slip;
-        }
-
-        public float Fx { get; }
-        public float Fy { get; }
-        public float SlipRatio { get; }
-        public float SlipAngle { get; }
-        public float Slip { get; }
-    }
+    private readonly record struct TyreOutput(float Fx, float Fy, float SlipRatio, float SlipAngle, float Slip);
 
     /// <summary>Tyre forces for a wheel speed: slip ratio and slip angle, combined through one friction curve.</summary>
     private static TyreOutput Tyre(in TyreInput t, float omega)

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Physics;
-using Tarmac.Vehicles.Description;
-using Tarmac.Vehicles.Handling;
 
 namespace Tarmac.Vehicles;
 

@@ -1,5 +1,3 @@
-using Tarmac.Vehicles.Handling;
-
 namespace Tarmac.Vehicles;
 
 /// <summary>

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
 
 namespace Tarmac;
 

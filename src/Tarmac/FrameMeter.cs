@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tarmac.Engine.Rendering;
 
 namespace Tarmac;
 

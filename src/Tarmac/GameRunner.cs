@@ -1,13 +1,4 @@
 using System.Diagnostics;
-using Tarmac.Engine.Automation;
-using Tarmac.Engine.Input;
-using Tarmac.Engine.Physics;
-using Tarmac.Engine.Platform;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
 
 namespace Tarmac;
 

@@ -1,5 +1,3 @@
-using Tarmac.Engine.Scenes;
-
 namespace Tarmac;
 
 /// <summary>What the command line asked for; see <see cref="CommandLine"/> for the options.</summary>

@@ -1,7 +1,3 @@
-using Tarmac.Engine.Scenes;
-using Tarmac.Game.Scenes;
-using Tarmac.Showcase;
-
 namespace Tarmac;
 
 /// <summary>

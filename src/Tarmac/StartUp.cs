@@ -1,9 +1,3 @@
-using Tarmac.Engine.Profile;
-using Tarmac.Game.Data;
-using Tarmac.Game.Scenes;
-using Tarmac.Game.Track;
-using Tarmac.Game.Vehicle;
-
 namespace Tarmac;
 
 /// <summary>What the game checks and opens before its first scene: content files and the saved profile.</summary>

@@ -60,6 +60,21 @@ public sealed partial class AudioClip
         return new AudioClip(name, copy, channels, frequency);
     }
 
+    /// <summary>
+    /// A clip that takes <paramref name="samples"/> as its own without copying them (a long piece made by the game
+    /// need not exist twice); the caller must not change the array afterwards except through <see cref="SetData"/>.
+    /// The same checks as <see cref="Create"/>.
+    /// </summary>
+    public static AudioClip Adopt(string name, float[] samples, int channels, int frequency)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(samples);
+        Validate(channels, frequency);
+        if (samples.Length % channels != 0)
+            throw new ArgumentException($"Clip '{name}': {samples.Length} samples are not a whole number of {channels}-channel frames.", nameof(samples));
+        return FromDecoded(name, samples, channels, frequency);
+    }
+
     /// <summary>Copy samples out, interleaved, starting at a frame; returns the number of samples copied.</summary>
     public int GetData(Span<float> destination, int offsetFrames = 0)
     {

@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Tarmac.Engine.UI;
-using Tarmac.Vehicles.Description;
 
 namespace Tarmac.Game.Data;
 
@@ -38,6 +36,24 @@ public static class CatalogLoader
             host.SetGlobal(catalogs);
         }
         return catalogs;
+    }
+
+    /// <summary>
+    /// The host's catalogs like <see cref="Shared"/>, or null when a file is broken, with that file's one line in
+    /// <paramref name="problem"/> for the caller to log and show.
+    /// </summary>
+    public static GameCatalogs? TryShared(GameHost host, out string problem)
+    {
+        try
+        {
+            problem = "";
+            return Shared(host);
+        }
+        catch (CatalogException exception)
+        {
+            problem = exception.Message;
+            return null;
+        }
     }
 
     /// <summary>Load and check every catalog file under <paramref name="contentRoot"/>/catalog/.</summary>

@@ -1,5 +1,3 @@
-using Tarmac.Vehicles.Description;
-
 namespace Tarmac.Game.Data;
 
 /// <summary>

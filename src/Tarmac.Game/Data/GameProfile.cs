@@ -1,6 +1,3 @@
-using Tarmac.Engine.Profile;
-using Tarmac.Racing.Credits;
-
 namespace Tarmac.Game.Data;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Tarmac.Game.Race;
-
 namespace Tarmac.Game.Data;
 
 /// <summary>One race of a career tour (<see cref="Tournament.TourStages"/>); a stage is identified by its index there.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Tarmac.Engine.Profile;
 
 namespace Tarmac.Game.Data;
 

@@ -1,6 +1,4 @@
 using System.Text.Json.Serialization;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Game.Data;
 

@@ -1,4 +1,3 @@
-
 namespace Tarmac.Game.Data;
 
 /// <summary>The rim catalog a car's part installer offers. Filled by <see cref="GameCatalogs.Fill(wheel_list)"/>.</summary>

@@ -1,7 +1,3 @@
-using Tarmac.Engine.Input;
-using Tarmac.Racing.Line;
-using Tarmac.Vehicles;
-
 namespace Tarmac.Game.FreeDrive;
 
 /// <summary>

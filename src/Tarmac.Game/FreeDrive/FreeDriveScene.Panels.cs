@@ -1,8 +1,3 @@
-using Tarmac.Engine.Core;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Garage;
-
 namespace Tarmac.Game.FreeDrive;
 
 // The pause panel with its settings, the loading screen and the notice of a scene with nothing to drive.

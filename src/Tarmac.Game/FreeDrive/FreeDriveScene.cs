@@ -1,13 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Hud;
-using Tarmac.Game.Track;
-using Tarmac.Game.Vehicle;
-using Tarmac.Racing.Cameras;
-
 namespace Tarmac.Game.FreeDrive;
 
 /// <summary>
@@ -46,16 +36,13 @@ public static partial class FreeDriveScene
         manager.CarList = root.AddComponent<car_list>();
         if (built != null)
         {
-            try
+            if (CatalogLoader.TryShared(host, out var problem) is { } catalogs)
             {
-                var catalogs = CatalogLoader.Shared(host);
                 catalogs.Fill(manager.CarList);
                 CarModelBuilder.Fill(host, manager.CarList, catalogs.Rims);
             }
-            catch (CatalogException exception)
-            {
-                host.Log.Error($"Free drive on '{track}' has no car: {exception.Message}");
-            }
+            else
+                host.Log.Error($"Free drive on '{track}' has no car: {problem}");
             manager.SpawnPoint = built.GridSlots.Count > 0 ? built.GridSlots[0].Transform : built.RacingLine.Transform;
         }
 

@@ -1,8 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Vehicles;
-
 namespace Tarmac.Game.FreeDrive;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Tarmac.Racing.Line;
-using Tarmac.Vehicles;
-
 namespace Tarmac.Game.FreeDrive;
 
 /// <summary>Puts a car driven freely back on the track: at rest over the racing-line node nearest to it, facing along the line.</summary>

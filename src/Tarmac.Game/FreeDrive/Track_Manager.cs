@@ -1,13 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Profile;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Racing.Cars;
-using Tarmac.Vehicles;
-using Tarmac.Vehicles.Controls;
-using Tarmac.Vehicles.Effects;
-
 namespace Tarmac.Game.FreeDrive;
 
 /// <summary>

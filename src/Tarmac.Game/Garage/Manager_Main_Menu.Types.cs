@@ -1,5 +1,3 @@
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Garage;
 
 public sealed partial class Manager_Main_Menu
@@ -19,6 +17,8 @@ public sealed partial class Manager_Main_Menu
         loading = 8,
         CustomizeCar = 9,
         TuningMenu = 10,
+        /// <summary>The music player.</summary>
+        Music = 11,
     }
 
     /// <summary>How the car sheet treats the shown car.</summary>

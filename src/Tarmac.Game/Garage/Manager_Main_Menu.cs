@@ -1,8 +1,3 @@
-using Tarmac.Engine.Animation;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-
 namespace Tarmac.Game.Garage;
 
 /// <summary>

@@ -1,10 +1,3 @@
-using Tarmac.Engine.Input;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Vehicle;
-
 namespace Tarmac.Game.Garage;
 
 // Car models and pictures, track maps, and the pictures the controller hands out (race types, stages, loading).

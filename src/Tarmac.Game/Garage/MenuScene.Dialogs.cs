@@ -1,5 +1,3 @@
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Garage;
 
 // The dialogs over the menu: leaving the game, too few credits for a car, a finished tour's reward.

@@ -1,9 +1,3 @@
-using Tarmac.Engine.Animation;
-using Tarmac.Engine.Physics;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Game.Vehicle;
-
 namespace Tarmac.Game.Garage;
 
 // The lit studio: backdrop, glossy floor, the turning stand, three lights, and the menu camera with its views.
@@ -38,6 +32,13 @@ public static partial class MenuScene
         build.Menu.carSpawnLocation = spawn.Transform;
         turntable.menu = build.Menu;
         BuildCamera(build);
+    }
+
+    /// <summary>The studio with its turning stand, for a menu that brings its own camera.</summary>
+    internal static (GameObject Spawn, MenuSceneTurntable Turntable) BuildStudioWithStand(Scene scene)
+    {
+        BuildStudioSet(scene);
+        return BuildStand(scene);
     }
 
     /// <summary>
@@ -99,22 +100,22 @@ public static partial class MenuScene
         floor.Layer = Layers.Showroom;
         var floorMaterial = Surface("Floor", new Color(0.11f, 0.114f, 0.126f), 0.38f, 0.05f);
         floorMaterial.MainTexture = MenuSceneArt.LightPool(256);
-        AddRenderer(floor, new Mesh(MeshFactory.Plane(90f, 90f), "Floor"), floorMaterial).CastShadows = false;
+        MeshRenderer.Add(floor, new Mesh(MeshFactory.Plane(90f, 90f), "Floor"), floorMaterial).CastShadows = false;
 
         var stand = world.CreateChild("Stand");
         stand.Layer = Layers.Showroom;
         var disc = stand.CreateChild("Disc");
         disc.Transform.LocalPosition = new Vector3(0f, StandHeight * 0.5f, 0f);
-        AddRenderer(disc, new Mesh(MeshFactory.Cylinder(StandRadius, StandHeight, 96), "StandDisc"), Surface("Stand", new Color(0.12f, 0.125f, 0.14f), 0.85f, 0.55f)).CastShadows = false;
+        MeshRenderer.Add(disc, new Mesh(MeshFactory.Cylinder(StandRadius, StandHeight, 96), "StandDisc"), Surface("Stand", new Color(0.12f, 0.125f, 0.14f), 0.85f, 0.55f)).CastShadows = false;
         var inner = stand.CreateChild("Inlay");
         inner.Transform.LocalPosition = new Vector3(0f, StandHeight + 0.002f, 0f);
-        AddRenderer(inner, new Mesh(MeshFactory.Cylinder(StandRadius - 0.35f, 0.004f, 96), "StandInlay"), Surface("Inlay", new Color(0.085f, 0.088f, 0.1f), 0.95f, 0.3f)).CastShadows = false;
+        MeshRenderer.Add(inner, new Mesh(MeshFactory.Cylinder(StandRadius - 0.35f, 0.004f, 96), "StandInlay"), Surface("Inlay", new Color(0.085f, 0.088f, 0.1f), 0.95f, 0.3f)).CastShadows = false;
 
         var ring = stand.CreateChild("StandRing");
         ring.Transform.LocalPosition = new Vector3(0f, StandHeight * 0.55f, 0f);
         var glow = new Material(ShaderNames.Unlit, "StandRing") { Color = new Color(1f, 0.6f, 0.2f) };
         glow.SetColor(Material.EmissionColorProperty, new Color(0.4f, 0.2f, 0.05f));
-        AddRenderer(ring, new Mesh(MeshFactory.Torus(StandRadius + 0.01f, 0.022f, 128, 6), "StandRing"), glow).CastShadows = false;
+        MeshRenderer.Add(ring, new Mesh(MeshFactory.Torus(StandRadius + 0.01f, 0.022f, 128, 6), "StandRing"), glow).CastShadows = false;
 
         // The stand's top for the showroom car's wheels to rest on.
         var top = stand.CreateChild("StandCollider");
@@ -131,7 +132,7 @@ public static partial class MenuScene
         var wallMaterial = Surface("Cyclorama", new Color(0.07f, 0.073f, 0.082f), 0.1f, 0f);
         wallMaterial.DoubleSided = true;
         wall.Transform.LocalPosition = new Vector3(0f, 8f, 0f);
-        AddRenderer(wall, new Mesh(MeshFactory.Cylinder(24f, 16f, 72, caps: false), "Cyclorama"), wallMaterial).CastShadows = false;
+        MeshRenderer.Add(wall, new Mesh(MeshFactory.Cylinder(24f, 16f, 72, caps: false), "Cyclorama"), wallMaterial).CastShadows = false;
 
         var strips = new MeshBuilder();
         for (int i = 0; i < 9; i++)
@@ -143,17 +144,21 @@ public static partial class MenuScene
         var stripObject = world.CreateChild("SoftBoxes");
         stripObject.Layer = Layers.Showroom;
         var soft = new Material(ShaderNames.Unlit, "SoftBox") { Color = new Color(0.3f, 0.31f, 0.34f) };
-        AddRenderer(stripObject, strips.ToMesh("SoftBoxes"), soft).CastShadows = false;
+        MeshRenderer.Add(stripObject, strips.ToMesh("SoftBoxes"), soft).CastShadows = false;
 
         var overhead = world.CreateChild("OverheadSoftBox");
         overhead.Layer = Layers.Showroom;
         overhead.Transform.LocalPosition = new Vector3(0f, 9f, 0f);
-        AddRenderer(overhead, new Mesh(MeshFactory.RoundedBox(new Vector3(7f, 0.1f, 3.4f), 0.05f, 2), "OverheadSoftBox"), new Material(ShaderNames.Unlit, "Overhead") { Color = new Color(0.78f, 0.8f, 0.84f) }).CastShadows = false;
+        MeshRenderer.Add(overhead, new Mesh(MeshFactory.RoundedBox(new Vector3(7f, 0.1f, 3.4f), 0.05f, 2), "OverheadSoftBox"), new Material(ShaderNames.Unlit, "Overhead") { Color = new Color(0.78f, 0.8f, 0.84f) }).CastShadows = false;
     }
 
-    private static void BuildCamera(MenuBuild build)
+    /// <summary>
+    /// The studio's "Main Camera": a long lens on the backdrop colour, drawing everything but the interface and the
+    /// picture booth. Each menu places and moves it its own way.
+    /// </summary>
+    internal static GameObject StudioCamera(Scene scene)
     {
-        var cameraObject = build.Scene.CreateObject("Main Camera");
+        var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Tag = "MainCamera";
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 38f;
@@ -162,6 +167,12 @@ public static partial class MenuScene
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Backdrop;
         camera.CullingMask = Layers.Everything & ~(1 << Layers.UI) & ~(1 << CarPicture.BoothLayer);
+        return cameraObject;
+    }
+
+    private static void BuildCamera(MenuBuild build)
+    {
+        var cameraObject = StudioCamera(build.Scene);
 
         var animator = cameraObject.AddComponent<Animator>();
         animator.UseUnscaledTime = true;
@@ -246,13 +257,5 @@ public static partial class MenuScene
         material.SetFloat(Material.GlossinessProperty, gloss);
         material.SetFloat(Material.MetallicProperty, metallic);
         return material;
-    }
-
-    private static MeshRenderer AddRenderer(GameObject owner, Mesh mesh, params Material[] materials)
-    {
-        var renderer = owner.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterials = materials;
-        return renderer;
     }
 }

@@ -1,6 +1,4 @@
 using System.Reflection;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.UI;
 using UiText = Tarmac.Engine.UI.Text;
 
 namespace Tarmac.Game.Garage;
@@ -15,6 +13,19 @@ public static partial class MenuScene
     internal const float ContentTop = 92f;
 
     /// <summary>An empty, full-size container (a state panel): shows and hides its children as one.</summary>
+    /// <summary>A list that scrolls sideways, its cards laid out in a row; the caller places the strip.</summary>
+    internal static (ScrollRect Strip, LayoutGroup Row) SidewaysList(GameObject parent, string name, float spacing, Theme theme)
+    {
+        var strip = UiFactory.ScrollList(parent, name, spacing, theme);
+        strip.Vertical = false;
+        strip.Horizontal = true;
+        var content = strip.Content!;
+        content.Set(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var row = content.GetComponent<LayoutGroup>()!;
+        row.Direction = LayoutDirection.Horizontal;
+        return (strip, row);
+    }
+
     internal static GameObject Group(GameObject parent, string name, bool active = true)
     {
         var rect = UiFactory.Object(parent, name);

@@ -1,10 +1,3 @@
-using Tarmac.Engine.Input;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-
 namespace Tarmac.Game.Garage;
 
 /// <summary>
@@ -28,16 +21,12 @@ public static partial class MenuScene
     public static IEnumerable<float> BuildInSteps(Scene scene)
     {
         var host = scene.Host;
-        GameCatalogs catalogs;
-        try
-        {
-            catalogs = CatalogLoader.Shared(host);
-        }
-        catch (CatalogException exception)
+        var catalogs = CatalogLoader.TryShared(host, out var problem);
+        if (catalogs == null)
         {
             // The garage cannot open without its catalogs: say which file is broken instead of hanging on the splash.
-            host.Log.Error(exception.Message);
-            BuildDataError(scene, exception.Message);
+            host.Log.Error(problem);
+            BuildDataError(scene, problem);
             yield break;
         }
         var root = scene.CreateObject(ControllerObjectName);
@@ -75,6 +64,7 @@ public static partial class MenuScene
         BuildCareer(build);
         yield return 0.9f;
         BuildOptions(build);
+        BuildMusicPlayer(build);
         BuildShops(build);
         BuildLoadingScreen(build);
         BuildModals(build);
@@ -120,25 +110,9 @@ public static partial class MenuScene
     }
 
     /// <summary>What every step of the build shares.</summary>
-    private sealed class MenuBuild
+    private sealed record MenuBuild(Scene Scene, Manager_Main_Menu Menu, GameCatalogs Catalogs, Theme Theme)
     {
-        public MenuBuild(Scene scene, Manager_Main_Menu menu, GameCatalogs catalogs, Theme theme)
-        {
-            Scene = scene;
-            Menu = menu;
-            Catalogs = catalogs;
-            Theme = theme;
-        }
-
-        public Scene Scene { get; }
-
         public GameHost Host => Scene.Host;
-
-        public Manager_Main_Menu Menu { get; }
-
-        public GameCatalogs Catalogs { get; }
-
-        public Theme Theme { get; }
 
         /// <summary>The menu screens.</summary>
         public GameObject Canvas { get; set; } = null!;

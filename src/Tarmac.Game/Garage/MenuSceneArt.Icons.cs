@@ -1,6 +1,3 @@
-using Tarmac.Engine.Input;
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Game.Garage;
 
 // The menu's icons, each a distance function in icon units (0..1, y down).

@@ -1,6 +1,3 @@
-using Tarmac.Engine.Rendering;
-using Tarmac.Game.Track;
-
 namespace Tarmac.Game.Garage;
 
 /// <summary>

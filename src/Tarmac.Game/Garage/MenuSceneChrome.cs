@@ -1,5 +1,3 @@
-using Tarmac.Engine.Input;
-using Tarmac.Engine.UI;
 using State = Tarmac.Game.Garage.Manager_Main_Menu.State;
 
 namespace Tarmac.Game.Garage;
@@ -15,7 +13,7 @@ public sealed class MenuSceneChrome : Component
     /// <summary>The top bar's title per menu state.</summary>
     public static readonly IReadOnlyList<string> Titles = new[]
     {
-        "", "SINGLE RACE", "CAREER", "CHOOSE A CAR", "SHOWROOM", "GARAGE", "OPTIONS", "", "", "PAINT SHOP", "PARTS SHOP",
+        "", "SINGLE RACE", "CAREER", "CHOOSE A CAR", "SHOWROOM", "GARAGE", "OPTIONS", "", "", "PAINT SHOP", "PARTS SHOP", "MUSIC",
     };
 
     public Manager_Main_Menu? menu;

@@ -1,7 +1,3 @@
-using Tarmac.Engine.Profile;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-
 namespace Tarmac.Game.Garage;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tarmac.Game.Race;
 
 namespace Tarmac.Game.Hud;
 

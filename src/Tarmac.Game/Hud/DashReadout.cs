@@ -1,7 +1,3 @@
-using Tarmac.Engine.Rendering;
-using Tarmac.Racing.Cars;
-using Tarmac.Racing.Director;
-
 namespace Tarmac.Game.Hud;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Tarmac.Engine.Input;
-using Tarmac.Game.Race;
-
 namespace Tarmac.Game.Hud;
 
 /// <summary>

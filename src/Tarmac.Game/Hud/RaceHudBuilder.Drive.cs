@@ -1,6 +1,3 @@
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Hud;
 
 public static partial class RaceHudBuilder

@@ -1,5 +1,3 @@
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Hud;
 
 public static partial class RaceHudBuilder

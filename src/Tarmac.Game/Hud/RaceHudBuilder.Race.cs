@@ -1,5 +1,3 @@
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Hud;
 
 public static partial class RaceHudBuilder
@@ -39,6 +37,7 @@ public static partial class RaceHudBuilder
 
         BuildDriftPanel(panel, ui, right);
         BuildSpeedometer(panel, ui);
+        BuildMiniMapPanel(panel);
         BuildFinishedText(panel, ui);
         panel.SetActive(false);
     }

@@ -1,7 +1,3 @@
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Racing.Replay;
-
 namespace Tarmac.Game.Hud;
 
 /// <summary>
@@ -48,6 +44,7 @@ public static partial class RaceHudBuilder
         hud.AllowNavigation = false;
         BuildStartingGrid(hud.GameObject, ui);
         BuildRacePanel(hud.GameObject, ui, root);
+        KeepMarkersClear(scene, ui.racePanel!);
 
         var menus = UiFactory.Canvas(scene, MenuCanvasName, sortOrder: 20);
         BuildPausePanel(menus.GameObject, ui);

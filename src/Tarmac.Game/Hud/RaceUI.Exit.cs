@@ -1,8 +1,4 @@
 using System.Collections;
-using Tarmac.Engine.Scenes;
-using Tarmac.Game.Data;
-using Tarmac.Game.Garage;
-using Tarmac.Game.Race;
 
 namespace Tarmac.Game.Hud;
 

@@ -1,7 +1,3 @@
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.UI;
-using Tarmac.Vehicles;
-
 namespace Tarmac.Game.Hud;
 
 /// <summary>The vehicle gauges (speed, gear, needle, nitro, the two texts in the world) and the wrong-way warning.</summary>

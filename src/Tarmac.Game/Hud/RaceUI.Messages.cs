@@ -1,7 +1,4 @@
 using System.Collections;
-using Tarmac.Engine.Time;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Race;
 
 namespace Tarmac.Game.Hud;
 

@@ -1,7 +1,3 @@
-using Tarmac.Engine.Profile;
-using Tarmac.Game.Race;
-using Tarmac.Racing.Stats;
-
 namespace Tarmac.Game.Hud;
 
 /// <summary>The race-type readouts, rebuilt every frame from the race manager and the player's race data.</summary>

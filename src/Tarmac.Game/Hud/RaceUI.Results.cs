@@ -1,10 +1,4 @@
 using System.Globalization;
-using Tarmac.Engine.Profile;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-using Tarmac.Racing.Replay;
-using Tarmac.Vehicles;
 
 namespace Tarmac.Game.Hud;
 

@@ -1,8 +1,4 @@
 using System.Globalization;
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-using Tarmac.Racing.Stats;
-using Tarmac.Vehicles;
 
 namespace Tarmac.Game.Hud;
 

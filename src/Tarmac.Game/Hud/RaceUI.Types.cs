@@ -1,6 +1,3 @@
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Hud;
 
 public sealed partial class RaceUI

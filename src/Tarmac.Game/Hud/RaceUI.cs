@@ -1,11 +1,4 @@
 using System.Globalization;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-using Tarmac.Racing.Cars;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Drift;
-using Tarmac.Racing.Stats;
 
 namespace Tarmac.Game.Hud;
 

@@ -1,6 +1,3 @@
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-
 namespace Tarmac.Game.Hud;
 
 /// <summary>

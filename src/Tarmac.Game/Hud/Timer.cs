@@ -1,7 +1,4 @@
 using System.Globalization;
-using Tarmac.Engine.Input;
-using Tarmac.Engine.Physics;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Game.Hud;
 

@@ -1,7 +1,3 @@
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Garage;
-
 namespace Tarmac.Game.Levels;
 
 // The top bar with the balance, the main panel, the mode choice and the two level lists.

@@ -1,7 +1,3 @@
-using Tarmac.Engine.Core;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Garage;
-
 namespace Tarmac.Game.Levels;
 
 // The vehicle shop, the settings panel, the dialogs and the loading screen.

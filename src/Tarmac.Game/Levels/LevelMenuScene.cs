@@ -1,12 +1,3 @@
-using Tarmac.Engine.Animation;
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Garage;
-using Tarmac.Game.Vehicle;
-
 namespace Tarmac.Game.Levels;
 
 /// <summary>
@@ -29,8 +20,7 @@ public static partial class LevelMenuScene
         ArgumentNullException.ThrowIfNull(tracks);
         var host = scene.Host;
         var theme = Theme.Default;
-        MenuScene.BuildStudioSet(scene);
-        var (spawn, stand) = MenuScene.BuildStand(scene);
+        var (spawn, stand) = MenuScene.BuildStudioWithStand(scene);
         BuildCamera(scene);
 
         var root = scene.CreateObject(ControllerObjectName);
@@ -60,14 +50,10 @@ public static partial class LevelMenuScene
     private static MainMenu.VehicleSetting[] Vehicles(Scene scene, Transform spawn)
     {
         var host = scene.Host;
-        GameCatalogs catalogs;
-        try
+        var catalogs = CatalogLoader.TryShared(host, out var problem);
+        if (catalogs == null)
         {
-            catalogs = CatalogLoader.Shared(host);
-        }
-        catch (CatalogException exception)
-        {
-            host.Log.Error($"The level menu has no vehicles: {exception.Message}");
+            host.Log.Error($"The level menu has no vehicles: {problem}");
             return Array.Empty<MainMenu.VehicleSetting>();
         }
         var vehicles = new MainMenu.VehicleSetting[catalogs.Cars.Count];
@@ -95,15 +81,7 @@ public static partial class LevelMenuScene
 
     private static void BuildCamera(Scene scene)
     {
-        var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Tag = "MainCamera";
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 38f;
-        camera.NearClip = 0.1f;
-        camera.FarClip = 120f;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = MenuScene.Backdrop;
-        camera.CullingMask = Layers.Everything & ~(1 << Layers.UI) & ~(1 << CarPicture.BoothLayer);
+        var cameraObject = MenuScene.StudioCamera(scene);
         // Right of the car, looking past it so the car stands right of centre and the panels have the left.
         float a = 28f * MathUtil.Deg2Rad;
         var eye = new Vector3(MathF.Sin(a) * 10.5f, 2.3f, MathF.Cos(a) * 10.5f);
@@ -130,20 +108,8 @@ public static partial class LevelMenuScene
     }
 
     /// <summary>What the panel builders share.</summary>
-    private sealed class LevelBuild
+    private sealed record LevelBuild(Scene Scene, MainMenu Menu, Theme Theme, IReadOnlyList<string> Tracks)
     {
-        public LevelBuild(Scene scene, MainMenu menu, Theme theme, IReadOnlyList<string> tracks)
-        {
-            Scene = scene;
-            Menu = menu;
-            Theme = theme;
-            Tracks = tracks;
-        }
-
-        public Scene Scene { get; }
-        public MainMenu Menu { get; }
-        public Theme Theme { get; }
-        public IReadOnlyList<string> Tracks { get; }
         public GameObject Canvas { get; set; } = null!;
         public GameObject Dialogs { get; set; } = null!;
 

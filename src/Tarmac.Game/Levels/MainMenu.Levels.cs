@@ -1,8 +1,5 @@
-using Tarmac.Engine.Scenes;
 using System.Collections;
 using System.Globalization;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Time;
 
 namespace Tarmac.Game.Levels;
 

@@ -1,5 +1,3 @@
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Levels;
 
 // Switching panels, the settings and information panels, and the end of customising.

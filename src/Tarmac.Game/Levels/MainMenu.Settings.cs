@@ -1,9 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Profile;
-using Tarmac.Engine.UI;
-using Tarmac.Game.FreeDrive;
-using Tarmac.Vehicles;
-
 namespace Tarmac.Game.Levels;
 
 // The level menu's settings: quality, sensitivity, sound and music on or off, and the speed units.

@@ -1,5 +1,3 @@
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Levels;
 
 // The level menu's panels, its interface references, and the records of its vehicles and levels.

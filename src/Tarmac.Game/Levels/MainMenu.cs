@@ -1,11 +1,3 @@
-using Tarmac.Engine.Animation;
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Profile;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Game.Data;
-using Tarmac.Game.Garage;
-
 namespace Tarmac.Game.Levels;
 
 /// <summary>

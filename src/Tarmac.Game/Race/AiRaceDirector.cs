@@ -1,10 +1,3 @@
-using Tarmac.Game.Data;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Opponent;
-using Tarmac.Racing.Stats;
-using Tarmac.Vehicles;
-using Tarmac.Vehicles.Handling;
-
 namespace Tarmac.Game.Race;
 
 /// <summary>
@@ -217,25 +210,18 @@ public sealed class AiRaceDirector : Component, IRaceDirector
     }
 
     /// <summary>One car of the session and what the race logged about it.</summary>
-    public sealed class Racer
+    public sealed class Racer(GameObject car, string carName, int gridSlot)
     {
         private readonly List<float> _laps = new(8);
         private int _lapsSeen;
 
-        internal Racer(GameObject car, string carName, int gridSlot)
-        {
-            GameObject = car;
-            CarName = carName;
-            GridSlot = gridSlot;
-        }
-
-        public GameObject GameObject { get; }
+        public GameObject GameObject { get; } = car;
 
         /// <summary>Catalog name of the car.</summary>
-        public string CarName { get; }
+        public string CarName { get; } = carName;
 
         /// <summary>0-based grid slot (0 = pole).</summary>
-        public int GridSlot { get; }
+        public int GridSlot { get; } = gridSlot;
 
         public VehicleController? Car { get; private set; }
         public RacerStats? Stats { get; private set; }

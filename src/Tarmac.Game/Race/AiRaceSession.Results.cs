@@ -1,10 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Scenes;
-using Tarmac.Game.Track;
-using Tarmac.Racing.Director;
 
 namespace Tarmac.Game.Race;
 

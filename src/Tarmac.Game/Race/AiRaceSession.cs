@@ -1,16 +1,4 @@
 using System.Globalization;
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Physics;
-using Tarmac.Engine.Platform;
-using Tarmac.Engine.Profile;
-using Tarmac.Engine.Scenes;
-using Tarmac.Game.Data;
-using Tarmac.Game.Scenes;
-using Tarmac.Game.Track;
-using Tarmac.Game.Vehicle;
-using Tarmac.Racing.Line;
-using Tarmac.Racing.Opponent;
-using Tarmac.Racing.Stats;
 
 namespace Tarmac.Game.Race;
 

@@ -1,6 +1,3 @@
-using Tarmac.Engine.Profile;
-using Tarmac.Game.Data;
-
 namespace Tarmac.Game.Race;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Tarmac.Game.Data;
-using Tarmac.Racing.Director;
-
 namespace Tarmac.Game.Race;
 
 /// <summary>The race as the race kit's components see it (racers' statistics, rank tracker, drivers, replay).</summary>

@@ -1,11 +1,4 @@
 using System.Collections;
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.Time;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Ghost;
-using Tarmac.Racing.Replay;
-using Tarmac.Racing.Stats;
 
 namespace Tarmac.Game.Race;
 

@@ -1,12 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.Time;
-using Tarmac.Game.Data;
-using Tarmac.Racing.Cars;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Replay;
-using Tarmac.Racing.Stats;
 
 namespace Tarmac.Game.Race;
 

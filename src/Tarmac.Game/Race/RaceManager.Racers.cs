@@ -1,12 +1,3 @@
-using Tarmac.Engine.Physics;
-using Tarmac.Engine.Rendering;
-using Tarmac.Game.Data;
-using Tarmac.Racing.Cars;
-using Tarmac.Racing.Opponent;
-using Tarmac.Racing.Stats;
-using Tarmac.Vehicles;
-using Tarmac.Vehicles.Controls;
-
 namespace Tarmac.Game.Race;
 
 /// <summary>Operations on single racers: freezing and releasing them, taking their input away, layers and materials.</summary>

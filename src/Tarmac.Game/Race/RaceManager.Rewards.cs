@@ -1,6 +1,4 @@
 using System.Globalization;
-using Tarmac.Game.Data;
-using Tarmac.Racing.Director;
 
 namespace Tarmac.Game.Race;
 

@@ -1,12 +1,3 @@
-using Tarmac.Engine.Profile;
-using Tarmac.Engine.Scenes;
-using Tarmac.Game.Data;
-using Tarmac.Racing.Audio;
-using Tarmac.Racing.Cameras;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Line;
-using Tarmac.Racing.Stats;
-
 namespace Tarmac.Game.Race;
 
 /// <summary>

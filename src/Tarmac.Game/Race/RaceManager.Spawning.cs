@@ -1,17 +1,3 @@
-using Tarmac.Game.Data;
-using Tarmac.Game.Vehicle;
-using Tarmac.Racing.Cars;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Drift;
-using Tarmac.Racing.Ghost;
-using Tarmac.Racing.Markers;
-using Tarmac.Racing.Opponent;
-using Tarmac.Racing.Stats;
-using Tarmac.Racing.TimeTrial;
-using Tarmac.Vehicles;
-using Tarmac.Vehicles.Controls;
-using Tarmac.Vehicles.Effects;
-
 namespace Tarmac.Game.Race;
 
 public partial class RaceManager

@@ -1,5 +1,3 @@
-using Tarmac.Game.Data;
-
 namespace Tarmac.Game.Race;
 
 /// <summary>

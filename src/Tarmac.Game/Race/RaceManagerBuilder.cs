@@ -1,14 +1,3 @@
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Game.Data;
-using Tarmac.Game.Track;
-using Tarmac.Game.Vehicle;
-using Tarmac.Racing.Audio;
-using Tarmac.Racing.Line;
-using Tarmac.Racing.Markers;
-using Tarmac.Racing.Replay;
-using Tarmac.Racing.Stats;
-
 namespace Tarmac.Game.Race;
 
 /// <summary>
@@ -53,22 +42,24 @@ public static class RaceManagerBuilder
         race.timeTrialStartPoint = track.TimeTrialStartPoint;
         // The car of the preferences replaces it; a scene started on its own races the first catalog car.
         race.playerCar = cars.cars.Count > 0 ? cars.cars[0].playerCar : null;
-        race.playerPointer = Marker(host, "Player Marker", new Color(0.2f, 0.9f, 0.3f, 1f));
-        race.opponentPointer = Marker(host, "Opponent Marker", new Color(0.95f, 0.3f, 0.2f, 1f));
+        // The player's in the house accent, the opponents' in a quiet light grey.
+        var chevron = RacerMarkerArt.Chevron();
+        race.playerPointer = Marker(host, "Player Marker", Theme.Default.Accent, chevron);
+        race.playerPointer.GetComponent<RacerMarker>()!.nearFadeScale = 2.5f;
+        race.opponentPointer = Marker(host, "Opponent Marker", new Color(0.9f, 0.92f, 0.95f, 0.92f), chevron);
         race.racerName = NameTag(host);
         return race;
     }
 
-    // A small cone pointing down at the car.
-    private static GameObject Marker(GameHost host, string name, Color color)
+    // A small chevron over the car, facing the camera; the layout of the scene sizes and fades it.
+    private static GameObject Marker(GameHost host, string name, Color color, Texture picture)
     {
         var marker = host.CreateTemplate(name);
         marker.Layer = Layers.IgnoreCollision;
-        var profile = new[] { new Vector2(0f, 0f), new Vector2(0.4f, 0.7f), new Vector2(0f, 0.7f) };
-        var renderer = marker.AddComponent<MeshRenderer>();
-        renderer.Mesh = new Mesh(MeshFactory.Lathe(profile, 16), name);
-        renderer.SharedMaterial = new Material(ShaderNames.Unlit, name) { Color = color, DoubleSided = true };
-        renderer.CastShadows = false;
+        var billboard = marker.AddComponent<Billboard>();
+        billboard.Texture = picture;
+        billboard.Color = color;
+        billboard.Size = new Vector2(0.8f, 0.8f);
         marker.AddComponent<RacerMarker>();
         return marker;
     }
@@ -80,6 +71,8 @@ public static class RaceManagerBuilder
         var text = tag.AddComponent<WorldText>();
         text.Size = 0.45f;
         text.FaceCamera = true;
+        text.Bold = true;
+        text.Color = new Color(1f, 1f, 1f, 0.94f);
         text.DrawDistance = 120f;
         tag.AddComponent<RacerNameTag>().text = text;
         return tag;

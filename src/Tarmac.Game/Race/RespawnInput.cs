@@ -1,5 +1,3 @@
-using Tarmac.Engine.Input;
-
 namespace Tarmac.Game.Race;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Tarmac.Engine.Audio;
-
 namespace Tarmac.Game.Scenes;
 
 /// <summary>

@@ -1,10 +1,3 @@
-using Tarmac.Engine.Scenes;
-using Tarmac.Game.Data;
-using Tarmac.Game.FreeDrive;
-using Tarmac.Game.Levels;
-using Tarmac.Game.Showrooms;
-using Tarmac.Game.Track;
-
 namespace Tarmac.Game.Scenes;
 
 // The front-ends beside the garage. Each has a run of build indices of its own and counts its scenes from the first

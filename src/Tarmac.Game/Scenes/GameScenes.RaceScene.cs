@@ -1,15 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Game.Data;
-using Tarmac.Game.Hud;
-using Tarmac.Game.Race;
-using Tarmac.Game.Track;
-using Tarmac.Racing.Cameras;
-using Tarmac.Racing.Line;
-using Tarmac.Racing.Replay;
-using Tarmac.Racing.Stats;
-
 namespace Tarmac.Game.Scenes;
 
 // Every track scene of the build list is a race scene: the race manager with its catalogs and race kit, the race
@@ -25,23 +13,21 @@ public static partial class GameScenes
     static partial void ConfigureTrackScene(Scene scene, string sceneName, TrackBuildResult track, ref bool configured)
     {
         var host = scene.Host;
-        GameCatalogs catalogs;
-        try
-        {
-            catalogs = CatalogLoader.Shared(host);
-        }
-        catch (CatalogException exception)
+        var catalogs = CatalogLoader.TryShared(host, out var problem);
+        if (catalogs == null)
         {
             // Without catalogs there is no car to race; the track is shown with the way back instead.
-            host.Log.Error($"Track '{sceneName}' cannot hold a race: {exception.Message}");
+            host.Log.Error($"Track '{sceneName}' cannot hold a race: {problem}");
             return;
         }
 
         var race = RaceManagerBuilder.Add(scene, track, catalogs);
+        AddRaceMusic(race);
         SetSingleRaceTargets(race.GetComponent<RaceManager>(), track, catalogs);
         var replay = race.GetComponent<ReplayPlayer>();
         var camera = AddRaceCamera(scene, track, replay);
         var display = RaceHudBuilder.Build(scene, MenuName, replay);
+        RaceHudBuilder.AddMiniMap(scene, display);
 
         var helpers = scene.CreateObject(RaceInputName);
         helpers.AddComponent<PauseInput>().display = display;
@@ -49,6 +35,20 @@ public static partial class GameScenes
         helpers.AddComponent<DashReadout>();
         WireTrackRuntime(track, camera, helpers);
         configured = true;
+    }
+
+    /// <summary>
+    /// The race's music: a player of the race pieces (and the player's own songs) on the race sounds' "BGM" object,
+    /// started by the race sounds at the moment their music start mode names, moving on from song to song.
+    /// </summary>
+    private static void AddRaceMusic(RaceManager race)
+    {
+        var sounds = race.GetComponent<RaceAudio>();
+        if (sounds == null)
+            return;
+        var player = SoundtrackBuilder.Add(race.GameObject.CreateChild("BGM"), SongMood.Race);
+        sounds.bgmAudio = player.GetComponent<AudioSource>();
+        sounds.music = player;
     }
 
     /// <summary>

@@ -1,9 +1,3 @@
-using Tarmac.Engine.Input;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Garage;
-using Tarmac.Game.Track;
-
 namespace Tarmac.Game.Scenes;
 
 /// <summary>

@@ -1,12 +1,4 @@
 using System.Globalization;
-using Tarmac.Engine.Input;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.FreeDrive;
-using Tarmac.Racing.Cameras;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Line;
-using Tarmac.Vehicles;
 
 namespace Tarmac.Game.Scenes;
 

@@ -1,19 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.FreeDrive;
-using Tarmac.Game.Track;
-using Tarmac.Game.Vehicle;
-using Tarmac.Racing.Cameras;
-using Tarmac.Racing.Cars;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Line;
-using Tarmac.Vehicles;
-using Tarmac.Vehicles.Controls;
-using Tarmac.Vehicles.Setup;
-
 namespace Tarmac.Game.Scenes;
 
 /// <summary>
@@ -105,14 +89,10 @@ public static partial class PracticeScene
     private static VehicleController? AddCar(Scene scene, TrackBuildResult track, string name)
     {
         var host = scene.Host;
-        GameCatalogs catalogs;
-        try
+        var catalogs = CatalogLoader.TryShared(host, out var problem);
+        if (catalogs == null)
         {
-            catalogs = CatalogLoader.Shared(host);
-        }
-        catch (CatalogException exception)
-        {
-            host.Log.Error(exception.Message);
+            host.Log.Error(problem);
             return null;
         }
         int index = name == null ? -1 : catalogs.CarIndex(name);

@@ -1,9 +1,3 @@
-using Tarmac.Engine.Animation;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Garage;
-
 namespace Tarmac.Game.Scenes;
 
 /// <summary>

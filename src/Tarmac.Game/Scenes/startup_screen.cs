@@ -1,7 +1,4 @@
 using System.Collections;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.Time;
-using Tarmac.Vehicles;
 
 namespace Tarmac.Game.Scenes;
 

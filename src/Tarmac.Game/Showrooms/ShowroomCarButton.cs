@@ -1,5 +1,3 @@
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Showrooms;
 
 /// <summary>One car button of the alternate showroom's list: its picture, and its press chooses its car.</summary>

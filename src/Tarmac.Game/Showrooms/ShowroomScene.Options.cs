@@ -1,7 +1,3 @@
-using Tarmac.Engine.Core;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Garage;
-
 namespace Tarmac.Game.Showrooms;
 
 // The options panel: sound, sensitivity, steering input, effects and picture quality.

@@ -1,7 +1,3 @@
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Garage;
-
 namespace Tarmac.Game.Showrooms;
 
 // The main panel with the tracks, the car sheet, the car choice and the driving help.
@@ -97,15 +93,10 @@ public static partial class ShowroomScene
         pick.OnClick.Add(menu, nameof(main_menu.SelectCar));
         pick.OnClick.Add(() => Show(menu, menu.MainMenu, build.CameraPositions[0]));
 
-        var strip = UiFactory.ScrollList(panel, "CarStrip", spacing: 10f, theme);
+        var (strip, row) = MenuScene.SidewaysList(panel, "CarStrip", spacing: 10f, theme);
         // Along the foot of the screen, left of the car sheet, under the car.
         strip.GetComponent<RectTransform>()!.Place(TextAnchor.LowerLeft, new Vector2(Margin, -100), new Vector2(1280f - 2f * Margin - 430f - 16f, 96));
-        strip.Vertical = false;
-        strip.Horizontal = true;
         var content = strip.Content!;
-        content.Set(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var row = content.GetComponent<LayoutGroup>()!;
-        row.Direction = LayoutDirection.Horizontal;
         row.CellSize = new Vector2(150f, 88f);
         row.PaddingTop = 4f;
 

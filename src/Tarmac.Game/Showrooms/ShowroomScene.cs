@@ -1,11 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Garage;
-using Tarmac.Game.Vehicle;
-
 namespace Tarmac.Game.Showrooms;
 
 /// <summary>
@@ -30,8 +22,7 @@ public static partial class ShowroomScene
         ArgumentNullException.ThrowIfNull(tracks);
         var host = scene.Host;
         var theme = Theme.Default;
-        MenuScene.BuildStudioSet(scene);
-        var (spawn, stand) = MenuScene.BuildStand(scene);
+        var (spawn, stand) = MenuScene.BuildStudioWithStand(scene);
 
         // Made before the menu, so it is live when the menu starts it; the rotation moves on when a clip ends, so a
         // clip never loops.
@@ -44,16 +35,13 @@ public static partial class ShowroomScene
         menu.carSpawnLocation = spawn.Transform;
         menu.stand = stand;
         menu.CarList = root.AddComponent<car_list>();
-        try
+        if (CatalogLoader.TryShared(host, out var problem) is { } catalogs)
         {
-            var catalogs = CatalogLoader.Shared(host);
             catalogs.Fill(menu.CarList);
             CarModelBuilder.Fill(host, menu.CarList, catalogs.Rims);
         }
-        catch (CatalogException exception)
-        {
-            host.Log.Error($"The showroom has no cars: {exception.Message}");
-        }
+        else
+            host.Log.Error($"The showroom has no cars: {problem}");
         foreach (var car in menu.CarList.cars)
             car.CarImage ??= new Sprite(car.name + " Picture", null, 0, 0, MenuScene.CarPictureWidth, MenuScene.CarPictureHeight);
         root.AddComponent<MenuSceneCarPictures>().cars.AddRange(menu.CarList.cars);
@@ -70,15 +58,7 @@ public static partial class ShowroomScene
     /// <summary>The menu camera and the positions it glides between: main, cars, options, info.</summary>
     private static Transform[] BuildCamera(Scene scene, main_menu menu)
     {
-        var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Tag = "MainCamera";
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 38f;
-        camera.NearClip = 0.1f;
-        camera.FarClip = 120f;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = MenuScene.Backdrop;
-        camera.CullingMask = Layers.Everything & ~(1 << Layers.UI) & ~(1 << CarPicture.BoothLayer);
+        var cameraObject = MenuScene.StudioCamera(scene);
         menu.Menu_Camera_Transform = cameraObject.Transform;
         menu.Smooth_Factor = 3f;
 
@@ -108,22 +88,8 @@ public static partial class ShowroomScene
     }
 
     /// <summary>What the panel builders share.</summary>
-    private sealed class ShowroomBuild
+    private sealed record ShowroomBuild(Scene Scene, main_menu Menu, Theme Theme, Transform[] CameraPositions, IReadOnlyList<string> Tracks)
     {
-        public ShowroomBuild(Scene scene, main_menu menu, Theme theme, Transform[] cameraPositions, IReadOnlyList<string> tracks)
-        {
-            Scene = scene;
-            Menu = menu;
-            Theme = theme;
-            CameraPositions = cameraPositions;
-            Tracks = tracks;
-        }
-
-        public Scene Scene { get; }
-        public main_menu Menu { get; }
-        public Theme Theme { get; }
-        public Transform[] CameraPositions { get; }
-        public IReadOnlyList<string> Tracks { get; }
         public GameObject Canvas { get; set; } = null!;
         public Sprite Left { get; } = MenuSceneArt.ChevronIcon(right: false);
         public Sprite Right { get; } = MenuSceneArt.ChevronIcon(right: true);

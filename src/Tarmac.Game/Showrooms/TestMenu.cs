@@ -1,6 +1,3 @@
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-
 namespace Tarmac.Game.Showrooms;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Tarmac.Engine.UI;
-using Tarmac.Game.FreeDrive;
-
 namespace Tarmac.Game.Showrooms;
 
 // The settings copies: as free drive's pause panel (music on the menu soundtrack), and the two effect toggles.

@@ -1,5 +1,3 @@
-using Tarmac.Game.FreeDrive;
-
 namespace Tarmac.Game.Showrooms;
 
 // The menu soundtrack: the clips play in list order across visits; "menuplaySoundTrack" holds the next one.

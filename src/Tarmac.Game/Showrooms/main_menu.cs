@@ -1,12 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Profile;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.FreeDrive;
-using Tarmac.Game.Garage;
-using Tarmac.Vehicles;
-
 namespace Tarmac.Game.Showrooms;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Tarmac.Racing.Cars;
-
 namespace Tarmac.Game.Track;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Game.Track;
 
 // The screens' picture is small and changes little from one moment to the next: it is drawn a few times a second,

@@ -1,5 +1,3 @@
-using Tarmac.Engine.Audio;
-
 namespace Tarmac.Game.Track;
 
 /// <summary>The murmur of a grandstand crowd: band-limited noise that swells and fades, made once and looped.</summary>

@@ -1,5 +1,3 @@
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Game.Track;
 
 /// <summary>The geometry of one module before it becomes scene objects: meshes by purpose and scenery anchors.</summary>

@@ -1,5 +1,3 @@
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Game.Track;
 
 /// <summary>Lays the road of one module: asphalt, shoulders, painted lines, kerbs, start line and grid boxes.</summary>

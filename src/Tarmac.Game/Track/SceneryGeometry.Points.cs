@@ -1,4 +1,3 @@
-
 namespace Tarmac.Game.Track;
 
 internal static partial class SceneryGeometry

@@ -1,6 +1,3 @@
-using Tarmac.Engine.Rendering;
-using Tarmac.Racing.Line;
-
 namespace Tarmac.Game.Track;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Tarmac.Engine.Physics;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-
 namespace Tarmac.Game.Track;
 
 public static partial class TrackBuilder

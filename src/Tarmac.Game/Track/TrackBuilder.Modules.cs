@@ -1,7 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Physics;
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Game.Track;
 
 public static partial class TrackBuilder

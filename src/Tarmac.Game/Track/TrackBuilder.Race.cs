@@ -1,7 +1,3 @@
-using Tarmac.Engine.Scenes;
-using Tarmac.Racing.Line;
-using Tarmac.Racing.Stats;
-
 namespace Tarmac.Game.Track;
 
 public static partial class TrackBuilder

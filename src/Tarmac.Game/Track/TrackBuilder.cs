@@ -1,9 +1,4 @@
 using System.Globalization;
-using Tarmac.Engine.Diagnostics;
-using Tarmac.Engine.Physics;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Racing.Line;
 
 namespace Tarmac.Game.Track;
 

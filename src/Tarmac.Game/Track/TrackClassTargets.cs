@@ -1,5 +1,3 @@
-using Tarmac.Racing.Director;
-
 namespace Tarmac.Game.Track;
 
 /// <summary>

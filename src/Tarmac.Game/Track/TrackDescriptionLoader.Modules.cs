@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Game.Track;
 

@@ -1,7 +1,4 @@
 using System.Text.Json;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Racing.Director;
 
 namespace Tarmac.Game.Track;
 

@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Tarmac.Engine.Content;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Game.Track;
 

@@ -1,8 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Racing.Line;
-
 namespace Tarmac.Game.Track;
 
 /// <summary>

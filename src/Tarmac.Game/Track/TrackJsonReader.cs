@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
 
 namespace Tarmac.Game.Track;
 

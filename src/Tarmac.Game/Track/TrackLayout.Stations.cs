@@ -1,4 +1,3 @@
-
 namespace Tarmac.Game.Track;
 
 public sealed partial class TrackLayout

@@ -1,5 +1,3 @@
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Game.Track;
 
 /// <summary>Small geometry helpers for the track builder: ribbons, flat quads, boxes and cones with flat colours.</summary>

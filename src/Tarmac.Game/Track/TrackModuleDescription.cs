@@ -1,4 +1,3 @@
-
 namespace Tarmac.Game.Track;
 
 /// <summary>One module of a track's ring as its description file gives it.</summary>

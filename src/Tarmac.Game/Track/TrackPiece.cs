@@ -1,4 +1,3 @@
-
 namespace Tarmac.Game.Track;
 
 /// <summary>A straight or a constant-radius arc of the centre line, seen from above.</summary>

@@ -1,4 +1,3 @@
-
 namespace Tarmac.Game.Track;
 
 /// <summary>The land, water, trees and buildings around a track.</summary>

@@ -1,7 +1,3 @@
-using Tarmac.Engine.Content;
-using Tarmac.Engine.Core;
-using Tarmac.Engine.Scenes;
-
 namespace Tarmac.Game.Track;
 
 /// <summary>

@@ -1,4 +1,3 @@
-
 namespace Tarmac.Game.Track;
 
 /// <summary>Sky colours, sun and distance fog of a track.</summary>

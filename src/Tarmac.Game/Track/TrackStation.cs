@@ -1,4 +1,3 @@
-
 namespace Tarmac.Game.Track;
 
 /// <summary>One cross-section of the road's centre line.</summary>

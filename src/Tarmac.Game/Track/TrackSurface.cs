@@ -1,4 +1,3 @@
-
 namespace Tarmac.Game.Track;
 
 /// <summary>Colours and widths of the road, its kerbs, verges and fences.</summary>

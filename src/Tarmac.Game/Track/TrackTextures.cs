@@ -1,5 +1,3 @@
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Game.Track;
 
 /// <summary>Small generated textures that break up flat surfaces: near-white noise the vertex colours tint.</summary>

@@ -1,5 +1,3 @@
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Game.Track;
 
 /// <summary>Lays the grass verges, the fences and the banks or walls beyond them for one module.</summary>

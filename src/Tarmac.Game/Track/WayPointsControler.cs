@@ -1,5 +1,3 @@
-using Tarmac.Engine.Scenes;
-
 namespace Tarmac.Game.Track;
 
 /// <summary>

@@ -1,11 +1,8 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Profile;
-
 namespace Tarmac.Racing.Audio;
 
 /// <summary>
 /// The race's sounds: the background music (<see cref="bgmAudio"/>) started at the moment
-/// <see cref="musicStartMode"/> names, and the count-down beep and start sound, synthesised at first use.
+/// <see cref="musicStartMode"/> names (by a music player when <see cref="music"/> is set), and the count-down beep and start sound, synthesised at first use.
 /// Sets the listener's master volume from the profile's "MasterVolume" (1 when missing) when it is created.
 /// </summary>
 public sealed class RaceAudio : Component
@@ -22,6 +19,9 @@ public sealed class RaceAudio : Component
 
     /// <summary>The music; when unset the source keeps whatever clip the scene gave it.</summary>
     public AudioClip? musicClip;
+
+    /// <summary>A music player that plays the race's music on <see cref="bgmAudio"/> instead of its one clip.</summary>
+    public IRaceMusic? music;
 
     /// <summary>Source of the count-down and start sounds; made as a child "RaceSounds" when unset.</summary>
     public AudioSource? effectsAudio;
@@ -45,7 +45,8 @@ public sealed class RaceAudio : Component
     {
         bgmAudio ??= MakeSource("BGM");
         effectsAudio ??= MakeSource("RaceSounds");
-        bgmAudio.Loop = true;
+        // A player moves on from song to song by itself; one clip plays round and round.
+        bgmAudio.Loop = music == null;
         if (musicClip != null)
             bgmAudio.Clip = musicClip;
     }
@@ -70,6 +71,14 @@ public sealed class RaceAudio : Component
         if (musicStarted || musicStartMode == MusicStartMode.Never)
             return;
         bgmAudio ??= MakeSource("BGM");
+        if (music != null)
+        {
+            if (music.StartRaceMusic())
+                musicStarted = true;
+            else
+                Log.Warning("Race music has no songs; the race runs without music.");
+            return;
+        }
         if (bgmAudio.Clip == null)
         {
             Log.Warning("Race music has no clip; the race runs without music.");

@@ -1,8 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Input;
-using Tarmac.Engine.Rendering;
-using Tarmac.Racing.Cars;
-using Tarmac.Racing.Director;
 
 namespace Tarmac.Racing.Cameras;
 

@@ -1,8 +1,4 @@
 using System.Numerics;
-using Tarmac.Racing.Cars;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Line;
-using Tarmac.Racing.Replay;
 
 namespace Tarmac.Racing.Cameras;
 

@@ -1,4 +1,3 @@
-
 namespace Tarmac.Racing.Cars;
 
 /// <summary>Finds the <see cref="IRaceCar"/> of a car object.</summary>

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tarmac.Vehicles;
-using Tarmac.Vehicles.Description;
 
 namespace Tarmac.Racing.Cars;
 

@@ -1,6 +1,3 @@
-using Tarmac.Engine.Diagnostics;
-using Tarmac.Engine.Profile;
-
 namespace Tarmac.Racing.Credits;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Tarmac.Engine.Core;
-
 namespace Tarmac.Racing.Director;
 
 /// <summary>Colours of the race messages the kit shows on the race display.</summary>

@@ -1,5 +1,3 @@
-using Tarmac.Engine.Core;
-
 namespace Tarmac.Racing.Director;
 
 /// <summary>Finds the race's director and display in the live scene.</summary>

@@ -1,8 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tarmac.Racing.Cars;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Stats;
 
 namespace Tarmac.Racing.Drift;
 

@@ -1,10 +1,3 @@
-using Tarmac.Racing.Cars;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Drift;
-using Tarmac.Racing.Opponent;
-using Tarmac.Racing.Stats;
-using Tarmac.Racing.TimeTrial;
-
 namespace Tarmac.Racing.Ghost;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Racing.Line;
 

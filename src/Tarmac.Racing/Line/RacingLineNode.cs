@@ -1,4 +1,3 @@
-
 namespace Tarmac.Racing.Line;
 
 /// <summary>Optional data of one racing-line node (a child of the <see cref="RacingLine"/> object).</summary>

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Tarmac.Racing.Stats;
 
 namespace Tarmac.Racing.Opponent;
 

@@ -1,6 +1,3 @@
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Line;
-
 namespace Tarmac.Racing.Opponent;
 
 public sealed partial class OpponentDriver

@@ -1,6 +1,3 @@
-using Tarmac.Racing.Line;
-using Tarmac.Racing.Stats;
-
 namespace Tarmac.Racing.Opponent;
 
 public sealed partial class OpponentDriver

@@ -1,6 +1,3 @@
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Ghost;
-
 namespace Tarmac.Racing.Replay;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Tarmac.Racing.Ghost;
-
 namespace Tarmac.Racing.Replay;
 
 /// <summary>

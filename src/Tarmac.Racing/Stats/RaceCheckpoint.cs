@@ -1,4 +1,3 @@
-
 namespace Tarmac.Racing.Stats;
 
 /// <summary>

@@ -1,4 +1,3 @@
-
 namespace Tarmac.Racing.Stats;
 
 /// <summary>One racer in the rank tracker's order.</summary>

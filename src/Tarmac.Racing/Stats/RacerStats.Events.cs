@@ -1,5 +1,3 @@
-using Tarmac.Engine.Core;
-
 namespace Tarmac.Racing.Stats;
 
 public sealed partial class RacerStats

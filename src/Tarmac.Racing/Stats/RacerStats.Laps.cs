@@ -1,7 +1,4 @@
 using System.Globalization;
-using Tarmac.Engine.Profile;
-using Tarmac.Engine.Scenes;
-using Tarmac.Racing.Director;
 
 namespace Tarmac.Racing.Stats;
 

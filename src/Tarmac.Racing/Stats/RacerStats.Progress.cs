@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarmac.Racing.Director;
 
 namespace Tarmac.Racing.Stats;
 

@@ -1,9 +1,3 @@
-using Tarmac.Engine.Input;
-using Tarmac.Engine.UI;
-using Tarmac.Racing.Cars;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Line;
-
 namespace Tarmac.Racing.Stats;
 
 /// <summary>

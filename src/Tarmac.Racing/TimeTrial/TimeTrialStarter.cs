@@ -1,9 +1,4 @@
 using System.Collections;
-using Tarmac.Engine.Time;
-using Tarmac.Racing.Cars;
-using Tarmac.Racing.Director;
-using Tarmac.Racing.Opponent;
-using Tarmac.Racing.Stats;
 
 namespace Tarmac.Racing.TimeTrial;
 

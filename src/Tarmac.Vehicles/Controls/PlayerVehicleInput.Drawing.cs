@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Input;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Vehicles.Controls;
 

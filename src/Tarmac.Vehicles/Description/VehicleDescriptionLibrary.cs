@@ -1,4 +1,3 @@
-
 namespace Tarmac.Vehicles.Description;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Vehicles.Description;
 

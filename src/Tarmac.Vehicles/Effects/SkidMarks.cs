@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Vehicles.Effects;
 

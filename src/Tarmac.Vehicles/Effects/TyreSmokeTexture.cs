@@ -1,5 +1,3 @@
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Vehicles.Effects;
 
 /// <summary>The soft round puff drawn on each smoke billboard: white, opaque in the middle and fading to clear at the rim.</summary>

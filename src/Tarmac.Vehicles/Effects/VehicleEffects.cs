@@ -1,4 +1,3 @@
-
 namespace Tarmac.Vehicles.Effects;
 
 /// <summary>Puts a car's sounds and tyre effects on it.</summary>

@@ -1,5 +1,3 @@
-using Tarmac.Vehicles.Description;
-
 namespace Tarmac.Vehicles.Handling;
 
 /// <summary>The handling numbers one behaviour mode applies on top of a car's description.</summary>

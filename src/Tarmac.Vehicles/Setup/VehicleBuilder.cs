@@ -1,8 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Physics;
-using Tarmac.Vehicles.Controls;
-using Tarmac.Vehicles.Description;
-using Tarmac.Vehicles.Effects;
 
 namespace Tarmac.Vehicles.Setup;
 

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Showcase;
 
@@ -38,11 +35,11 @@ public static partial class ShowcaseScene
         paint.SetFloat(Material.MetallicProperty, 0.4f);
 
         var body = car.CreateChild("Body");
-        AddRenderer(body, BodyMesh(), paint);
+        MeshRenderer.Add(body, BodyMesh(), paint);
 
         var glass = car.CreateChild("Glass");
         var tint = Lit("CarGlass", new Color(0.08f, 0.11f, 0.14f, 0.78f), 0.95f, ShaderNames.TransparentDiffuse);
-        AddRenderer(glass, CabinMesh(), tint).CastShadows = true;
+        MeshRenderer.Add(glass, CabinMesh(), tint).CastShadows = true;
 
         var roof = car.CreateChild("Roof");
         roof.Transform.LocalPosition = new Vector3(0f, 1.283f, -0.13f);
@@ -50,7 +47,7 @@ public static partial class ShowcaseScene
         for (int i = 0; i < roofMesh.VertexCount; i++)
             if (MathF.Abs(roofMesh.Positions[i].X) < 0.2f)
                 roofMesh.Colors[i] = PaintChannels.Secondary;
-        AddRenderer(roof, new Mesh(roofMesh, "Roof"), paint);
+        MeshRenderer.Add(roof, new Mesh(roofMesh, "Roof"), paint);
 
         BuildWheels(car);
         BuildCarLamps(car);
@@ -152,7 +149,7 @@ public static partial class ShowcaseScene
                 mount.Transform.LocalPosition = new Vector3(side * 0.84f, 0.36f, z);
                 if (side < 0)
                     mount.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-                AddRenderer(mount, wheel, rubber, alloy);
+                MeshRenderer.Add(mount, wheel, rubber, alloy);
             }
     }
 
@@ -167,10 +164,10 @@ public static partial class ShowcaseScene
         {
             var front = car.CreateChild("HeadLamp");
             front.Transform.LocalPosition = new Vector3(side * 0.9f, 0.47f, 2.17f);
-            AddRenderer(front, lamp, head).CastShadows = false;
+            MeshRenderer.Add(front, lamp, head).CastShadows = false;
             var back = car.CreateChild("TailLamp");
             back.Transform.LocalPosition = new Vector3(side, 0.55f, -2.15f);
-            AddRenderer(back, lamp, tail).CastShadows = false;
+            MeshRenderer.Add(back, lamp, tail).CastShadows = false;
         }
     }
 }

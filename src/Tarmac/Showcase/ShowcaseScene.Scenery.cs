@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Showcase;
 
@@ -25,7 +23,7 @@ public static partial class ShowcaseScene
             billboard.Size = new Vector2(1.3f, 1.3f);
             billboard.Additive = true;
         }
-        AddRenderer(lamps, posts.ToMesh("LampPosts"), Lit("LampPost", new Color(0.25f, 0.26f, 0.28f), 0.5f));
+        MeshRenderer.Add(lamps, posts.ToMesh("LampPosts"), Lit("LampPost", new Color(0.25f, 0.26f, 0.28f), 0.5f));
     }
 
     /// <summary>Kerbs and marker posts along the road, and trees fading into the fog: all the static pieces in one mesh.</summary>
@@ -55,7 +53,7 @@ public static partial class ShowcaseScene
                 }
             }
         }
-        AddRenderer(scenery, builder.ToMesh("Scenery"), Lit("Scenery", Color.White, 0.2f));
+        MeshRenderer.Add(scenery, builder.ToMesh("Scenery"), Lit("Scenery", Color.White, 0.2f));
 
         var tree = ShowcaseTextures.Tree(random);
         var trees = scene.CreateObject("Trees");

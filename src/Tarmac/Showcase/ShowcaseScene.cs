@@ -1,7 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
 
 namespace Tarmac.Showcase;
 
@@ -102,13 +99,5 @@ public static partial class ShowcaseScene
         var material = new Material(shader, name) { Color = color };
         material.SetFloat(Material.GlossinessProperty, gloss);
         return material;
-    }
-
-    private static MeshRenderer AddRenderer(GameObject owner, Mesh mesh, params Material[] materials)
-    {
-        var renderer = owner.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterials = materials;
-        return renderer;
     }
 }

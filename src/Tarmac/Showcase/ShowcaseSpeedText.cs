@@ -1,6 +1,3 @@
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Showcase;
 
 /// <summary>Writes a changing speed into the world text on its object, as a car's speed read-out would.</summary>

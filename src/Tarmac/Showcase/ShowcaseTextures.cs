@@ -1,5 +1,3 @@
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Showcase;
 
 /// <summary>Pictures the showcase paints itself: asphalt, road markings, a soft glow, a tree and a studio floor.</summary>

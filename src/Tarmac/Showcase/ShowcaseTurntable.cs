@@ -1,4 +1,3 @@
-
 namespace Tarmac.Showcase;
 
 /// <summary>Turns its object about the world's vertical at a steady rate (the showcase car on its stand).</summary>

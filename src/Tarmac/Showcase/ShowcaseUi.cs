@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
 using UiText = Tarmac.Engine.UI.Text;
 
 namespace Tarmac.Showcase;

@@ -1,4 +1,7 @@
+using Tarmac.Engine.Audio;
+using Tarmac.Engine.Diagnostics;
 using Tarmac.Game.Data;
+using Tarmac.Game.Music;
 using Tarmac.Game.Track;
 using Tarmac.Game.Vehicle;
 
@@ -6,7 +9,8 @@ namespace Tarmac.Game.Tests.Data;
 
 /// <summary>
 /// Walks every file under a content folder and loads each with the reader of its kind, as the game would: the
-/// catalogs, the part price list, the car files, the track files and the racer names. A file of no known kind is a
+/// catalogs, the part price list, the car files, the track files, the racer names, the soundtrack's scores and
+/// any sound file beside them. A file of no known kind is a
 /// problem too, so nothing under content/ goes unchecked.
 /// </summary>
 internal static class ContentLint
@@ -44,8 +48,16 @@ internal static class ContentLint
                 case "names":
                     CheckNames(problems, file, File.ReadAllText(Path.Combine(contentRoot, file)));
                     break;
+                case "score":
+                    Try(problems, () => ScoreReader.Parse(File.ReadAllText(Path.Combine(contentRoot, file)), "content/" + file));
+                    break;
+                case "sound":
+                    var log = new EngineLog();
+                    if (AudioClip.Load(Path.Combine(contentRoot, file), log) == null)
+                        problems.Add($"content/{file}: {string.Join(" ", log.Snapshot().Select(line => line.Message))}");
+                    break;
                 default:
-                    problems.Add($"content/{file}: not a kind of file the game reads (catalog/*.json, cars/*.json, tracks/*.json, {NamesFile})");
+                    problems.Add($"content/{file}: not a kind of file the game reads (catalog/*.json, cars/*.json, tracks/*.json, {NamesFile}, {SongLibrary.ContentFolder}/*.json scores, {SongLibrary.ContentFolder}/*.ogg, .wav or .mp3)");
                     break;
             }
         }
@@ -58,6 +70,8 @@ internal static class ContentLint
         if (file == NamesFile)
             return "names";
         var parts = file.Split('/');
+        if (parts.Length == 2 && parts[0] == SongLibrary.ContentFolder)
+            return parts[1].EndsWith(".json", StringComparison.Ordinal) ? "score" : MusicFolder.IsSoundFile(parts[1]) ? "sound" : "";
         if (parts.Length != 2 || !parts[1].EndsWith(".json", StringComparison.Ordinal))
             return "";
         return parts[0] is "catalog" or "cars" or "tracks" ? parts[0] : "";
@@ -86,7 +100,7 @@ internal static class ContentLint
         {
             load();
         }
-        catch (Exception exception) when (exception is CatalogException or TrackDescriptionException)
+        catch (Exception exception) when (exception is CatalogException or TrackDescriptionException or ScoreException)
         {
             problems.Add(exception.Message);
         }

@@ -26,6 +26,9 @@ public sealed class ContentLintTests : IDisposable
         Write("cars/prototype_z.json", File.ReadAllText(Path.Combine(Root, "cars", "vela_gti.json")).Replace("\"mass\": 1290", "\"mass\": 12"));
         Write("tracks/Quarry.json", "{ \"name\": \"Quarry\" }");
         Write("RacerNames.txt", "Ansel Varga\n\nAnsel Varga\n");
+        Write("Music/Pit Stop.json", File.ReadAllText(Path.Combine(Root, "Music", "slipstream.json")).Replace("\"bass\": \"eighths\"", "\"bass\": \"funky\""));
+        Write("Music/cover.mp3", "ID3 but not really");
+        Write("Music/notes.txt", "ideas");
 
         var problems = ContentLint.Check(Root);
 
@@ -36,7 +39,10 @@ public sealed class ContentLintTests : IDisposable
         Assert.Contains(problems, line => line.StartsWith("content/tracks/Quarry.json: ", StringComparison.Ordinal));
         Assert.Contains("content/RacerNames.txt: line 2: a name must be one name without spaces around it, not \"\"", problems);
         Assert.Contains("content/RacerNames.txt: line 3: \"Ansel Varga\" is given twice (line 1)", problems);
-        Assert.Equal(7, problems.Count);
+        Assert.Contains(problems, line => line.StartsWith("content/Music/Pit Stop.json: entry 'intro', field 'bass': \"funky\" is not a style", StringComparison.Ordinal));
+        Assert.Contains(problems, line => line.StartsWith("content/Music/cover.mp3: Audio file", StringComparison.Ordinal) && line.Contains("could not be decoded"));
+        Assert.Contains(problems, line => line.StartsWith("content/Music/notes.txt: not a kind of file the game reads", StringComparison.Ordinal));
+        Assert.Equal(10, problems.Count);
     }
 
     private void CopyShipped() => _folder.CopyIn(RepositoryFolders.ShippedContentRoot());

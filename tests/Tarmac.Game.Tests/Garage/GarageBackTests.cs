@@ -45,6 +45,7 @@ public sealed class GarageBackTests : IClassFixture<GarageBackTests.Garage>
         ["car sheet of a lent car"] = (new[] { Main + "Career", Tours + "Tour 0", Page0 + "Stages/Content/Stage 2" }, Sheet + "Back",
             State.Career, Page0.TrimEnd('/')),
         ["options"] = (new[] { Main + "Options" }, Canvas + "OptionsMenu/Back", State.Main, Canvas + "MainMenu"),
+        ["music player"] = (new[] { Main + "Music" }, Canvas + "MusicMenu/Back", State.Main, Canvas + "MainMenu"),
         ["paint shop"] = (ToPaintShop, Canvas + "CustomizeCar/Back", State.CarMenu, Canvas + "CarMenu"),
         ["parts shop"] = (ToPartsShop, Canvas + "TuningMenu/Back", State.CustomizeCar, Canvas + "CustomizeCar"),
         ["a part list"] = ([.. ToPartsShop, PartsList + "HOOD"], Canvas + "TuningMenu/Parts/HOOD Panel/BackToPartsList", State.TuningMenu, PartsList.TrimEnd('/')),

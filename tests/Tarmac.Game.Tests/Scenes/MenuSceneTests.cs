@@ -26,7 +26,7 @@ public sealed class MenuSceneTests : IClassFixture<MenuSceneTests.LoadedGarage>
         "LoadText", "TypeRace", "NameTrack", "GoldRew", "GoldTarg", "SilverRew", "SilverTarg", "BronzeRew", "BronzeTarg",
         "Background", "TypeRaceImg", "RewardPanel",
         "TextToursPoints", "ToursListPanel", "TourComletePanel", "RewardCrPanel", "RewardCarPanel", "PanelTourName", "RewardCredits", "RewardCarName", "RewardCarImage",
-        "carStage", "keyStage", "BuyBotton", "ColorCost", "TuningMenuButton", "TuningPartList", "BuyPartText",
+        "carStage", "keyStage", "BuyBotton", "ColorCost", "TuningMenuButton", "TuningPartList", "BuyPartText", "MusicMenu", "musicPlayer",
     };
 
     private readonly LoadedGarage _garage;

@@ -98,6 +98,44 @@ public sealed class PresentationTests
     }
 
     [Theory]
+    [InlineData(MusicStartMode.BeforeCountdown, true, 1, true)]
+    [InlineData(MusicStartMode.AfterCountdown, false, 1, true)]
+    [InlineData(MusicStartMode.Never, false, 0, false)]
+    [InlineData(MusicStartMode.BeforeCountdown, true, 1, false)]
+    public void AMusicPlayerStartsInPlaceOfTheClipWhenTheModeSays(MusicStartMode mode, bool atCountdown, int starts, bool hasSongs)
+    {
+        RaceAudio audio = null!;
+        var music = new CountingMusic(hasSongs);
+        using var track = new TestTrack(build: t =>
+        {
+            audio = t.Director.GameObject.AddComponent<RaceAudio>();
+            audio.music = music;
+        });
+        audio.musicStartMode = mode;
+
+        audio.OnCountdownBegins();
+        Assert.Equal(atCountdown ? 1 : 0, music.Starts);
+        audio.OnRaceStarts();
+        audio.OnRaceStarts();
+        Assert.Equal(starts, music.Starts > 0 ? 1 : 0);
+        Assert.Equal(hasSongs && starts > 0, audio.musicStarted);
+        // The player moves from song to song itself: the source must not loop one song.
+        Assert.False(audio.bgmAudio!.Loop);
+        Assert.Equal(!hasSongs && starts > 0, track.Host.Log.ContainsFragment("Race music has no songs"));
+    }
+
+    private sealed class CountingMusic(bool hasSongs) : IRaceMusic
+    {
+        public int Starts { get; private set; }
+
+        public bool StartRaceMusic()
+        {
+            Starts++;
+            return hasSongs;
+        }
+    }
+
+    [Theory]
     [InlineData(null, 1f)]
     [InlineData(0.25f, 0.25f)]
     public void TheRaceSetsTheMasterVolumeFromTheProfile(float? saved, float expected)

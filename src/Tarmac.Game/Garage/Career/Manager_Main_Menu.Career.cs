@@ -1,10 +1,3 @@
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-using Tarmac.Vehicles;
-using Tarmac.Vehicles.Handling;
-
 namespace Tarmac.Game.Garage;
 
 // The career screen: tour points, opening tours, stage rows and stage selection (the once-only tour reward is in

@@ -1,6 +1,3 @@
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-
 namespace Tarmac.Game.Garage;
 
 // The tour-complete notice: shown when every stage of a tour holds full points, and paying the tour's reward.

@@ -1,8 +1,3 @@
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-
 namespace Tarmac.Game.Garage;
 
 // The career: the tour cards with their lock covers and rewards, and a page of stage rows per tour.

@@ -1,5 +1,4 @@
 using System.Collections;
-using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Game.Garage;
 

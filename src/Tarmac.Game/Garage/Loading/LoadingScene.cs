@@ -1,7 +1,3 @@
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Garage;
 
 /// <summary>

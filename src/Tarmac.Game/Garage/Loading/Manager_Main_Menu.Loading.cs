@@ -1,10 +1,4 @@
 using System.Collections;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-using Tarmac.Racing.Director;
 
 namespace Tarmac.Game.Garage;
 

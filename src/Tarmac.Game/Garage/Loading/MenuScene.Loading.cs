@@ -1,6 +1,3 @@
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Garage;
 
 // The loading screen: a background, the race type and track, a career stage's medal targets and rewards, the bar

@@ -1,11 +1,3 @@
-using Tarmac.Engine.Input;
-using Tarmac.Engine.Profile;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-
 namespace Tarmac.Game.Garage;
 
 // Start-up, menu states, the menu camera, back and exit.
@@ -37,7 +29,7 @@ public sealed partial class Manager_Main_Menu
     /// <summary>Stored by <see cref="changeCamPos"/>; nothing in the menu reads it.</summary>
     public Transform? CurrentCamPos;
 
-    private const int StateCount = 11;
+    private const int StateCount = 12;
     private const int Unchanged = -1;
 
     /// <summary>Camera parameter of each view 0–5 of <see cref="changeCamAnim"/>.</summary>
@@ -45,25 +37,27 @@ public sealed partial class Manager_Main_Menu
 
     /// <summary>
     /// Panels per state (1 shown, 0 hidden, −1 unchanged), in the order they are set: MainMenu, CarListMenu,
-    /// CarMenu, ArcadeMenu, CareerMenu, OptionsMenu, loadingPanel, CustomizeCar, Shop, BuyPartButton, TuningMenu.
+    /// CarMenu, ArcadeMenu, CareerMenu, OptionsMenu, loadingPanel, CustomizeCar, Shop, BuyPartButton, TuningMenu,
+    /// MusicMenu.
     /// </summary>
     private static readonly sbyte[,] PanelsByState =
     {
-        { 1, 0, 0, 0, 0, 0, -1, 0, 0, -1, 0 },      // 0 Main
-        { 0, 0, 0, 1, 0, 0, -1, 0, -1, -1, 0 },     // 1 Single
-        { 0, 0, 0, 0, 1, 0, -1, 0, -1, -1, 0 },     // 2 Career
-        { 0, 1, 0, 0, 0, 0, -1, 0, -1, -1, 0 },     // 3 CarList
-        { 0, 0, 1, 0, 0, 0, -1, 0, -1, -1, 0 },     // 4 CarMenu
-        { 0, 1, 0, 0, 0, 0, -1, 0, -1, -1, 0 },     // 5 Garage
-        { 0, 0, 0, 0, 0, 1, -1, 0, -1, -1, 0 },     // 6 Options
-        { -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1 }, // 7 Shop: recorded only
-        { 0, 0, 0, 0, 0, 0, 1, 0, -1, -1, 0 },      // 8 loading
-        { 0, 0, 0, 0, 0, 0, 0, 1, -1, -1, 0 },      // 9 CustomizeCar
-        { 0, 0, 0, 0, 0, 0, 0, 0, -1, 0, 1 },       // 10 TuningMenu
+        { 1, 0, 0, 0, 0, 0, -1, 0, 0, -1, 0, 0 },       // 0 Main
+        { 0, 0, 0, 1, 0, 0, -1, 0, -1, -1, 0, 0 },      // 1 Single
+        { 0, 0, 0, 0, 1, 0, -1, 0, -1, -1, 0, 0 },      // 2 Career
+        { 0, 1, 0, 0, 0, 0, -1, 0, -1, -1, 0, 0 },      // 3 CarList
+        { 0, 0, 1, 0, 0, 0, -1, 0, -1, -1, 0, 0 },      // 4 CarMenu
+        { 0, 1, 0, 0, 0, 0, -1, 0, -1, -1, 0, 0 },      // 5 Garage
+        { 0, 0, 0, 0, 0, 1, -1, 0, -1, -1, 0, 0 },      // 6 Options
+        { -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1 }, // 7 Shop: recorded only
+        { 0, 0, 0, 0, 0, 0, 1, 0, -1, -1, 0, 0 },       // 8 loading
+        { 0, 0, 0, 0, 0, 0, 0, 1, -1, -1, 0, 0 },       // 9 CustomizeCar
+        { 0, 0, 0, 0, 0, 0, 0, 0, -1, 0, 1, 0 },        // 10 TuningMenu
+        { 0, 0, 0, 0, 0, 0, -1, 0, -1, -1, 0, 1 },      // 11 Music
     };
 
     /// <summary>Camera view per state; −1 leaves the camera alone.</summary>
-    private static readonly int[] CameraViewByState = { 0, 2, 2, 2, 3, 2, 1, Unchanged, Unchanged, 4, 5 };
+    private static readonly int[] CameraViewByState = { 0, 2, 2, 2, 3, 2, 1, Unchanged, Unchanged, 4, 5, 0 };
 
     private ProfileStore? _store;
     private int _shownCurrency;
@@ -138,7 +132,7 @@ public sealed partial class Manager_Main_Menu
         Store.SetString("version", version);
     }
 
-    /// <summary>Switch to menu state <paramref name="current"/> (0–10): its panels, fields and camera view.</summary>
+    /// <summary>Switch to menu state <paramref name="current"/> (0–11): its panels, fields and camera view.</summary>
     public void EnableMenu(int current)
     {
         var left = state;
@@ -207,7 +201,8 @@ public sealed partial class Manager_Main_Menu
         7 => CustomizeCar,
         8 => Shop,
         9 => BuyPartButton,
-        _ => TuningMenu,
+        10 => TuningMenu,
+        _ => MusicMenu,
     };
 
     /// <summary>Turn the menu camera to view <paramref name="ID"/> (0–5); any other value changes nothing.</summary>

@@ -1,7 +1,3 @@
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-
 namespace Tarmac.Game.Garage;
 
 // The main menu's ways to the other front-ends: free drive in the alternate showroom, and the classic levels.

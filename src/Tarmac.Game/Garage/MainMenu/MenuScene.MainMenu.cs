@@ -1,7 +1,3 @@
-using Tarmac.Engine.Input;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Garage;
 
 // The canvases, the top bar with the credits, and the main menu.
@@ -83,7 +79,7 @@ public static partial class MenuScene
         var options = MenuEntry(panel, "Options", "OPTIONS", "Picture quality", y += 82f, accent: false, theme);
         options.OnClick.Add(menu, nameof(Manager_Main_Menu.EnableMenu), (int)Manager_Main_Menu.State.Options);
         y += 82f;
-        y = FrontEndEntries(build, panel, y);
+        y = MusicDoor(build, panel, y, FrontEndEntries(build, panel, y));
         var first = single;
         var exit = MenuEntry(panel, "Exit", "EXIT", "Leave the game", y + 16f, accent: false, theme);
         build.Chrome.exitButton = exit;
@@ -101,6 +97,18 @@ public static partial class MenuScene
         build.Readouts.plateClass = carClass;
 
         Hint(panel, theme);
+    }
+
+    /// <summary>
+    /// The music player's door: a small button at the end of the row of the front-ends' doors that starts at
+    /// <paramref name="row"/> (or alone in that row when there are none); the returned height is below the row.
+    /// </summary>
+    private static float MusicDoor(MenuBuild build, GameObject panel, float row, float below)
+    {
+        int doors = panel.GetComponentsInChildren<SceneDoor>(includeInactive: true).Count;
+        var music = Btn(panel, "Music", "MUSIC", TextAnchor.UpperLeft, new Vector2(Margin + 194f * doors, row), new Vector2(186, 52), build.Theme);
+        music.OnClick.Add(build.Menu, nameof(Manager_Main_Menu.EnableMenu), (int)Manager_Main_Menu.State.Music);
+        return Math.Max(below, row + 60f);
     }
 
     /// <summary>One main-menu entry: a wide button with its name and a muted line under it.</summary>

@@ -1,5 +1,3 @@
-using Tarmac.Engine.Scenes;
-
 namespace Tarmac.Game.Garage;
 
 /// <summary>A way from one front-end to another: its press loads the named scene.</summary>

@@ -1,8 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Vehicles;
-
 namespace Tarmac.Game.Garage;
 
 // The options screen: picture, sound and steering settings, and the way back.

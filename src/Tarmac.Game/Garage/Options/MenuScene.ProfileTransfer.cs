@@ -1,5 +1,3 @@
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Garage;
 
 // The options screen's profile panel: export and import, and the dialog that says how it went.

@@ -1,8 +1,4 @@
 using System.Globalization;
-using Tarmac.Engine.Profile;
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
 
 namespace Tarmac.Game.Garage;
 

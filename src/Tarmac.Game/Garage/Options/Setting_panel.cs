@@ -1,9 +1,3 @@
-using Tarmac.Engine.Audio;
-using Tarmac.Engine.Profile;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Vehicles;
-
 namespace Tarmac.Game.Garage;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Tarmac.Engine.UI;
-using Tarmac.Game.Vehicle;
 using M = Tarmac.Game.Garage.Manager_Main_Menu;
 
 namespace Tarmac.Game.Garage;

@@ -1,5 +1,3 @@
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Garage;
 
 // The parts shop's menus: per part kind the entry in the list of kinds, the kind's panel of parts and one

@@ -1,7 +1,4 @@
 using System.Globalization;
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Vehicle;
 
 namespace Tarmac.Game.Garage;
 

@@ -1,10 +1,3 @@
-using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-using Tarmac.Vehicles;
-using Tarmac.Vehicles.Handling;
-
 namespace Tarmac.Game.Garage;
 
 // The single-race set-up and the hand-over of the race preferences.

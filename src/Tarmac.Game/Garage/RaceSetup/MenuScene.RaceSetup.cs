@@ -1,8 +1,3 @@
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-
 namespace Tarmac.Game.Garage;
 
 // The single-race set-up: race type, track, and for a circuit the laps, opponents and difficulty.

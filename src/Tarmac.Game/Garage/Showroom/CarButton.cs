@@ -1,5 +1,3 @@
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Garage;
 
 /// <summary>One button of the showroom's car list. Does nothing by itself; its press shows its car.</summary>

@@ -1,7 +1,3 @@
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-
 namespace Tarmac.Game.Garage;
 
 // The car list's class filters, and the career stage's say over which cars are listed.

@@ -1,6 +1,3 @@
-using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-
 namespace Tarmac.Game.Garage;
 
 // Which car a race may start in: one of the player's own cars (of the class or list a career stage admits), or the

@@ -1,8 +1,3 @@
-using Tarmac.Engine.Rendering;
-using Tarmac.Engine.UI;
-using Tarmac.Game.Data;
-using Tarmac.Vehicles;
-
 namespace Tarmac.Game.Garage;
 
 // The showroom: the car list, the car on the stand with its sheet, car purchase and the class filters.

@@ -1,5 +1,3 @@
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Garage;
 
 // The car list: class filters over a strip of car cards.
@@ -39,14 +37,9 @@ public static partial class MenuScene
         }
         (menu.AllClass, menu.Hatch, menu.Sport, menu.Perfom, menu.Super, menu.Hyper) = (labels[0], labels[1], labels[2], labels[3], labels[4], labels[5]);
 
-        var strip = UiFactory.ScrollList(panel, "CarStrip", spacing: 14f, theme);
+        var (strip, row) = SidewaysList(panel, "CarStrip", spacing: 14f, theme);
         strip.GetComponent<RectTransform>()!.Place(TextAnchor.LowerLeft, new Vector2(Margin, -96), new Vector2(1280f - 2f * Margin, CarCardSize.Y + 8f));
-        strip.Vertical = false;
-        strip.Horizontal = true;
         var content = strip.Content!;
-        content.Set(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var row = content.GetComponent<LayoutGroup>()!;
-        row.Direction = LayoutDirection.Horizontal;
         row.PaddingTop = 4f;
         row.PaddingBottom = 4f;
         menu.CarListTransf = content.GameObject;

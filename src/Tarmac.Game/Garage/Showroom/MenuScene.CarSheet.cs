@@ -1,5 +1,3 @@
-using Tarmac.Engine.UI;
-
 namespace Tarmac.Game.Garage;
 
 // The car sheet: the car's figures and price, its select / buy / customise buttons, the lock sign and the arrows.

@@ -1,7 +1,3 @@
-using Tarmac.Engine.Rendering;
-using Tarmac.Game.Data;
-using Tarmac.Game.Vehicle;
-
 namespace Tarmac.Game.Garage;
 
 /// <summary>

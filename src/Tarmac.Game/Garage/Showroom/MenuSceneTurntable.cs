@@ -1,6 +1,3 @@
-using Tarmac.Engine.Physics;
-using Tarmac.Game.Vehicle;
-
 namespace Tarmac.Game.Garage;
 
 /// <summary>

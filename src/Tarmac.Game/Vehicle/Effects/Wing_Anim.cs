@@ -1,6 +1,3 @@
-using Tarmac.Engine.Animation;
-using Tarmac.Vehicles;
-
 namespace Tarmac.Game.Vehicle;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Tarmac.Engine.Rendering;
-using Tarmac.Vehicles;
 using EngineRenderer = Tarmac.Engine.Rendering.MeshRenderer;
 
 namespace Tarmac.Game.Vehicle;

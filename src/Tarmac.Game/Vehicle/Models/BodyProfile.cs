@@ -1,4 +1,3 @@
-
 namespace Tarmac.Game.Vehicle;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Tarmac.Engine.Animation;
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Game.Vehicle;
 
 // The lamps, their halos and the active rear wing of a car model.

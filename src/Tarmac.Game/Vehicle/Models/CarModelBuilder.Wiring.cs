@@ -1,9 +1,3 @@
-using Tarmac.Engine.Rendering;
-using Tarmac.Game.Data;
-using Tarmac.Racing.Opponent;
-using Tarmac.Vehicles;
-using Tarmac.Vehicles.Description;
-
 namespace Tarmac.Game.Vehicle;
 
 public static partial class CarModelBuilder

@@ -1,5 +1,3 @@
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Game.Vehicle;
 
 /// <summary>The photo booth of one car picture: removes itself once its camera has drawn the picture.</summary>

@@ -1,6 +1,3 @@
-using Tarmac.Game.Data;
-using Tarmac.Vehicles.Description;
-
 namespace Tarmac.Game.Vehicle;
 
 /// <summary>

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Tarmac.Game.Data;
-using Tarmac.Vehicles.Description;
 
 namespace Tarmac.Game.Vehicle;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Tarmac.Game.Data;
 
 namespace Tarmac.Game.Vehicle;
 

@@ -1,5 +1,3 @@
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Game.Vehicle;
 
 /// <summary>The picture of a lamp's halo: white, a bright core fading softly to clear at the rim (the halo's colour tints it).</summary>

@@ -1,4 +1,3 @@
-
 namespace Tarmac.Game.Vehicle;
 
 /// <summary>A band of loft columns <see cref="From"/>..<see cref="To"/> (inclusive) drawn in one vertex colour.</summary>

@@ -1,5 +1,3 @@
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Game.Vehicle;
 
 /// <summary>A finished mesh with its shared materials, drawn by every copy of a car model; <see cref="PaintSlot"/> is −1 without paint.</summary>
@@ -10,9 +8,6 @@ internal sealed record MeshAsset(Mesh Mesh, Material[] Materials, int PaintSlot)
     /// <summary>Puts a renderer drawing this mesh on the object.</summary>
     public MeshRenderer Attach(GameObject target)
     {
-        var renderer = target.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh;
-        renderer.SharedMaterials = Materials;
-        return renderer;
+        return MeshRenderer.Add(target, Mesh, Materials);
     }
 }

@@ -1,4 +1,3 @@
-
 namespace Tarmac.Game.Vehicle;
 
 /// <summary>One paint of a car model's data: body, secondary and accent colours and the price in credits.</summary>

@@ -1,5 +1,3 @@
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Game.Vehicle;
 
 /// <summary>The geometry of one part alternative: its own surfaces and the lamp lenses it carries, one mesh per lamp.</summary>

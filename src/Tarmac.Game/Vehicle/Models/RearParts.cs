@@ -1,5 +1,3 @@
-using Tarmac.Engine.Rendering;
-
 namespace Tarmac.Game.Vehicle;
 
 /// <summary>Rear bumpers with their diffusers, tail lights with the reverse lamps, and exhausts.</summary>

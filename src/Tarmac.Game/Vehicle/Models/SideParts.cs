@@ -1,4 +1,3 @@
-
 namespace Tarmac.Game.Vehicle;
 
 /// <summary>Fenders, doors, side skirts and mirrors: parts on both flanks.</summary>

@@ -1,6 +1,3 @@
-using Tarmac.Engine.Rendering;
-using Tarmac.Game.Data;
-
 namespace Tarmac.Game.Vehicle;
 
 /// <summary>
