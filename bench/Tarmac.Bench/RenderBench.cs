@@ -7,6 +7,7 @@ using Tarmac.Engine.Rendering;
 using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
 using Tarmac.Game.Track;
+using Tarmac.Game.Vehicle;
 
 namespace Tarmac.Bench;
 
@@ -23,14 +24,14 @@ public static class RenderBench
     private const double FrameSeconds = 1.0 / 60.0;
     private const double WarmUpSeconds = 8.0;
 
-    private sealed record Settings(string Track, int Cars, int Seed, int Frames, int[] Levels);
+    private sealed record Settings(string Track, int Cars, int Seed, int Frames, int[] Levels, int Holds);
 
     public static int Run(TextWriter output, string[] args)
     {
         if (!Parse(args, out var settings, out var error))
         {
             output.WriteLine($"render: {error}");
-            output.WriteLine($"usage: render [--track {string.Join("|", TrackScenes.Names)}] [--cars 1-12] [--seed N] [--frames N] [--quality 0,1,2,3]");
+            output.WriteLine($"usage: render [--track {string.Join("|", TrackScenes.Names)}] [--cars 1-12] [--seed N] [--frames N] [--quality 0,1,2,3] [--hold N]");
             return 2;
         }
         using var host = new GameHost(new GameHostOptions { Headless = false, Seed = settings.Seed, EchoLog = false });
@@ -85,13 +86,55 @@ public static class RenderBench
                 "  quality {0}: {1,5:0.0} fps ({2,5:0.0} at the median frame), {3}; {4,5:0.0} draw calls ({5:0.0} for shadows), {6,7:0} triangles, {7:0.0} bytes allocated per frame",
                 level, n / total.Elapsed.TotalSeconds, 1000.0 / Math.Max(times.Percentile(0.5), 1e-6), times.PercentileText(),
                 draws / (double)n, shadowDraws / (double)n, triangles / (double)n, bytes / (double)n));
+            if (settings.Holds > 0)
+                CompareMerging(output, runner, settings.Holds);
         }
         return 0;
     }
 
+    /// <summary>
+    /// Holds the race still at a few moments and draws the same view with the cars' bodies merged and with their
+    /// parts, in turn, so both ways share the machine's load: what merging the bodies saves.
+    /// </summary>
+    private static void CompareMerging(TextWriter output, HeadlessRunner runner, int moments)
+    {
+        const int Apart = 90, Settle = 4, Measured = 15;
+        var host = runner.Host;
+        var batches = host.FindObjectsOfType<RaceBodyBatch>();
+        var ways = new[] { new FrameTimes(moments * Measured), new FrameTimes(moments * Measured) };
+        var calls = new long[2];
+        var clock = new Stopwatch();
+        for (int m = 0; m < moments; m++)
+        {
+            runner.Frames(Apart);
+            host.Time.TimeScale = 0f;
+            for (int way = 0; way < 2; way++)
+            {
+                foreach (var batch in batches)
+                    batch.ShowMerged = way == 0;
+                for (int f = 0; f < Settle + Measured; f++)
+                {
+                    clock.Restart();
+                    runner.Frame();
+                    if (f < Settle)
+                        continue;
+                    ways[way].Add(clock.Elapsed.TotalMilliseconds);
+                    calls[way] += host.RenderWorld.Stats.DrawCalls;
+                }
+            }
+            foreach (var batch in batches)
+                batch.ShowMerged = true;
+            host.Time.TimeScale = 1f;
+        }
+        int n = moments * Measured;
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "    held views, bodies merged: median {0:0.0} ms, {1:0} draw calls; bodies in parts: median {2:0.0} ms, {3:0} draw calls ({4} moments)",
+            ways[0].Percentile(0.5), calls[0] / (double)n, ways[1].Percentile(0.5), calls[1] / (double)n, moments));
+    }
+
     private static bool Parse(string[] args, out Settings settings, out string? error)
     {
-        settings = new Settings(TrackScenes.Harbour, 8, 1, 600, new[] { 0, 1, 2, 3 });
+        settings = new Settings(TrackScenes.Harbour, 8, 1, 600, new[] { 0, 1, 2, 3 }, 0);
         error = null;
         for (int i = 1; i < args.Length; i++)
         {
@@ -109,6 +152,9 @@ public static class RenderBench
                     break;
                 case "--seed" when numeric:
                     settings = settings with { Seed = number };
+                    break;
+                case "--hold" when numeric && number >= 0:
+                    settings = settings with { Holds = number };
                     break;
                 case "--frames" when numeric && number >= 1:
                     settings = settings with { Frames = number };

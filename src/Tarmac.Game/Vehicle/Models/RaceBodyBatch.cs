@@ -16,21 +16,48 @@ public sealed class RaceBodyBatch : Component
     /// <summary>Name of the merged children under the car.</summary>
     public const string MergedName = "Merged Body";
 
-    private readonly List<MeshRenderer> _sources = new();
+    private List<MeshRenderer> _sources = new();
+    private bool _showMerged = true;
 
     /// <summary>The renderers made by the merge (empty outside a race or before first run).</summary>
     public IReadOnlyList<MeshRenderer> Merged { get; private set; } = Array.Empty<MeshRenderer>();
 
+    /// <summary>
+    /// Draw the merged body (the default) or the parts it was made from, for measuring what the merge saves; the
+    /// parts show as they were at the merge.
+    /// </summary>
+    public bool ShowMerged
+    {
+        get => _showMerged;
+        set
+        {
+            _showMerged = value;
+            foreach (var renderer in Merged)
+                renderer.Enabled = value;
+            foreach (var source in _sources)
+                source.Enabled = !value;
+        }
+    }
+
     protected override void OnFirstRun()
     {
-        if (GetComponent<RacerStats>() == null)
+        if (GetComponent<RacerStats>() == null || Merged.Count > 0)
             return;
         _sources.Clear();
         Collect(GameObject.Transform.FindChild(CarModelBuilder.BodyObjectName));
         Collect(GameObject.Transform.FindChild(CarModelBuilder.PartsObjectName));
         if (_sources.Count > 1)
             Merged = MeshCombiner.Combine(GameObject, _sources, MergedName);
-        _sources.Clear();
+        else
+            _sources.Clear();
+    }
+
+    protected override void OnCopied(ObjectCopyMap map)
+    {
+        // A copy (a ghost of a racer) draws the merged children it was copied with; the parts it came from stay the original's.
+        _sources = new List<MeshRenderer>();
+        Merged = Array.Empty<MeshRenderer>();
+        _showMerged = true;
     }
 
     private void Collect(Transform? branch)
