@@ -1,5 +1,5 @@
 
-// Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|physics|airace|race|all]
+// Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|physics|airace|race|menu|all]
 // The soundtrack's synthesis (not part of "all"): ... -- music [--dump DIR]
 // A rendered race in a window (not part of "all"; under xvfb-run without a display): ... -- trackview|minimap [--track NAME]
 // The rendered 8-car race per quality level, same (not part of "all"): ... -- render [--frames N] [--quality 0,1,2,3]
@@ -34,11 +34,13 @@ if (all || what == "airace")
     AiRaceBench.Run(output, args);
 if (all || what == "race")
     RaceBench.Run(output, args);
+if (all || what == "menu")
+    MenuBench.Run(output);
 if (what == "music")
     MusicBench.Run(output, args);
-if (!all && what is not ("frameloop" or "profile" or "physics" or "airace" or "race" or "music"))
+if (!all && what is not ("frameloop" or "profile" or "physics" or "airace" or "race" or "menu" or "music"))
 {
-    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace, race, music, all, trackview, minimap, farm or soak");
+    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace, race, menu, music, all, trackview, minimap, farm or soak");
     return 2;
 }
 return 0;

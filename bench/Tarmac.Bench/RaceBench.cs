@@ -45,12 +45,8 @@ public static class RaceBench
             output.WriteLine($"usage: race [--track {string.Join("|", TrackScenes.Names)}] [--cars 1-{MaxCars}] [--laps 1-{MaxLaps}] [--seed N]");
             return;
         }
-        using var runner = new HeadlessRunner(new GameHostOptions { Seed = settings.Seed }, FrameSeconds);
+        using var runner = HeadlessGame(settings.Seed, FrameSeconds);
         var host = runner.Host;
-        host.AddSystem(new HeadlessRenderSystem());
-        host.AddSystem(new InputSystem(new InjectedInputBackend()));
-        host.AddSystem(new UiSystem());
-        host.AddSystem(new PhysicsSystem());
         UseSingleRace(host, settings.Cars, settings.Laps);
         host.SetGlobal(new RaceOptions { Autopilot = true });
         GameScenes.Register(host);
@@ -102,6 +98,18 @@ public static class RaceBench
             settings.Track, simulated / clock.Elapsed.TotalSeconds, simulated, clock.Elapsed.TotalSeconds,
             frames > 0 ? clock.Elapsed.TotalMilliseconds / frames : 0.0, frames > 0 ? bytes / (double)frames : 0.0, collections,
             build.Elapsed.TotalSeconds));
+    }
+
+    /// <summary>A headless host with what the game runs: render pipeline (null backend), input, interface and physics.</summary>
+    internal static HeadlessRunner HeadlessGame(int seed, double frameSeconds)
+    {
+        var runner = new HeadlessRunner(new GameHostOptions { Seed = seed }, frameSeconds);
+        var host = runner.Host;
+        host.AddSystem(new HeadlessRenderSystem());
+        host.AddSystem(new InputSystem(new InjectedInputBackend()));
+        host.AddSystem(new UiSystem());
+        host.AddSystem(new PhysicsSystem());
+        return runner;
     }
 
     /// <summary>An in-memory profile holding what the garage writes for a single circuit race in the first catalog car.</summary>

@@ -49,17 +49,33 @@ public sealed partial class VehicleController
         }
     }
 
+    /// <summary>Margin around the wheels' rays of the box the ground under the car is gathered in, metres.</summary>
+    private const float GroundMargin = 0.05f;
+
+    private readonly NearbyColliders _ground = new();
+
     private void UpdateSuspension()
     {
         var world = _body!.World!;
         var origin = _body.Position;
         var rotation = _body.Rotation;
+        // The ground under all four wheels is looked up once; each wheel's ray is then tested against it alone.
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
         foreach (var wheel in _wheels)
         {
-            var anchor = origin + Vector3.Transform(wheel.anchor, rotation);
+            wheel.rayOrigin = origin + Vector3.Transform(wheel.anchor, rotation);
+            var foot = wheel.rayOrigin - _up * (wheel.travel + wheel.radius);
+            min = Vector3.Min(min, Vector3.Min(wheel.rayOrigin, foot));
+            max = Vector3.Max(max, Vector3.Max(wheel.rayOrigin, foot));
+        }
+        _ground.Gather(world, min - new Vector3(GroundMargin), max + new Vector3(GroundMargin), GroundLayers, _body);
+        foreach (var wheel in _wheels)
+        {
+            var anchor = wheel.rayOrigin;
             float reach = wheel.travel + wheel.radius;
             wheel.previousCompressionMetres = wheel.compressionMetres;
-            if (!world.Raycast(anchor, -_up, reach, GroundLayers, out var hit, _body))
+            if (!_ground.Raycast(anchor, -_up, reach, out var hit))
             {
                 wheel.isGrounded = false;
                 wheel.compressionMetres = 0f;

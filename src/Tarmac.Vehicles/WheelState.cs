@@ -50,6 +50,7 @@ public sealed class WheelState
 
     // ---- set up from the description ----
     internal Vector3 anchor;          // car local: wheel centre at full bump
+    internal Vector3 rayOrigin;       // world: where this step's suspension ray starts
     internal float radius;
     internal float travel;
     internal float stiffness;

@@ -36,6 +36,13 @@ public static class GameRunner
             return 1;
         }
 
+        // The profile first: it says how the window opens.
+        if (!StartUp.TryOpenProfile(host, options.ProfileDirectory, out var profileError))
+        {
+            Console.Error.WriteLine($"tarmac: {profileError}");
+            return 1;
+        }
+
         RaylibWindowSystem? window = null;
         if (options.Headless)
         {
@@ -43,7 +50,7 @@ public static class GameRunner
         }
         else
         {
-            window = WindowedBackends.OpenWindow(host, new WindowSettings { VSync = options.VSync, FrameRateCap = options.FrameRateCap }, out var windowError);
+            window = WindowedBackends.OpenWindow(host, StartUp.WindowFor(host, options), out var windowError);
             if (window == null)
             {
                 Console.Error.WriteLine($"tarmac: {windowError}");
@@ -53,12 +60,9 @@ public static class GameRunner
 
         ScriptRunner? script = AddEngineSystems(host, options, window, steps);
 
-        if (!StartUp.TryOpenProfile(host, options.ProfileDirectory, out var profileError))
-        {
-            Console.Error.WriteLine($"tarmac: {profileError}");
-            return 1;
-        }
-        StartUp.ApplySavedQuality(host, options.Quality);
+        // Every saved setting is in force before the first scene, whichever scene that is.
+        SavedSettings.ApplyAtStart(host, options.Quality);
+        InterfaceSounds.Install(host);
         if (script != null)
             script.ProfileEntries = () => GameProfile.Store(host).Entries();
 

@@ -46,20 +46,22 @@ public static class StartUp
     }
 
     /// <summary>The graphics quality the player chose last time, unless the command line chose one.</summary>
-    public static void ApplySavedQuality(GameHost host, int? fromCommandLine)
+    public static void ApplySavedQuality(GameHost host, int? fromCommandLine) => SavedSettings.ApplyQuality(host, fromCommandLine);
+
+    /// <summary>
+    /// How the window opens: the saved window settings, with the command line's --no-vsync and --fps-cap on top
+    /// (for this run only; the saved ones stay).
+    /// </summary>
+    public static WindowSettings WindowFor(GameHost host, LaunchOptions options)
     {
-        if (fromCommandLine != null)
-            return;
-        var store = GameProfile.Store(host);
-        if (!store.HasKey("QualitySettings"))
-            return;
-        int level = store.GetInt("QualitySettings", host.Application.QualityLevel);
-        if (level is < 0 or > 3)
+        var saved = DisplaySettings.Saved(host);
+        return new WindowSettings
         {
-            host.Log.Warning($"QualitySettings {level} is not a quality level (0..3); the default is kept.");
-            return;
-        }
-        host.Application.QualityLevel = level;
+            VSync = options.VSync && saved.VSync,
+            FrameRateCap = options.FrameRateCap > 0 ? options.FrameRateCap : saved.FrameRateCap,
+            Fullscreen = saved.Fullscreen,
+            Antialiasing = saved.Antialiasing,
+        };
     }
 
     /// <summary>Open the profile (or refuse when another copy of the game holds it) and make it the game's store.</summary>

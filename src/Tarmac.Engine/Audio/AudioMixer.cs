@@ -5,7 +5,7 @@ namespace Tarmac.Engine.Audio;
 /// <summary>
 /// Mixes every registered voice into fixed buffers of <see cref="BlockFrames"/> stereo frames at
 /// <see cref="OutputRate"/> Hz, hands each source's share to the buffer callbacks of the components on its object,
-/// and sums the shares into the output. With a device the audio thread pulls buffers through <see cref="Read"/>;
+/// sums the shares into their buses (<see cref="Buses"/>) and the buses into the output. With a device the audio thread pulls buffers through <see cref="Read"/>;
 /// without one the main thread pushes time through <see cref="Advance"/>. Nothing here allocates per buffer.
 /// </summary>
 internal sealed class AudioMixer
@@ -18,6 +18,7 @@ internal sealed class AudioMixer
 
     private readonly List<AudioVoice> _voices = new();
     private readonly float[] _block = new float[BlockFrames * OutputChannels];
+    private readonly AudioBusMix _buses = new(BlockFrames * OutputChannels);
     private readonly AudioListener _listener;
     private readonly EngineLog _log;
     private List<Component>? _callbacks;
@@ -34,6 +35,9 @@ internal sealed class AudioMixer
 
     /// <summary>Held while a buffer is mixed and while the main thread changes what a voice plays.</summary>
     public object Gate { get; } = new();
+
+    /// <summary>Bus volumes and meters.</summary>
+    public AudioBusMix Buses => _buses;
 
     /// <summary>Buffers mixed since the start.</summary>
     public long BlocksMixed => Interlocked.Read(ref _blocksMixed);
@@ -99,7 +103,7 @@ internal sealed class AudioMixer
 
     private void RenderBlock()
     {
-        Array.Clear(_block);
+        _buses.Clear();
         var callbacks = _callbacks;
         bool lockTaken = false;
         try
@@ -109,13 +113,15 @@ internal sealed class AudioMixer
             for (int v = 0; v < _voices.Count; v++)
             {
                 var voice = _voices[v];
-                if (!voice.Render(_listener))
+                int bus = voice.Bus;
+                if (!voice.Render(_listener, _buses.Gain(bus)))
                     continue;
-                if (lockTaken)
+                if (lockTaken && voice.Owner != null)
                     Dispatch(voice, callbacks!);
                 var share = voice.Buffer;
+                var block = _buses.Block(bus);
                 for (int i = 0; i < share.Length; i++)
-                    _block[i] += share[i];
+                    block[i] += share[i];
             }
         }
         finally
@@ -123,14 +129,13 @@ internal sealed class AudioMixer
             if (lockTaken)
                 Monitor.Exit(callbacks!);
         }
-        for (int i = 0; i < _block.Length; i++)
-            _block[i] = Math.Clamp(_block[i], -1f, 1f);
+        _buses.MixDown(_block);
         Interlocked.Increment(ref _blocksMixed);
     }
 
     private void Dispatch(AudioVoice voice, List<Component> callbacks)
     {
-        var owner = voice.Owner.GameObject;
+        var owner = voice.Owner!.GameObject;
         for (int i = 0; i < callbacks.Count; i++)
         {
             var component = callbacks[i];

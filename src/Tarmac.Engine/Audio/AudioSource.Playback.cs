@@ -8,6 +8,11 @@ public sealed partial class AudioSource
     private AudioSystem? _system;
     private bool _warnedInactive;
 
+    // Where the source was last heard from: whether a listener target was there, its distance and its pan.
+    private bool _heardFrom;
+    private float _heardDistance;
+    private float _heardPan;
+
     /// <summary>
     /// True from <see cref="Play"/> until the clip ends (non-looping), <see cref="Stop"/>, <see cref="Pause"/> or the
     /// source is disabled. Stays true while the listener is paused. False after Play with no clip.
@@ -138,20 +143,33 @@ public sealed partial class AudioSource
     /// <summary>Work out this frame's gains and pan (main thread) and hand them to the voice.</summary>
     internal void SyncVoice(AudioListenerTarget? target)
     {
-        var voice = _voice;
-        if (voice == null)
+        if (_voice == null)
             return;
-        float gain = _mute ? 0f : _volume;
-        float pan = _panStereo;
+        _heardFrom = target != null;
         if (_spatialBlend > 0f && target != null)
         {
             var listener = target.Transform;
             var listenerPosition = listener.Position;
             var position = Transform.Position;
-            float attenuation = AudioSpatial.Attenuation(Vector3.Distance(listenerPosition, position), _minDistance, _maxDistance, _rolloffMode);
+            _heardDistance = Vector3.Distance(listenerPosition, position);
+            _heardPan = AudioSpatial.Pan(listenerPosition, listener.Right, position);
+        }
+        ApplyToVoice();
+    }
+
+    /// <summary>Gains, pan and flags from the settings and the last place the source was heard from.</summary>
+    private void ApplyToVoice()
+    {
+        var voice = _voice;
+        if (voice == null)
+            return;
+        float gain = _mute ? 0f : _volume;
+        float pan = _panStereo;
+        if (_spatialBlend > 0f && _heardFrom)
+        {
+            float attenuation = AudioSpatial.Attenuation(_heardDistance, _minDistance, _maxDistance, _rolloffMode);
             gain *= 1f + (attenuation - 1f) * _spatialBlend;
-            float spatialPan = AudioSpatial.Pan(listenerPosition, listener.Right, position);
-            pan += (spatialPan - pan) * _spatialBlend;
+            pan += (_heardPan - pan) * _spatialBlend;
         }
         var (left, right) = AudioSpatial.PanGains(pan);
         voice.GainLeft = gain * left;
@@ -160,11 +178,18 @@ public sealed partial class AudioSource
         voice.Loop = _loop;
         voice.IgnoreListenerVolume = _ignoreListenerVolume;
         voice.IgnoreListenerPause = _ignoreListenerPause;
+        voice.Bus = (int)_bus;
     }
 
+    // A setting changed: heard from the next buffer. Where the source stands is measured once a frame (and on
+    // enabling and playing), so a car that sets its volume and pitch every frame does not measure it again each time.
     private void Changed()
     {
-        if (_voice != null && _system != null)
+        if (_voice == null || _system == null)
+            return;
+        if (_heardFrom || _system.ListenerTarget == null)
+            ApplyToVoice();
+        else
             SyncVoice(_system.ListenerTarget);
     }
 

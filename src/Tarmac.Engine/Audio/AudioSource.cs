@@ -2,9 +2,9 @@
 namespace Tarmac.Engine.Audio;
 
 /// <summary>
-/// Plays an <see cref="AudioClip"/> from its object. Its gain is <see cref="Volume"/> × the listener's volume (unless
-/// <see cref="IgnoreListenerVolume"/>) × distance attenuation (blended in by <see cref="SpatialBlend"/>), zero while
-/// <see cref="Mute"/>. Sources play in real time, the same with and without a sound device; see
+/// Plays an <see cref="AudioClip"/> from its object into its <see cref="Bus"/>. Its gain is <see cref="Volume"/> × the
+/// listener's volume (unless <see cref="IgnoreListenerVolume"/>) × distance attenuation (blended in by
+/// <see cref="SpatialBlend"/>) × its bus's volume × the master bus's volume, zero while <see cref="Mute"/>. Sources play in real time, the same with and without a sound device; see
 /// <see cref="AudioSystem"/> for threads. Disabling the source (or its object) stops it; enabling it plays again when
 /// <see cref="PlayOnCreated"/> is set. Values out of range are clamped; a NaN is ignored with a log line.
 /// </summary>
@@ -23,6 +23,7 @@ public sealed partial class AudioSource : Component
     private float _minDistance = 1f;
     private float _maxDistance = 500f;
     private AudioRolloffMode _rolloffMode = AudioRolloffMode.Logarithmic;
+    private AudioBus _bus = AudioBus.Effects;
 
     /// <summary>Highest pitch; 2 plays twice as fast and an octave up.</summary>
     public const float MaximumPitch = 8f;
@@ -117,6 +118,23 @@ public sealed partial class AudioSource : Component
         set => Set(ref _maxDistance, value, 0.01f, float.MaxValue, nameof(MaxDistance));
     }
 
+    /// <summary>The bus the source is mixed into (default <see cref="AudioBus.Effects"/>); a change is heard from the next buffer.</summary>
+    public AudioBus Bus
+    {
+        get => _bus;
+        set
+        {
+            if (value is < AudioBus.Master or > AudioBus.Engine)
+            {
+                if (GameObject != null)
+                    Log.Warning($"Audio source on '{GameObject.Name}': bus {(int)value} is not a bus; it stays {_bus}.");
+                return;
+            }
+            _bus = value;
+            Changed();
+        }
+    }
+
     /// <summary>How a 3D source fades with distance.</summary>
     public AudioRolloffMode RolloffMode
     {
@@ -136,7 +154,11 @@ public sealed partial class AudioSource : Component
                 Log.Warning($"Audio source on '{GameObject.Name}': {property} NaN ignored; it stays {field}.");
             return;
         }
-        field = Math.Clamp(value, min, max);
+        value = Math.Clamp(value, min, max);
+        // Cars set their volumes and pitches every frame: an unchanged value has nothing to hand the mixer.
+        if (value == field)
+            return;
+        field = value;
         Changed();
     }
 

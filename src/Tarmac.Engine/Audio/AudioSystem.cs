@@ -14,8 +14,11 @@ namespace Tarmac.Engine.Audio;
 /// callbacks run on the audio thread; without one, at the end of each frame on the main thread, as many buffers as
 /// the frame's real time covers.
 /// </para>
+/// <para>
+/// Each source goes to one of four buses (<see cref="AudioBus"/>) whose volumes multiply: see <see cref="SetBusVolume"/>.
+/// </para>
 /// </summary>
-public sealed class AudioSystem : IEngineSystem
+public sealed partial class AudioSystem : IEngineSystem
 {
     private readonly GameHost _host;
     private readonly AudioMixer _mixer;
@@ -121,6 +124,7 @@ public sealed class AudioSystem : IEngineSystem
     void IEngineSystem.OnShutdown(GameHost host)
     {
         _mixer.SetCallbackList(null);
+        RemoveOwnVoices();
         _device?.Close();
     }
 

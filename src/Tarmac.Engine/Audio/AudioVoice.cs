@@ -1,7 +1,7 @@
 namespace Tarmac.Engine.Audio;
 
 /// <summary>
-/// The mixer's side of one <see cref="AudioSource"/>: what it plays, where it is in the clip, and the gains the main
+/// The mixer's side of one <see cref="AudioSource"/> (or of the audio system's own one-shots, with no owner): what it plays, where it is in the clip, and the gains the main
 /// thread computed for it. Clip, position and one-shots change only under the mixer's gate; the gains, pitch and flags
 /// are single 32-bit values the main thread writes at any time and the audio thread reads at the start of a buffer.
 /// </summary>
@@ -12,13 +12,14 @@ internal sealed class AudioVoice
 
     private readonly OneShot[] _shots = new OneShot[MaxOneShots];
 
-    public AudioVoice(AudioSource owner)
+    public AudioVoice(AudioSource? owner)
     {
         Owner = owner;
         Buffer = new float[AudioMixer.BlockFrames * AudioMixer.OutputChannels];
     }
 
-    public AudioSource Owner { get; }
+    /// <summary>The source this voice plays for; null for the audio system's own one-shots.</summary>
+    public AudioSource? Owner { get; }
 
     /// <summary>This source's share of the current buffer, stereo interleaved, as handed to the buffer callbacks.</summary>
     public float[] Buffer { get; }
@@ -36,6 +37,9 @@ internal sealed class AudioVoice
     public volatile bool Loop;
     public volatile bool IgnoreListenerVolume;
     public volatile bool IgnoreListenerPause;
+
+    /// <summary>The <see cref="AudioBus"/> this voice is mixed into, as a number 0..3.</summary>
+    public volatile int Bus = (int)AudioBus.Effects;
 
     /// <summary>Start a one-shot (under the gate).</summary>
     public void StartOneShot(AudioClip clip, float volumeScale)
@@ -83,8 +87,9 @@ internal sealed class AudioVoice
     /// <summary>
     /// Mix one buffer of this source into <see cref="Buffer"/> (under the gate, normally on the audio thread); false
     /// when nothing sounded because the source is stopped or paused, or the listener is paused and not ignored.
+    /// <paramref name="busGain"/> is what the buses make of it (its bus's volume times the master volume).
     /// </summary>
-    public bool Render(AudioListener listener)
+    public bool Render(AudioListener listener, float busGain)
     {
         if (Paused || (listener.Paused && !IgnoreListenerPause))
             return false;
@@ -92,7 +97,7 @@ internal sealed class AudioVoice
         if (clip == null && !HasOneShots)
             return false;
 
-        float left = GainLeft, right = GainRight, pitch = Pitch;
+        float left = GainLeft * busGain, right = GainRight * busGain, pitch = Pitch;
         if (!IgnoreListenerVolume)
         {
             float master = listener.Volume;
@@ -122,6 +127,8 @@ internal sealed class AudioVoice
         if (frames == 0)
             return false;
         double step = pitch * (double)clip.Frequency / AudioMixer.OutputRate;
+        if (left == 0f && right == 0f)
+            return Skip(ref position, step * AudioMixer.BlockFrames, frames, loop);
         bool stereo = clip.Channels == 2;
         var output = Buffer;
         double pos = position;
@@ -154,6 +161,20 @@ internal sealed class AudioVoice
             output[2 * i + 1] += r * right;
             pos += step;
         }
+        if (pos >= frames)
+        {
+            if (!loop)
+                return false;
+            pos %= frames;
+        }
+        position = pos;
+        return true;
+    }
+
+    /// <summary>A silent buffer (a tyre that does not squeal, a muted source) moves on through the clip without mixing a sample.</summary>
+    private static bool Skip(ref double position, double advance, int frames, bool loop)
+    {
+        double pos = position + advance;
         if (pos >= frames)
         {
             if (!loop)

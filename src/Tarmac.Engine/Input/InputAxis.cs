@@ -25,6 +25,18 @@ public sealed record InputAxis
     /// <summary>Flip the gamepad axis's sign.</summary>
     public bool InvertGamepadAxis { get; init; }
 
+    /// <summary>Stick or trigger directions that push the axis towards +1 (after the dead zone).</summary>
+    public GamepadAxisDirection[] PositiveGamepadAxes { get; init; } = Array.Empty<GamepadAxisDirection>();
+
+    /// <summary>Stick or trigger directions that push the axis towards −1.</summary>
+    public GamepadAxisDirection[] NegativeGamepadAxes { get; init; } = Array.Empty<GamepadAxisDirection>();
+
+    /// <summary>
+    /// Response curve of the analog part: the deflection after the dead zone is raised to this power (1 straight,
+    /// above 1 finer near the centre). Keys and buttons are not curved.
+    /// </summary>
+    public float ResponseExponent { get; init; } = 1f;
+
     /// <summary>Lowest value: −1 for a two-way axis (steering), 0 for a pedal.</summary>
     public float Minimum { get; init; } = -1f;
 }

@@ -4,6 +4,15 @@ namespace Tarmac.Engine.Input;
 
 public sealed partial class InputSystem
 {
+    /// <summary>Presses the focused control (Enter, Space, the pad's A).</summary>
+    public const string SubmitButton = "Submit";
+
+    /// <summary>Goes back a screen or closes a dialog (Escape, the pad's B).</summary>
+    public const string CancelButton = "Cancel";
+
+    /// <summary>Move the interface focus (arrows, d-pad, left stick).</summary>
+    public const string MenuUpButton = "MenuUp", MenuDownButton = "MenuDown", MenuLeftButton = "MenuLeft", MenuRightButton = "MenuRight";
+
     private readonly Dictionary<string, InputButton?> _buttons = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, InputAxis?> _axes = new(StringComparer.OrdinalIgnoreCase);
 
@@ -70,6 +79,11 @@ public sealed partial class InputSystem
             if (axis.InvertGamepadAxis)
                 analog = -analog;
         }
+        float halves = Strongest(axis.PositiveGamepadAxes) - Strongest(axis.NegativeGamepadAxes);
+        if (MathF.Abs(halves) > MathF.Abs(analog))
+            analog = halves;
+        if (axis.ResponseExponent != 1f && analog != 0f && float.IsFinite(axis.ResponseExponent) && axis.ResponseExponent > 0f)
+            analog = MathF.CopySign(MathF.Pow(MathF.Abs(analog), axis.ResponseExponent), analog);
         float value = MathF.Abs(analog) > MathF.Abs(digital) ? analog : digital;
         return Math.Clamp(value, axis.Minimum, 1f);
     }
@@ -81,8 +95,12 @@ public sealed partial class InputSystem
 
     private void AddDefaultBindings()
     {
-        SetButton(new InputButton("Submit", new[] { Key.Enter, Key.KeypadEnter, Key.Space }, new[] { GamepadButton.A }));
-        SetButton(new InputButton("Cancel", new[] { Key.Escape, Key.Backspace }, new[] { GamepadButton.B }));
+        SetButton(new InputButton(SubmitButton, new[] { Key.Enter, Key.KeypadEnter, Key.Space }, new[] { GamepadButton.A }));
+        SetButton(new InputButton(CancelButton, new[] { Key.Escape }, new[] { GamepadButton.B }));
+        SetButton(new InputButton(MenuUpButton, new[] { Key.Up }, new[] { GamepadButton.DPadUp }) { GamepadAxes = new[] { new GamepadAxisDirection(Tarmac.Engine.Input.GamepadAxis.LeftStickY) } });
+        SetButton(new InputButton(MenuDownButton, new[] { Key.Down }, new[] { GamepadButton.DPadDown }) { GamepadAxes = new[] { new GamepadAxisDirection(Tarmac.Engine.Input.GamepadAxis.LeftStickY, Negative: true) } });
+        SetButton(new InputButton(MenuLeftButton, new[] { Key.Left }, new[] { GamepadButton.DPadLeft }) { GamepadAxes = new[] { new GamepadAxisDirection(Tarmac.Engine.Input.GamepadAxis.LeftStickX, Negative: true) } });
+        SetButton(new InputButton(MenuRightButton, new[] { Key.Right }, new[] { GamepadButton.DPadRight }) { GamepadAxes = new[] { new GamepadAxisDirection(Tarmac.Engine.Input.GamepadAxis.LeftStickX) } });
         SetButton(new InputButton("Pause", new[] { Key.Escape, Key.P }, new[] { GamepadButton.Start }));
         SetButton(new InputButton("Camera", new[] { Key.C }, new[] { GamepadButton.Y }));
         SetButton(new InputButton("Reset", new[] { Key.R }, new[] { GamepadButton.Back }));
@@ -162,7 +180,8 @@ public sealed partial class InputSystem
         return Key.None;
     }
 
-    private bool HeldNow(InputButton button) => AnyKey(button.Keys) || AnyPadButton(button.GamepadButtons);
+    private bool HeldNow(InputButton button) =>
+        AnyKey(button.Keys) || AnyPadButton(button.GamepadButtons) || AxesPast(State, button.GamepadAxes);
 
     private bool HeldBefore(InputButton button)
     {
@@ -172,7 +191,26 @@ public sealed partial class InputSystem
         foreach (var pad in button.GamepadButtons)
             if (PadButton(_previous, pad, AnyGamepad))
                 return true;
+        return AxesPast(_previous, button.GamepadAxes);
+    }
+
+    /// <summary>True when any of the directions stands past the button threshold on any connected pad.</summary>
+    private static bool AxesPast(InputSnapshot state, GamepadAxisDirection[] directions)
+    {
+        foreach (var direction in directions)
+            for (int p = 0; p < InputSnapshot.MaxGamepads; p++)
+                if (state.IsGamepadConnected(p) && direction.Of(state.GetGamepadAxis(p, direction.Axis)) >= InputButton.AxisThreshold)
+                    return true;
         return false;
+    }
+
+    /// <summary>The largest deflection, after the dead zone, among the directions (0 when none is pushed).</summary>
+    private float Strongest(GamepadAxisDirection[] directions)
+    {
+        float best = 0f;
+        foreach (var direction in directions)
+            best = MathF.Max(best, direction.Of(GetGamepadAxis(direction.Axis)));
+        return best;
     }
 
     private bool AnyKey(Key[] keys)

@@ -37,13 +37,23 @@ public sealed partial class PhysicsWorld
         if (!found)
         {
             // A ray exactly along the seam between two triangles can slip between them: look again a hair aside.
-            var aside = MathF.Abs(unit.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
-            var nudge = Vector3.Normalize(Vector3.Cross(unit, aside)) * 1e-4f;
-            found = Jitter.DynamicTree.RayCast(origin + nudge, unit, maxDistance, _rayPre, null, out proxy, out normal, out lambda);
+            found = Jitter.DynamicTree.RayCast(origin + SeamNudge(unit), unit, maxDistance, _rayPre, null, out proxy, out normal, out lambda);
         }
         _rayIgnore = null;
-        if (!found || proxy is not RigidBodyShape shape)
-            return false;
+        return found && proxy is RigidBodyShape shape && MakeHit(shape, origin, unit, normal, lambda, out hit);
+    }
+
+    /// <summary>The small sideways step a ray that found nothing is tried again at.</summary>
+    internal static Vector3 SeamNudge(Vector3 unit)
+    {
+        var aside = MathF.Abs(unit.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+        return Vector3.Normalize(Vector3.Cross(unit, aside)) * 1e-4f;
+    }
+
+    /// <summary>The hit of a unit ray on a shape at a distance; false when the shape belongs to no collider.</summary>
+    internal static bool MakeHit(RigidBodyShape shape, Vector3 origin, Vector3 unit, JVector normal, float lambda, out RaycastHit hit)
+    {
+        hit = default;
         var collider = ColliderOf(shape);
         if (collider == null)
             return false;
@@ -57,15 +67,16 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    // Runs for every tree leaf a ray's box test lets through: the cheap reference check first, no type switch.
-    private bool RayPreFilter(IDynamicTreeProxy proxy)
+    // Runs for every tree leaf a ray's box test lets through.
+    private bool RayPreFilter(IDynamicTreeProxy proxy) => proxy is RigidBodyShape shape && RayMayHit(shape, _rayMask, _rayIgnore);
+
+    /// <summary>A ray on these layers, passing through one body, may hit the shape: the cheap reference check first.</summary>
+    internal static bool RayMayHit(RigidBodyShape shape, int layerMask, JitterBody? ignore)
     {
-        if (proxy is not RigidBodyShape shape)
-            return false;
         var body = shape.RigidBody;
-        if (body == null || ReferenceEquals(body, _rayIgnore))
+        if (body == null || ReferenceEquals(body, ignore))
             return false;
         int layer = body.Tag is Component owner ? owner.GameObject.Layer : Layers.Default;
-        return (uint)layer < 32u && (_rayMask & (1 << layer)) != 0;
+        return (uint)layer < 32u && (layerMask & (1 << layer)) != 0;
     }
 }

@@ -22,12 +22,16 @@ public static class HeadlessBackends
         return renderer;
     }
 
-    /// <summary>Input, interface, physics and sound, added after the render system (and the script, when one runs).</summary>
-    public static void AddSystems(GameHost host, InjectedInputBackend? scripted)
+    /// <summary>
+    /// Input, interface, physics and sound, added after the render system (and the script, when one runs). With
+    /// <paramref name="soundDevice"/> the sound goes to the sound device as in a window (a run that is listened to or
+    /// recorded); where there is none it runs silently with the same one warning.
+    /// </summary>
+    public static void AddSystems(GameHost host, InjectedInputBackend? scripted, bool soundDevice = false)
     {
         host.AddSystem(new InputSystem(scripted ?? new InjectedInputBackend()));
         host.AddSystem(new UiSystem());
         host.AddSystem(new PhysicsSystem());
-        host.InstallAudio(null);
+        host.InstallAudio(soundDevice ? new RaylibAudioDevice() : null);
     }
 }

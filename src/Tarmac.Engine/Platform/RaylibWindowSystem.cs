@@ -52,6 +52,8 @@ public sealed partial class RaylibWindowSystem : IEngineSystem, IRenderSystem
                 flags |= ConfigFlags.VSyncHint;
             if (settings.Resizable)
                 flags |= ConfigFlags.ResizableWindow;
+            if (settings.Antialiasing)
+                flags |= ConfigFlags.Msaa4xHint;
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(Math.Max(160, settings.Width), Math.Max(120, settings.Height), settings.Title);
         }
@@ -84,6 +86,7 @@ public sealed partial class RaylibWindowSystem : IEngineSystem, IRenderSystem
         var system = new RaylibWindowSystem(host, settings, backend);
         if (settings.Fullscreen)
             system.ToggleFullscreen();
+        system.TakeDisplayOptions(settings);
         error = null;
         host.Log.Info($"Window opened at {system.Width}×{system.Height}.");
         return system;
@@ -125,7 +128,13 @@ public sealed partial class RaylibWindowSystem : IEngineSystem, IRenderSystem
             host.Application.Quit();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        {
             ToggleFullscreen();
+            _applied.Fullscreen = IsFullscreen;
+            if (_host.TryGlobal<DisplayOptions>() is { } options)
+                options.Fullscreen = _applied.Fullscreen;
+        }
+        ApplyDisplayOptions();
         UpdateScreenSize();
     }
 

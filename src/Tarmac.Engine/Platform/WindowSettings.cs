@@ -17,6 +17,9 @@ public sealed record WindowSettings
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>Multisample the window (4 samples): smoother edges at full resolution, at a cost in fill rate.</summary>
+    public bool Antialiasing { get; init; }
+
     public bool Resizable { get; init; } = true;
 
     /// <summary>Smallest size the window can be dragged to.</summary>

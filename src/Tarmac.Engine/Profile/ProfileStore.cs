@@ -87,6 +87,9 @@ public sealed partial class ProfileStore : IDisposable
     /// <summary>Number of stored keys.</summary>
     public int Count => _values.Count;
 
+    /// <summary>Writes asked of the store since it opened: one per set, one per batch.</summary>
+    public long WriteCount { get; private set; }
+
     /// <summary>A copy of every stored key, in no particular order.</summary>
     public IReadOnlyCollection<string> Keys => _values.Keys.ToArray();
 
@@ -233,6 +236,7 @@ public sealed partial class ProfileStore : IDisposable
     /// </summary>
     private void Persist(bool deleteAll, List<KeyValuePair<string, ProfileValue>> writes)
     {
+        WriteCount++;
         if (!_disposed && DirectoryPath is not null && !IsPersistent)
             ReopenWhenDue();
         if (IsPersistent)

@@ -12,25 +12,18 @@ internal enum ProfileValueKind
 /// <summary>One preference value of one kind, as held in the store's memory.</summary>
 internal readonly struct ProfileValue
 {
-    private ProfileValue(ProfileValueKind kind, int intValue, float floatValue, string? text)
-    {
-        Kind = kind;
-        IntValue = intValue;
-        FloatValue = floatValue;
-        Text = text;
-    }
+    // Made only through the From factories, so the kind always names the one value that is set.
+    public ProfileValueKind Kind { get; private init; }
 
-    public ProfileValueKind Kind { get; }
+    public int IntValue { get; private init; }
 
-    public int IntValue { get; }
+    public float FloatValue { get; private init; }
 
-    public float FloatValue { get; }
+    public string? Text { get; private init; }
 
-    public string? Text { get; }
+    public static ProfileValue FromInt(int value) => new() { Kind = ProfileValueKind.Int, IntValue = value };
 
-    public static ProfileValue FromInt(int value) => new(ProfileValueKind.Int, value, 0f, null);
+    public static ProfileValue FromFloat(float value) => new() { Kind = ProfileValueKind.Float, FloatValue = value };
 
-    public static ProfileValue FromFloat(float value) => new(ProfileValueKind.Float, 0, value, null);
-
-    public static ProfileValue FromString(string value) => new(ProfileValueKind.String, 0, 0f, value);
+    public static ProfileValue FromString(string value) => new() { Kind = ProfileValueKind.String, Text = value };
 }

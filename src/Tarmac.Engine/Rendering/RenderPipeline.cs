@@ -29,7 +29,7 @@ internal sealed partial class RenderPipeline
         _frameNumber = host.Time.FrameCount;
         _drawCalls = _triangles = _shadowDrawCalls = _cameras = _visibleRenderers = 0;
 
-        PrepareFrame(world, host.Application.QualityLevel);
+        PrepareFrame(world, host.Application.QualityLevel, host.TryGlobal<DisplayOptions>()?.ResolutionScale ?? 1f);
         backend.BeginFrame(_frame);
         RenderShadows(world, backend);
         OrderCameras(world.CameraList);
@@ -41,7 +41,7 @@ internal sealed partial class RenderPipeline
         world.Stats = new RenderStats(_frameNumber, _drawCalls, _triangles, _shadowDrawCalls, _cameras, _visibleRenderers);
     }
 
-    private void PrepareFrame(RenderWorld world, int qualityLevel)
+    private void PrepareFrame(RenderWorld world, int qualityLevel, float playerScale)
     {
         var quality = QualityProfile.ForLevel(qualityLevel);
         var settings = world.Settings;
@@ -50,8 +50,10 @@ internal sealed partial class RenderPipeline
         frame.Quality = quality;
         frame.ScreenWidth = Math.Max(1, world.ScreenWidth);
         frame.ScreenHeight = Math.Max(1, world.ScreenHeight);
-        frame.SceneWidth = Math.Max(1, (int)MathF.Round(frame.ScreenWidth * quality.ResolutionScale));
-        frame.SceneHeight = Math.Max(1, (int)MathF.Round(frame.ScreenHeight * quality.ResolutionScale));
+        // The player's resolution scale comes on top of the quality level's own.
+        float scale = quality.ResolutionScale * playerScale;
+        frame.SceneWidth = Math.Max(1, (int)MathF.Round(frame.ScreenWidth * scale));
+        frame.SceneHeight = Math.Max(1, (int)MathF.Round(frame.ScreenHeight * scale));
         frame.AmbientSky = Rgb(settings.AmbientColor);
         frame.AmbientGround = Rgb(settings.AmbientGroundColor);
         frame.Fog = settings.Fog;

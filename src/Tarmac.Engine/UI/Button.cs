@@ -35,6 +35,8 @@ public class Button : Selectable
             return;
         ClickCount++;
         OnClick.Invoke();
+        // After the operations ran, so one of them may sound something more particular (a purchase) in its place.
+        CuePress();
     }
 
     protected internal override void OnSubmit() => Click();

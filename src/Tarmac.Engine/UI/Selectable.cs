@@ -29,6 +29,9 @@ public abstract class Selectable : Component
 
     public NavigationMode Navigation { get; set; } = NavigationMode.Automatic;
 
+    /// <summary>What a press cues (<see cref="UiSystem.SoundCue"/>): <see cref="UiSound.Press"/>, <see cref="UiSound.Back"/> for a way back, or none.</summary>
+    public UiSound PressSound { get; set; } = UiSound.Press;
+
     /// <summary>Explicit neighbours (used when <see cref="Navigation"/> is <see cref="NavigationMode.Explicit"/>).</summary>
     public Selectable? SelectOnUp { get; set; }
 
@@ -82,6 +85,9 @@ public abstract class Selectable : Component
 
     /// <summary>Give this control the focus.</summary>
     public void Select() => Host.Ui?.Select(this);
+
+    /// <summary>Tell the interface system this control was pressed, so the game can sound it.</summary>
+    protected void CuePress() => Host.Ui?.Cue(PressSound, this);
 
     // ---- what the interface system calls ----
 

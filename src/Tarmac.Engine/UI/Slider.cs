@@ -173,7 +173,10 @@ public sealed class Slider : Selectable
         // range whose maximum lies below its minimum.
         int towardsMax = Reversed ? -sign : sign;
         float rangeSign = _max >= _min ? 1f : -1f;
+        float before = _value;
         Value = _value + towardsMax * Step * rangeSign;
+        if (_value != before)
+            Host.Ui?.Cue(UiSound.Move, this);
         return true;
     }
 

@@ -89,8 +89,12 @@ public sealed class Toggle : Selectable
 
     private void Flip()
     {
-        if (IsInteractable)
-            IsOn = !_isOn;
+        if (!IsInteractable)
+            return;
+        bool was = _isOn;
+        IsOn = !_isOn;
+        if (_isOn != was)
+            CuePress();
     }
 
     protected internal override void OnCreated() => ShowCheck();

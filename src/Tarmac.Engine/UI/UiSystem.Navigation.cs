@@ -93,8 +93,8 @@ public sealed partial class UiSystem
             FocusVisible = true;
             var current = Selected;
             var next = TabNeighbour(current != null && IsNavigable(current) ? current : null, input.ShiftHeld);
-            if (next != null)
-                Select(next);
+            if (next != null && next != current && Select(next))
+                Cue(UiSound.Move, next);
         }
 
         var direction = ReadDirection(input);
@@ -119,8 +119,8 @@ public sealed partial class UiSystem
 
     private void ProcessSubmit(InputSystem input)
     {
-        bool down = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.A);
-        bool held = input.GetKey(Key.Enter) || input.GetKey(Key.KeypadEnter) || input.GetKey(Key.Space) || input.GetGamepadButton(GamepadButton.A);
+        bool down = input.GetButtonDown(InputSystem.SubmitButton);
+        bool held = input.GetButton(InputSystem.SubmitButton);
         if (_submitTarget != null && (!held || _submitTarget.IsDestroyed))
         {
             _submitTarget.IsPressed = false;
@@ -161,22 +161,18 @@ public sealed partial class UiSystem
         if (current.OnMove(direction))
             return;
         var next = FindNeighbour(current, direction);
-        if (next != null)
-            Select(next);
+        if (next != null && Select(next))
+            Cue(UiSound.Move, next);
     }
 
+    // The directions are the input's menu buttons, so a player who rebinds them moves the focus with their own keys.
     private static MoveDirection? ReadDirection(InputSystem input)
     {
-        if (input.GetKey(Key.Up) || input.GetGamepadButton(GamepadButton.DPadUp)) return MoveDirection.Up;
-        if (input.GetKey(Key.Down) || input.GetGamepadButton(GamepadButton.DPadDown)) return MoveDirection.Down;
-        if (input.GetKey(Key.Left) || input.GetGamepadButton(GamepadButton.DPadLeft)) return MoveDirection.Left;
-        if (input.GetKey(Key.Right) || input.GetGamepadButton(GamepadButton.DPadRight)) return MoveDirection.Right;
-        float x = input.GetGamepadAxis(GamepadAxis.LeftStickX), y = input.GetGamepadAxis(GamepadAxis.LeftStickY);
-        if (MathF.Max(MathF.Abs(x), MathF.Abs(y)) < 0.5f)
-            return null;
-        if (MathF.Abs(x) > MathF.Abs(y))
-            return x > 0 ? MoveDirection.Right : MoveDirection.Left;
-        return y > 0 ? MoveDirection.Up : MoveDirection.Down;
+        if (input.GetButton(InputSystem.MenuUpButton)) return MoveDirection.Up;
+        if (input.GetButton(InputSystem.MenuDownButton)) return MoveDirection.Down;
+        if (input.GetButton(InputSystem.MenuLeftButton)) return MoveDirection.Left;
+        if (input.GetButton(InputSystem.MenuRightButton)) return MoveDirection.Right;
+        return null;
     }
 
     /// <summary>The control focus goes to when there is none: a canvas's first-selected control (topmost canvas

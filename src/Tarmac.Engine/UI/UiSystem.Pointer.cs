@@ -25,7 +25,10 @@ public sealed partial class UiSystem
                 Hovered.IsHovered = false;
             Hovered = over;
             if (over != null)
+            {
                 over.IsHovered = true;
+                Cue(UiSound.Move, over);
+            }
         }
         if (input.MouseDelta.LengthSquared() > 4f)
             FocusVisible = false;

@@ -42,6 +42,13 @@ public sealed partial class UiSystem : IEngineSystem, IScreenOverlay
 
     bool IEngineSystem.DrawsImmediateGui => true;
 
+    /// <summary>
+    /// Raised on the main thread when the player moves the focus or the pointer to another control (or steps a
+    /// slider), presses a button or flips a toggle: the game hooks this once to give every menu its sounds. The
+    /// control is the one moved to or pressed.
+    /// </summary>
+    public event Action<UiSound, Selectable?>? SoundCue;
+
     /// <summary>The focused control, or null.</summary>
     public Selectable? Selected => _selected is { IsDestroyed: false } s && s.IsActiveAndEnabled ? s : null;
 
@@ -63,6 +70,13 @@ public sealed partial class UiSystem : IEngineSystem, IScreenOverlay
         if (selectable != null)
             RevealInScroll(selectable);
         return true;
+    }
+
+    /// <summary>Raise <see cref="SoundCue"/> (nothing for <see cref="UiSound.None"/>).</summary>
+    public void Cue(UiSound sound, Selectable? control)
+    {
+        if (sound != UiSound.None)
+            SoundCue?.Invoke(sound, control);
     }
 
     /// <summary>The canvases drawn, in draw order (rebuilt each frame).</summary>

@@ -17,7 +17,7 @@ public sealed class FreeDriveKeys : Component
         if (manager == null || manager.async != null)
             return;
         var input = Host.Input;
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || input.GetGamepadButtonDown(GamepadButton.Start))
+        if (input.GetButtonDown(PauseInput.PauseButton))
         {
             if (manager.IsPaused)
                 manager.ResumeGame();

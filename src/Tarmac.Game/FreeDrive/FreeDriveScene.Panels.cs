@@ -60,6 +60,10 @@ public static partial class FreeDriveScene
         MenuScene.Caption(parent, caption, new Vector2(x, y), width, theme);
         var slider = UiFactory.Slider(parent, name, min, max, theme: theme);
         slider.GetComponent<RectTransform>()!.Place(TextAnchor.UpperLeft, new Vector2(x - 6f, y + 22f), new Vector2(width + 12f, 32f));
+        // The value on the caption's line, at the slider's right end.
+        var value = MenuScene.Label(parent, name + " Value", "", theme.FontCaption, TextAnchor.UpperLeft, new Vector2(x + width - 120f, y), new Vector2(120f, 18f),
+            theme, bold: true, align: TextAnchor.MiddleRight);
+        SliderReadout.Attach(slider, value, max <= 1f ? SliderReadout.Form.Percent : SliderReadout.Form.Number);
         return slider;
     }
 

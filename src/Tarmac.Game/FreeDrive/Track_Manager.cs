@@ -177,6 +177,7 @@ public sealed partial class Track_Manager : Component
         {
             if (car.GetComponent<PlayerVehicleInput>() == null)
                 car.AddComponent<PlayerVehicleInput>();
+            VehicleEffects.AddSounds(car, player: true);
             VehicleEffects.AddTyreEffects(car);
         }
         CurrentVehicle = car;

@@ -102,6 +102,7 @@ public static partial class MenuScene
         var back = Btn(parent, "Back", label, TextAnchor.LowerLeft, new Vector2(Margin, -36), new Vector2(148, 44), theme);
         Picture(back.GameObject, "Icon", chevron, TextAnchor.MiddleLeft, new Vector2(14, 0), new Vector2(20, 20), theme.TextPrimary);
         LeftLabel(back, 44, 0, 0);
+        back.PressSound = UiSound.Back;
         return back;
     }
 

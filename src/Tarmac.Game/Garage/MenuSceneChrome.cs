@@ -83,7 +83,7 @@ public sealed class MenuSceneChrome : Component
 
         int open = OpenDialog();
         if (mainCanvas != null)
-            mainCanvas.AllowNavigation = open < 0;
+            mainCanvas.AllowNavigation = open < 0 && !BindingCapture.IsActive(Host);
         if (loadingCanvas != null)
             loadingCanvas.AllowNavigation = open < 0;
         if (open != _shownDialog)
@@ -92,15 +92,14 @@ public sealed class MenuSceneChrome : Component
             Focus(open >= 0 ? _dialogs[open].Focus : FirstOf(state));
         }
 
-        var input = Host.Input;
-        bool escape = input.GetKeyDown(Key.Escape);
-        bool b = input.GetGamepadButtonDown(GamepadButton.B);
-        if (escape || b)
+        // The back button (Escape and the pad's B unless the player rebound them); not while a key is being bound.
+        bool back = Host.Input.GetButtonDown(InputSystem.CancelButton) && !BindingCapture.IsActive(Host);
+        if (back)
         {
-            // A dialog the controller opened this very frame (Escape on the main menu) stays open.
+            // A dialog the controller opened this very frame (back on the main menu) stays open.
             if (open >= 0 && _dialogOpenLastFrame)
                 _dialogs[open].Cancel.OnClick.Invoke();
-            else if (open < 0 && state == State.Main && b)
+            else if (open < 0 && state == State.Main)
                 menu.ExitConfirm?.SetActive(true);
             else if (open < 0 && state != State.Main)
                 Press(BackOf(state));

@@ -39,13 +39,14 @@ public static partial class RaceHudBuilder
 
     private static void BuildPausePanel(GameObject canvas, RaceUI ui)
     {
-        var (panel, card) = Dialog(canvas, "PausePanel", new Vector2(380f, 356f));
-        PlacedText(card.GameObject, "Title", "PAUSED", TextAnchor.UpperCenter, new Vector2(0f, 28f), new Vector2(320f, 48f),
-            Look.FontTitle, TextAnchor.MiddleCenter, bold: true);
-        DialogButton(card.GameObject, "Resume", "RESUME", true, TextAnchor.UpperCenter, new Vector2(0f, 104f), 300f, ui, nameof(RaceUI.PauseResume));
-        DialogButton(card.GameObject, "Restart", "RESTART", false, TextAnchor.UpperCenter, new Vector2(0f, 166f), 300f, ui, nameof(RaceUI.Restart));
-        DialogButton(card.GameObject, "Leave", "LEAVE RACE", false, TextAnchor.UpperCenter, new Vector2(0f, 228f), 300f, ui, nameof(RaceUI.Exit));
+        var (panel, card) = Dialog(canvas, "PausePanel", new Vector2(900f, 360f));
+        PlacedText(card.GameObject, "Title", "PAUSED", TextAnchor.UpperLeft, new Vector2(40f, 28f), new Vector2(280f, 48f),
+            Look.FontTitle, TextAnchor.MiddleLeft, bold: true);
+        DialogButton(card.GameObject, "Resume", "RESUME", true, TextAnchor.UpperLeft, new Vector2(40f, 104f), 280f, ui, nameof(RaceUI.PauseResume));
+        DialogButton(card.GameObject, "Restart", "RESTART", false, TextAnchor.UpperLeft, new Vector2(40f, 166f), 280f, ui, nameof(RaceUI.Restart));
+        DialogButton(card.GameObject, "Leave", "LEAVE RACE", false, TextAnchor.UpperLeft, new Vector2(40f, 228f), 280f, ui, nameof(RaceUI.Exit));
         BuildNowPlaying(card.GameObject);
+        BuildPauseSettings(canvas, card.GameObject);
         ui.pausePanel = panel;
     }
 
@@ -53,12 +54,12 @@ public static partial class RaceHudBuilder
     private static void BuildNowPlaying(GameObject card)
     {
         var row = UiFactory.Object(card, "NowPlaying");
-        row.Place(TextAnchor.UpperCenter, new Vector2(0f, 298f), new Vector2(300f, 30f));
+        row.Place(TextAnchor.UpperLeft, new Vector2(40f, 298f), new Vector2(280f, 30f));
         var line = card.AddComponent<NowPlaying>();
         line.row = row.GameObject;
         PlacedText(row.GameObject, "Caption", "MUSIC", TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(56f, 30f), Look.FontCaption,
             TextAnchor.MiddleLeft, bold: true, color: Look.Accent);
-        line.title = PlacedText(row.GameObject, "Title", "", TextAnchor.MiddleLeft, new Vector2(60f, 0f), new Vector2(180f, 30f), Look.FontCaption + 2f,
+        line.title = PlacedText(row.GameObject, "Title", "", TextAnchor.MiddleLeft, new Vector2(60f, 0f), new Vector2(160f, 30f), Look.FontCaption + 2f,
             TextAnchor.MiddleLeft, color: Look.TextPrimary);
         line.time = PlacedText(row.GameObject, "Time", "", TextAnchor.MiddleRight, Vector2.Zero, new Vector2(56f, 30f), Look.FontCaption + 2f,
             TextAnchor.MiddleRight, color: Look.TextMuted);

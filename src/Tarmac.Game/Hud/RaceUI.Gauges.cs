@@ -8,6 +8,16 @@ public sealed partial class RaceUI
 
     public const string GearText3DName = "3DGearText";
 
+    /// <summary>Speeds the gauges write from a table made once (a changing speed then allocates nothing).</summary>
+    private const int TabledSpeeds = 1000;
+
+    private static readonly string[] KmhTexts = SpeedTexts("KMH");
+    private static readonly string[] MphTexts = SpeedTexts("MPH");
+
+    /// <summary>Seconds between two writes of the world speed text while no camera can see it.</summary>
+    private const float UnseenSpeedSeconds = 1f;
+
+    private float _unseenSpeedTimer = UnseenSpeedSeconds;
     private readonly ComposedText _speedText = new();
     private readonly ComposedText _gearText = new();
     private readonly ComposedText _speed3DText = new();
@@ -33,8 +43,8 @@ public sealed partial class RaceUI
 
         if (vehicle != null)
         {
-            SetText(vehicleUI.currentSpeed, _speedText.Of("", (int)MathF.Round(speed, MidpointRounding.ToEven), unit));
-            SetText(vehicleUI.currentGear, _gearText.Of("", vehicle.currentGear, ""));
+            SetText(vehicleUI.currentSpeed, SpeedLine((int)MathF.Round(speed, MidpointRounding.ToEven), settings.units, unit));
+            SetText(vehicleUI.currentGear, GearLine(vehicle.currentGear, _gearText));
         }
 
         var needle = vehicleUI.needle;
@@ -55,10 +65,47 @@ public sealed partial class RaceUI
         vehicleUI.gearText3D ??= Host.Find(GearText3DName)?.GetComponent<WorldText>();
         if (vehicle == null)
             return;
-        if (vehicleUI.speedText3D != null)
+        // The world speed changes every frame: it is written each frame while a camera is near enough to draw it,
+        // and once a second while it cannot be seen.
+        _unseenSpeedTimer += Time.FrameDeltaTime;
+        if (vehicleUI.speedText3D != null && (CanBeSeen(vehicleUI.speedText3D) || _unseenSpeedTimer >= UnseenSpeedSeconds))
+        {
+            _unseenSpeedTimer = 0f;
             vehicleUI.speedText3D.Text = _speed3DText.Of("", speed, PlainFloat, unit);
+        }
         if (vehicleUI.gearText3D != null)
-            vehicleUI.gearText3D.Text = _gear3DText.Of("", vehicle.currentGear, "");
+            vehicleUI.gearText3D.Text = GearLine(vehicle.currentGear, _gear3DText);
+    }
+
+    private string SpeedLine(int speed, VehicleSettings.Units units, string unit)
+    {
+        if (speed >= 0 && speed < TabledSpeeds)
+            return units == VehicleSettings.Units.MPH ? MphTexts[speed] : KmhTexts[speed];
+        return _speedText.Of("", speed, unit);
+    }
+
+    private static string GearLine(int gear, ComposedText other) =>
+        gear >= 0 && gear < SmallNumbers.Length ? SmallNumbers[gear] : other.Of("", gear, "");
+
+    /// <summary>False while the main camera is farther from a world text than its draw distance (with a margin).</summary>
+    private bool CanBeSeen(WorldText text)
+    {
+        if (text.DrawDistance <= 0f || !text.IsActiveAndEnabled)
+            return text.IsActiveAndEnabled;
+        var world = Host.RenderWorld;
+        var camera = world.MainCamera;
+        if (camera == null)
+            return true;
+        float reach = text.DrawDistance * MathF.Max(1f, world.Quality.DrawDistanceScale) + 1f;
+        return Vector3.DistanceSquared(camera.Transform.Position, text.Transform.Position) <= reach * reach;
+    }
+
+    private static string[] SpeedTexts(string unit)
+    {
+        var texts = new string[TabledSpeeds];
+        for (int i = 0; i < texts.Length; i++)
+            texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + unit;
+        return texts;
     }
 
     /// <summary>"Wrong Way!" and its picture while the player drives against the track (racing only).</summary>

@@ -101,8 +101,13 @@ public sealed partial class RaceUI
     /// <summary>Sets the count-down figure ("3", "GO!", "").</summary>
     public void SetCountDownText(string value) => SetText(racingUI.countdown, value ?? "");
 
-    /// <summary>Sets the finish word.</summary>
-    public void SetFinishedText(string word) => SetText(racingUI.finishedText, word ?? "");
+    /// <summary>Sets the finish word; a word shown (not the empty one) sounds the finish fanfare.</summary>
+    public void SetFinishedText(string word)
+    {
+        SetText(racingUI.finishedText, word ?? "");
+        if (!string.IsNullOrEmpty(word))
+            Host.FindObjectOfType<RaceAudio>(includeInactive: true)?.PlayFinishSound();
+    }
 
     /// <summary>Starts the race manager's count-down on the display, after <paramref name="time"/> seconds.</summary>
     public void StartCountDown(float time)

@@ -65,11 +65,16 @@ public static partial class LevelMenuScene
         units.GetComponent<RectTransform>()!.Place(TextAnchor.UpperLeft, new Vector2(22, 154), new Vector2(200, 32));
         units.OnValueChanged.Add(menu, nameof(MainMenu.EditUnits));
         gui.UnitsSlider = units;
+        var unitsValue = MenuScene.Label(box, "UnitsSlider Value", "", theme.FontBody, TextAnchor.UpperLeft, new Vector2(236, 156), new Vector2(120, 28), theme, bold: true);
+        units.GameObject.AddComponent<UnitsReadout>().Show(units, unitsValue);
         MenuScene.Caption(box, "TILT SENSITIVITY", new Vector2(28, 202), 580, theme);
         var sensitivity = UiFactory.Slider(box, "Sensitivity", 0.1f, 2f, theme: theme);
         sensitivity.GetComponent<RectTransform>()!.Place(TextAnchor.UpperLeft, new Vector2(22, 224), new Vector2(596, 32));
         sensitivity.OnValueChanged.Add(menu, nameof(MainMenu.EditSensitivity));
         gui.sensitivity = sensitivity;
+        var sensitivityValue = MenuScene.Label(box, "Sensitivity Value", "", theme.FontCaption, TextAnchor.UpperLeft, new Vector2(488, 202), new Vector2(120, 18),
+            theme, bold: true, align: TextAnchor.MiddleRight);
+        SliderReadout.Attach(sensitivity, sensitivityValue, SliderReadout.Form.Number);
 
         MenuScene.Caption(box, "PICTURE QUALITY", new Vector2(28, 276), 580, theme);
         var qualities = AppInfo.QualityNames;

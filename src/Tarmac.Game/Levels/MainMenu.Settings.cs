@@ -14,7 +14,7 @@ public sealed partial class MainMenu
     public void EditSensitivity()
     {
         if (menuGUI.sensitivity != null)
-            Profile.SetFloat(SettingsCopies.SensitivityKey, menuGUI.sensitivity.Value);
+            SettingsOperations.EditSensitivity(Host, menuGUI.sensitivity.Value, menuGUI.sensitivity, apply: false);
     }
 
     /// <summary>All sound on (volume 1) or off (volume 0) with the toggle.</summary>

@@ -55,10 +55,12 @@ public sealed partial class MainMenu
                 gameScore = 1;
             profile.SetInt(GameScoreKey, gameScore);
             vehicle.Bought = true;
+            InterfaceSounds.Play(Host, InterfaceSound.Buy);
         }
         else
         {
             menuPanels.EnoughMoney?.SetActive(true);
+            InterfaceSounds.Play(Host, InterfaceSound.Error);
         }
     }
 }

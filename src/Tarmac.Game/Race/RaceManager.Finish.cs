@@ -144,6 +144,9 @@ public partial class RaceManager
         var ghost = Copy(racer, Vector3.Zero, Quaternion.Identity);
         ghost.Name = "Ghost";
         ghost.Tag = "Untagged";
+        // The ghost is not the player's car: it is heard where it drives, not from the driver's seat.
+        if (ghost.GetComponent<VehicleAudio>() is { } sound)
+            sound.playerCar = false;
         activeGhostCar = ghost;
         ChangeLayer(ghost, "IgnoreCollision");
         MoveBodyToLayer(ghost, "IgnoreCollision");

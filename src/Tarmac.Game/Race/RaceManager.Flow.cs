@@ -83,12 +83,18 @@ public partial class RaceManager
                 var cars = new List<GameObject>(racers.Count);
                 foreach (var racer in racers)
                     cars.Add(racer.GameObject);
-                recorder.StartRecording(cars);
+                recorder.StartRecording(cars, ExpectedRaceSeconds());
             }
         }
         _raceAudio?.OnRaceStarts();
         raceStarted = true;
     }
+
+    /// <summary>
+    /// A generous guess at the race's length for the replay to make room for in advance: every lap at 15 m/s
+    /// (54 km/h), plus a minute.
+    /// </summary>
+    private float ExpectedRaceSeconds() => Math.Max(1, totalLaps) * Math.Max(0f, raceDistance) / 15f + 60f;
 
     protected override void OnFrame()
     {

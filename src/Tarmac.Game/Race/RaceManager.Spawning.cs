@@ -117,7 +117,7 @@ public partial class RaceManager
         var driver = opponent.GetComponent<OpponentDriver>() ?? opponent.AddComponent<OpponentDriver>();
         if (SkillFor(aiDifficulty) is { } skill)
             driver.skill = skill;
-        AddTyreEffects(opponent, OpponentMarkSegments);
+        AddCarEffects(opponent, player: false, OpponentMarkSegments);
         _gridOpponents.Add(opponent);
     }
 
@@ -127,11 +127,14 @@ public partial class RaceManager
     /// </summary>
     private const int OpponentMarkSegments = 48;
 
-    // Skid marks and tyre smoke on every racing car; the car templates are shared with the showroom, which needs neither.
-    private static void AddTyreEffects(GameObject car, int markSegmentsPerWheel = 0)
+    // Engine and tyre sounds, skid marks and tyre smoke on every racing car; the car templates are shared with the
+    // showroom, which needs none of them.
+    private static void AddCarEffects(GameObject car, bool player, int markSegmentsPerWheel = 0)
     {
-        if (car.GetComponent<VehicleController>() != null)
-            VehicleEffects.AddTyreEffects(car, markSegmentsPerWheel);
+        if (car.GetComponent<VehicleController>() == null)
+            return;
+        VehicleEffects.AddSounds(car, player);
+        VehicleEffects.AddTyreEffects(car, markSegmentsPerWheel);
     }
 
     // Opponents of the player's model must not wear the player's paint, and should not wear each other's.
@@ -166,7 +169,7 @@ public partial class RaceManager
         // The car templates are shared with the showroom, so the player's devices are plugged in here, in the race.
         if (player.GetComponent<VehicleController>() != null && player.GetComponent<PlayerVehicleInput>() == null)
             player.AddComponent<PlayerVehicleInput>();
-        AddTyreEffects(player);
+        AddCarEffects(player, player: true);
 
         if (_raceType == RaceType.TimeTrial)
         {

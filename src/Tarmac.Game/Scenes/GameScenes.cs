@@ -103,7 +103,7 @@ public static partial class GameScenes
 
         protected override void OnFrame()
         {
-            if (Host.Input.GetKeyDown(Key.Escape) || Host.Input.GetGamepadButtonDown(GamepadButton.B))
+            if (Host.Input.GetButtonDown(InputSystem.CancelButton))
                 BackToGarage();
         }
     }

@@ -101,7 +101,7 @@ public static partial class PracticeScene
             var input = Host.Input;
             if (input.GetButtonDown("Reset"))
                 ResetCar();
-            if (input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.B))
+            if (input.GetButtonDown(InputSystem.CancelButton))
                 BackToMenu();
             ShowReadout();
         }

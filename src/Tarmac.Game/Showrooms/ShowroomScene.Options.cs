@@ -57,6 +57,9 @@ public static partial class ShowroomScene
         MenuScene.Caption(parent, caption, new Vector2(28, y), 560, theme);
         var slider = UiFactory.Slider(parent, name, min, max, theme: theme);
         slider.GetComponent<RectTransform>()!.Place(TextAnchor.UpperLeft, new Vector2(22, y + 22), new Vector2(576, 32));
+        var value = MenuScene.Label(parent, name + " Value", "", theme.FontCaption, TextAnchor.UpperLeft, new Vector2(468, y), new Vector2(120, 18),
+            theme, bold: true, align: TextAnchor.MiddleRight);
+        SliderReadout.Attach(slider, value, max <= 1f ? SliderReadout.Form.Percent : SliderReadout.Form.Number);
         return slider;
     }
 }

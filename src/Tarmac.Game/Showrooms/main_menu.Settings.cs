@@ -3,8 +3,8 @@ namespace Tarmac.Game.Showrooms;
 // The settings copies: as free drive's pause panel (music on the menu soundtrack), and the two effect toggles.
 public sealed partial class main_menu
 {
-    public const string DontUseSkidKey = "DontUseSkid";
-    public const string DontUseParticleKey = "DontUseParticle";
+    public const string DontUseSkidKey = SettingKeys.DontUseSkid;
+    public const string DontUseParticleKey = SettingKeys.DontUseParticle;
 
     public void SetAudioVolume() => SettingsCopies.SetAudioVolume(Host, AudioVolume);
 
@@ -20,15 +20,13 @@ public sealed partial class main_menu
     public void DisableSkidmarkButton(Toggle toggle)
     {
         ArgumentNullException.ThrowIfNull(toggle);
-        Vehicles.dontUseSkidmarks = !toggle.IsOn;
-        Profile.SetInt(DontUseSkidKey, toggle.IsOn ? 0 : 1);
+        SettingsOperations.SetSkidmarks(Host, toggle.IsOn);
     }
 
     /// <summary>Particle effects follow the toggle: off stops them for the rest of the run.</summary>
     public void DisableParticleButton(Toggle toggle)
     {
         ArgumentNullException.ThrowIfNull(toggle);
-        Vehicles.dontUseAnyParticleEffects = !toggle.IsOn;
-        Profile.SetInt(DontUseParticleKey, toggle.IsOn ? 0 : 1);
+        SettingsOperations.SetParticles(Host, toggle.IsOn);
     }
 }

@@ -2,16 +2,12 @@ namespace Tarmac.Racing.Audio;
 
 /// <summary>
 /// The race's sounds: the background music (<see cref="bgmAudio"/>) started at the moment
-/// <see cref="musicStartMode"/> names (by a music player when <see cref="music"/> is set), and the count-down beep and start sound, synthesised at first use.
-/// Sets the listener's master volume from the profile's "MasterVolume" (1 when missing) when it is created.
+/// <see cref="musicStartMode"/> names (by a music player when <see cref="music"/> is set), on the music bus, and the
+/// count-down, start and finish chimes on the effects bus. The volumes are the buses': the game puts the saved ones
+/// on them as it starts, and the race leaves them as they are.
 /// </summary>
 public sealed class RaceAudio : Component
 {
-    /// <summary>Profile key of the master volume.</summary>
-    public const string MasterVolumeKey = "MasterVolume";
-
-    private const int SampleRate = 44100;
-
     public MusicStartMode musicStartMode = MusicStartMode.BeforeCountdown;
 
     /// <summary>The music source; a child "BGM" with its own source is made when the scene gives none.</summary>
@@ -28,23 +24,15 @@ public sealed class RaceAudio : Component
 
     public float countdownVolume = 0.8f;
 
-    private AudioClip? _beep;
-    private AudioClip? _go;
-
     /// <summary>True once the music was started.</summary>
     public bool musicStarted { get; private set; }
-
-    protected override void OnCreated()
-    {
-        var store = Host.TryGlobal<ProfileStore>();
-        float volume = store != null ? store.GetFloat(MasterVolumeKey, 1f) : 1f;
-        Host.Global<AudioListener>().Volume = volume;
-    }
 
     protected override void OnFirstRun()
     {
         bgmAudio ??= MakeSource("BGM");
         effectsAudio ??= MakeSource("RaceSounds");
+        bgmAudio.Bus = AudioBus.Music;
+        effectsAudio.Bus = AudioBus.Effects;
         // A player moves on from song to song by itself; one clip plays round and round.
         bgmAudio.Loop = music == null;
         if (musicClip != null)
@@ -88,34 +76,22 @@ public sealed class RaceAudio : Component
         bgmAudio.Play();
     }
 
-    /// <summary>One count-down step: a short beep.</summary>
-    public void PlayCountdownSound()
-    {
-        _beep ??= Tone("Countdown beep", 880f, 0.16f);
-        Effects().PlayOneShot(_beep, countdownVolume);
-    }
+    /// <summary>One count-down step: a bell.</summary>
+    public void PlayCountdownSound() => Effects().PlayOneShot(RaceSoundClips.Countdown, countdownVolume);
 
-    /// <summary>"GO!": a longer, higher tone.</summary>
-    public void PlayStartSound()
-    {
-        _go ??= Tone("Start tone", 1760f, 0.6f);
-        Effects().PlayOneShot(_go, countdownVolume);
-    }
+    /// <summary>"GO!": a brighter chord.</summary>
+    public void PlayStartSound() => Effects().PlayOneShot(RaceSoundClips.Start, countdownVolume);
+
+    /// <summary>The player's race is over: a rising fanfare.</summary>
+    public void PlayFinishSound() => Effects().PlayOneShot(RaceSoundClips.Finish, countdownVolume);
 
     private AudioSource Effects() => effectsAudio ??= MakeSource("RaceSounds");
 
     private AudioSource MakeSource(string name)
     {
         var child = Transform.FindChild(name)?.GameObject ?? GameObject.CreateChild(name);
-        return child.GetComponent<AudioSource>() ?? child.AddComponent<AudioSource>();
-    }
-
-    private static AudioClip Tone(string name, float frequency, float seconds)
-    {
-        var samples = AudioSynth.Tone(Waveform.Sine, frequency, seconds, SampleRate, 0.6f);
-        var square = AudioSynth.Tone(Waveform.Square, frequency, seconds, SampleRate, 0.12f);
-        AudioSynth.MixInto(samples, square);
-        AudioSynth.ApplyEnvelope(samples, SampleRate, new Adsr(0.005f, 0.05f, 0.7f, 0.08f), seconds - 0.08f);
-        return AudioClip.Create(name, samples, 1, SampleRate);
+        var source = child.GetComponent<AudioSource>() ?? child.AddComponent<AudioSource>();
+        source.Bus = name == "BGM" ? AudioBus.Music : AudioBus.Effects;
+        return source;
     }
 }

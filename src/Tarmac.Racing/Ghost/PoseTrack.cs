@@ -4,17 +4,25 @@ namespace Tarmac.Racing.Ghost;
 
 /// <summary>
 /// Poses of one object at a fixed interval, packed to 20 bytes each (position as three floats, rotation as four
-/// 16-bit fractions), played back with interpolation.
+/// 16-bit fractions), played back with interpolation. Stored in fixed-size blocks, so a long recording never copies
+/// what it holds and, with <see cref="Reserve"/> called before it starts, adding a pose allocates nothing.
 /// </summary>
 public sealed class PoseTrack
 {
     private const float QuaternionScale = 32767f;
-    private readonly List<PackedPose> _poses;
+
+    /// <summary>Poses per block: 40 KB, below the large-object threshold.</summary>
+    private const int BlockShift = 11;
+    private const int BlockSize = 1 << BlockShift;
+    private const int BlockMask = BlockSize - 1;
+
+    private readonly List<PackedPose[]> _blocks = new();
+    private int _count;
 
     public PoseTrack(float interval, int capacity = 256)
     {
         Interval = interval > 0f ? interval : 0.01f;
-        _poses = new List<PackedPose>(capacity);
+        Reserve(capacity);
     }
 
     /// <summary>Seconds between two poses.</summary>
@@ -23,29 +31,53 @@ public sealed class PoseTrack
     /// <summary>Seconds from the start of the track's clock to the first pose.</summary>
     public float StartTime { get; set; }
 
-    public int Count => _poses.Count;
+    public int Count => _count;
+
+    /// <summary>Poses the track holds room for without allocating.</summary>
+    public int Capacity => _blocks.Count * BlockSize;
 
     /// <summary>Seconds from the start of the clock to the last pose.</summary>
-    public float EndTime => StartTime + Math.Max(0, _poses.Count - 1) * Interval;
+    public float EndTime => StartTime + Math.Max(0, _count - 1) * Interval;
 
     /// <summary>Bytes the poses take.</summary>
-    public long SizeInBytes => (long)_poses.Count * System.Runtime.CompilerServices.Unsafe.SizeOf<PackedPose>();
+    public long SizeInBytes => (long)_count * System.Runtime.CompilerServices.Unsafe.SizeOf<PackedPose>();
 
-    public void Add(Vector3 position, Quaternion rotation) => _poses.Add(Pack(position, rotation));
+    /// <summary>Makes room for at least this many poses in all, so that adding up to them allocates nothing.</summary>
+    public void Reserve(int poses)
+    {
+        while (Capacity < poses)
+            _blocks.Add(new PackedPose[BlockSize]);
+    }
 
+    public void Add(Vector3 position, Quaternion rotation)
+    {
+        if (_count == Capacity)
+            _blocks.Add(new PackedPose[BlockSize]);
+        _blocks[_count >> BlockShift][_count & BlockMask] = Pack(position, rotation);
+        _count++;
+    }
+
+    /// <summary>Forgets the poses and keeps the room they took.</summary>
     public void Clear()
     {
-        _poses.Clear();
+        _count = 0;
         StartTime = 0f;
     }
 
     /// <summary>The stored pose at an index (as packed: the rotation is within about 0.01° of the original).</summary>
-    public (Vector3 Position, Quaternion Rotation) this[int index] => Unpack(_poses[index]);
+    public (Vector3 Position, Quaternion Rotation) this[int index] => Unpack(At(index));
+
+    private ref readonly PackedPose At(int index)
+    {
+        if ((uint)index >= (uint)_count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"the track holds {_count} poses");
+        return ref _blocks[index >> BlockShift][index & BlockMask];
+    }
 
     /// <summary>The pose at a time on the track's clock, interpolated between the two poses around it; false when empty.</summary>
     public bool Sample(float time, out Vector3 position, out Quaternion rotation)
     {
-        int count = _poses.Count;
+        int count = _count;
         if (count == 0)
         {
             position = Vector3.Zero;
@@ -55,18 +87,18 @@ public sealed class PoseTrack
         float index = (time - StartTime) / Interval;
         if (index <= 0f || count == 1)
         {
-            (position, rotation) = Unpack(_poses[0]);
+            (position, rotation) = Unpack(At(0));
             return true;
         }
         if (index >= count - 1)
         {
-            (position, rotation) = Unpack(_poses[count - 1]);
+            (position, rotation) = Unpack(At(count - 1));
             return true;
         }
         int low = (int)index;
         float t = index - low;
-        var (p0, r0) = Unpack(_poses[low]);
-        var (p1, r1) = Unpack(_poses[low + 1]);
+        var (p0, r0) = Unpack(At(low));
+        var (p1, r1) = Unpack(At(low + 1));
         position = Vector3.Lerp(p0, p1, t);
         rotation = Quaternion.Slerp(r0, r1, t);
         return true;
@@ -87,7 +119,7 @@ public sealed class PoseTrack
         };
     }
 
-    private static (Vector3, Quaternion) Unpack(PackedPose pose) =>
+    private static (Vector3, Quaternion) Unpack(in PackedPose pose) =>
         (new Vector3(pose.X, pose.Y, pose.Z),
          Quaternion.Normalize(new Quaternion(pose.QX / QuaternionScale, pose.QY / QuaternionScale, pose.QZ / QuaternionScale, pose.QW / QuaternionScale)));
 

@@ -9,6 +9,9 @@ public sealed class ReplayRecorder : Component
     /// <summary>Record every this many fixed steps (1 = every step).</summary>
     public int stepsPerFrame = 1;
 
+    /// <summary>The most race time <see cref="StartRecording"/> makes room for in advance.</summary>
+    public const float MaxReservedSeconds = 1200f;
+
     private readonly List<GameObject> _racers = new();
     private readonly List<PoseTrack> _tracks = new();
     private int _stepCounter;
@@ -28,18 +31,25 @@ public sealed class ReplayRecorder : Component
     /// <summary>The recorded poses of one racer.</summary>
     public PoseTrack Track(int racerIndex) => _tracks[racerIndex];
 
-    /// <summary>Starts a new recording of these racers (an earlier recording is dropped).</summary>
-    public void StartRecording(IReadOnlyList<GameObject> racers)
+    /// <summary>
+    /// Starts a new recording of these racers (an earlier recording is dropped). Room for
+    /// <paramref name="expectedSeconds"/> of race is made now, so that recording allocates nothing while the race
+    /// runs that long (a longer race goes on recording, allocating as it grows).
+    /// </summary>
+    public void StartRecording(IReadOnlyList<GameObject> racers, float expectedSeconds = 0f)
     {
         _racers.Clear();
         _tracks.Clear();
         float interval = Math.Max(1, stepsPerFrame) * Time.FixedDeltaTime;
+        int poses = 4096;
+        if (float.IsFinite(expectedSeconds) && expectedSeconds > 0f && interval > 0f)
+            poses = Math.Max(poses, (int)(Math.Min(MaxReservedSeconds, expectedSeconds) / interval));
         foreach (var racer in racers)
         {
             if (racer == null)
                 continue;
             _racers.Add(racer);
-            _tracks.Add(new PoseTrack(interval, 4096));
+            _tracks.Add(new PoseTrack(interval, poses));
         }
         // The first frame is taken at the next fixed step, like every later one: in a fixed step every car
         // stands where the previous step left it, so frame k is the pose k steps after the start.

@@ -7,9 +7,22 @@ public static class VehicleEffects
     public static void AddTo(GameObject car)
     {
         ArgumentNullException.ThrowIfNull(car);
-        if (car.GetComponent<VehicleAudio>() == null)
-            car.AddComponent<VehicleAudio>();
+        var audio = car.GetComponent<VehicleAudio>() ?? car.AddComponent<VehicleAudio>();
+        audio.playerCar = car.GetComponent<PlayerVehicleInput>() != null;
         AddTyreEffects(car);
+    }
+
+    /// <summary>
+    /// A racing car's engine and tyre sounds: the player's heard from the driver's seat, any other car's placed in 3D
+    /// and made only where a sound device plays.
+    /// </summary>
+    public static VehicleAudio AddSounds(GameObject car, bool player)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        var audio = car.GetComponent<VehicleAudio>() ?? car.AddComponent<VehicleAudio>();
+        audio.playerCar = player;
+        audio.onlyWhenHeard = !player;
+        return audio;
     }
 
     /// <summary>

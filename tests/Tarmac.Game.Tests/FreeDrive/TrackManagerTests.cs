@@ -4,6 +4,7 @@ using Tarmac.Engine.Core;
 using Tarmac.Engine.Diagnostics;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Profile;
+using Tarmac.Game.Settings;
 using Tarmac.Game.Data;
 using Tarmac.Game.FreeDrive;
 using Tarmac.Game.Hud;
@@ -142,6 +143,8 @@ public sealed class TrackManagerTests
         Assert.Equal(2, game.Store.GetInt(SettingsCopies.QualityKey));
 
         game.Slider("PausedUI/Dialog/AudioVolume", 0.7f);
+        // A slider's value is stored once it has settled.
+        game.Runner.Frames(40);
         Assert.Equal(0.7f, game.Store.GetFloat(SettingsCopies.AudioVolumeKey), 3);
         Assert.False(game.Store.HasKey("MasterVolume"));
         Assert.Equal(0.7f, game.Host.Audio.Listener.Volume, 3);

@@ -49,7 +49,10 @@ public class PanelTests
         // The finish word must sit directly under the race panel to outlive the finish.
         Assert.Same(d.racePanel, d.racingUI.finishedText!.Transform.Parent!.GameObject);
 
-        Assert.Equal(new[] { "RaceUI.PauseResume", "RaceUI.Restart", "RaceUI.Exit" }, Bindings(d.pausePanel!));
+        // The pause panel's own buttons, then its settings: four quality levels and two speed units.
+        Assert.Equal(new[] { "RaceUI.PauseResume", "RaceUI.Restart", "RaceUI.Exit",
+            "RacePauseSettings.SelectGraphicLvl", "RacePauseSettings.SelectGraphicLvl", "RacePauseSettings.SelectGraphicLvl", "RacePauseSettings.SelectGraphicLvl",
+            "RacePauseSettings.SetUnits", "RacePauseSettings.SetUnits" }, Bindings(d.pausePanel!));
         Assert.Equal(new[] { "RaceUI.Restart", "RaceUI.ExitToMenu" }, Bindings(d.failRacePanel!));
         Assert.Equal(new[] { "RaceUI.Exit", "RaceUI.Restart" }, Bindings(d.raceCompletePanel!));
         Assert.Equal(new[] { "RaceUI.PauseResume" }, Bindings(d.racePanel!));

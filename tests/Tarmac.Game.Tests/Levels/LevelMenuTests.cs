@@ -3,6 +3,7 @@ using Tarmac.Engine.Audio;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Diagnostics;
 using Tarmac.Engine.Profile;
+using Tarmac.Game.Settings;
 using Tarmac.Game.Data;
 using Tarmac.Game.FreeDrive;
 using Tarmac.Game.Levels;
@@ -218,6 +219,8 @@ public sealed class LevelMenuTests
 
         float gyro = game.Host.Global<VehicleSettings>().gyroSensitivity;
         game.Slider("Settings/Dialog/Sensitivity", 1.5f);
+        // A slider's value is stored once it has settled.
+        game.Runner.Frames(40);
         Assert.Equal(1.5f, game.Store.GetFloat(SettingsCopies.SensitivityKey), 3);
         Assert.Equal(gyro, game.Host.Global<VehicleSettings>().gyroSensitivity);
 

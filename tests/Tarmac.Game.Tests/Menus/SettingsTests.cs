@@ -31,6 +31,12 @@ public sealed class SettingsTests : IClassFixture<SettingsTests.Garage>
         return _fixture.Host.FindObjectOfType<Setting_panel>()!;
     }
 
+    /// <summary>Opens a page of the options screen by its tab.</summary>
+    private void Page(string tab) => _fixture.Do(Options + "Tab " + tab);
+
+    /// <summary>Lets a slider's new value settle, as it does before it is stored.</summary>
+    private void Settle() => _fixture.Runner.Frames(40);
+
     private ProfileStore Store => GameProfile.Store(_fixture.Host);
     private VehicleSettings Vehicles => _fixture.Host.Global<VehicleSettings>();
     private bool Shown(GameObject? indicator) => indicator!.ActiveSelf;
@@ -50,7 +56,7 @@ public sealed class SettingsTests : IClassFixture<SettingsTests.Garage>
         Assert.Equal(0.5f, panel.AudioVolume!.Value);
         Assert.Equal(0.5f, panel.MusicVolume!.Value);
         Assert.Equal(new VehicleSettings().gyroSensitivity, panel.sensitivity!.Value);
-        Assert.Equal(0.5f, _fixture.Host.Audio.Listener.Volume);
+        Assert.Equal(0.5f, _fixture.Host.Audio.BusVolume(AudioBus.Master));
         Assert.Equal(1, _fixture.Host.Application.QualityLevel);
         Assert.Equal(new[] { false, true, false, false }, new[] { Shown(panel.Low), Shown(panel.Medium), Shown(panel.High), Shown(panel.Ultra) });
         Assert.True(Shown(panel.ControlButton));
@@ -59,25 +65,35 @@ public sealed class SettingsTests : IClassFixture<SettingsTests.Garage>
         Assert.True(panel.gameplaySoundtrack!.IgnoreListenerVolume);
     }
 
-    public static TheoryData<string, string, string, string> Controls => new()
+    public static TheoryData<string, string, string, string, string> Controls => new()
     {
-        { "slider:" + Options + "Sound/AudioVolume=0.8", "MasterVolume", "float", "0.8" },
-        { "slider:" + Options + "Sound/MusicVolume=0.2", "MusicVolume", "float", "0.2" },
-        { Options + "Settings/Quality Ultra", "QualitySettings", "int", "3" },
-        { Options + "Steering/Steering WHEEL", "ControllerType", "int", "2" },
-        { "toggle:UseSkidmarks", "DontUseSkid", "int", "1" },
-        { "toggle:UseParticles", "DontUseParticle", "int", "1" },
+        { "SOUND", "slider:" + Options + "Sound/AudioVolume=0.8", "MasterVolume", "float", "0.8" },
+        { "SOUND", "slider:" + Options + "Sound/MusicVolume=0.2", "MusicVolume", "float", "0.2" },
+        { "GRAPHICS", Options + "Graphics/Quality Ultra", "QualitySettings", "int", "3" },
+        { "GAME", "steering:2", "ControllerType", "int", "2" },
+        { "GAME", "toggle:UseSkidmarks", "DontUseSkid", "int", "1" },
+        { "GAME", "toggle:UseParticles", "DontUseParticle", "int", "1" },
+        { "GAME", Options + "Game/Units MPH", "Units", "int", "1" },
+        { "GRAPHICS", Options + "Graphics/Display FULLSCREEN", "Desktop.Fullscreen", "int", "1" },
+        { "GRAPHICS", Options + "Graphics/FrameCap 60", "Desktop.FrameCap", "int", "60" },
+        { "GRAPHICS", "slider:" + Options + "Graphics/ResolutionScale=0.75", "Desktop.ResolutionScale", "float", "0.75" },
+        { "CONTROLS", "slider:" + Options + "Controls/DeadZone=0.3", "Desktop.SteerDeadZone", "float", "0.3" },
+        { "CONTROLS", "slider:" + Options + "Controls/SteerCurve=2", "Desktop.SteerCurve", "float", "2" },
     };
 
     [Theory]
     [MemberData(nameof(Controls))]
-    public void EachControlWritesItsKeyAtOnce(string step, string key, string kind, string value)
+    public void EachControlStoresItsKey(string tab, string step, string key, string kind, string value)
     {
-        Open();
+        var panel = Open();
+        Page(tab);
         if (step.StartsWith("toggle:", StringComparison.Ordinal))
-            _fixture.Find(Options + "Settings/" + step[7..]).GetComponent<Toggle>()!.IsOn = false;
+            _fixture.Find(Options + "Game/" + step[7..]).GetComponent<Toggle>()!.IsOn = false;
+        else if (step.StartsWith("steering:", StringComparison.Ordinal))
+            panel.ControlTypeSteering(int.Parse(step[9..])); // the phone's steering choice has no control on the desktop
         else
             _fixture.Do(step);
+        Settle();
         Assert.Equal(kind, KindOf(key));
         string stored = kind == "int" ? Store.GetInt(key).ToString() : Store.GetFloat(key).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(value, stored);
@@ -87,18 +103,21 @@ public sealed class SettingsTests : IClassFixture<SettingsTests.Garage>
     public void ControlsApplyTheirSettingsAndVolumesStayApart()
     {
         var panel = Open();
+        Page("SOUND");
+        float music = _fixture.Host.Audio.BusVolume(AudioBus.Music);
         _fixture.Do("slider:" + Options + "Sound/AudioVolume=0.9");
-        Assert.Equal(0.9f, _fixture.Host.Audio.Listener.Volume, 4);
-        Assert.Equal(0.5f, panel.gameplaySoundtrack!.Volume);
+        Assert.Equal(0.9f, _fixture.Host.Audio.BusVolume(AudioBus.Master), 4);
+        Assert.Equal(music, _fixture.Host.Audio.BusVolume(AudioBus.Music));
         _fixture.Do("slider:" + Options + "Sound/MusicVolume=0.1");
-        Assert.Equal(0.1f, panel.gameplaySoundtrack.Volume, 4);
-        Assert.Equal(0.9f, _fixture.Host.Audio.Listener.Volume, 4);
+        Assert.Equal(0.1f, _fixture.Host.Audio.BusVolume(AudioBus.Music), 4);
+        Assert.Equal(AudioBus.Music, panel.gameplaySoundtrack!.Bus);
+        Assert.Equal(0.9f, _fixture.Host.Audio.BusVolume(AudioBus.Master), 4);
 
-        _fixture.Do(Options + "Steering/Steering TILT");
+        panel.ControlTypeSteering(1);
         Assert.Equal(VehicleSettings.MobileController.Gyro, Vehicles.mobileController);
-        _fixture.Do("slider:" + Options + "Steering/SensSlider/sensitivity=4");
+        panel.sensitivity!.Value = 4f;
         Assert.Equal(4f, Vehicles.gyroSensitivity);
-        _fixture.Do(Options + "Steering/Steering JOYSTICK");
+        panel.ControlTypeSteering(3);
         Assert.Equal(VehicleSettings.MobileController.Joystick, Vehicles.mobileController);
         Assert.False(Shown(panel.SensSlider));
         Assert.True(Shown(panel.ControlAcll));
@@ -139,7 +158,7 @@ public sealed class SettingsTests : IClassFixture<SettingsTests.Garage>
             store.SetInt("DontUseSkid", 1);
         });
         Assert.Equal(0.3f, panel.AudioVolume!.Value);
-        Assert.Equal(0.3f, _fixture.Host.Audio.Listener.Volume);
+        Assert.Equal(0.3f, _fixture.Host.Audio.BusVolume(AudioBus.Master));
         Assert.Equal(0.7f, panel.MusicVolume!.Value);
         Assert.Equal(1.5f, panel.sensitivity!.Value);
         Assert.Equal(2, _fixture.Host.Application.QualityLevel);
@@ -148,6 +167,9 @@ public sealed class SettingsTests : IClassFixture<SettingsTests.Garage>
         Assert.True(Shown(panel.ControlAcll) && Shown(panel.SensSlider));
         Assert.True(_fixture.Host.Log.Contains(LogLevel.Information, "1: DontUseSkid"));
         Assert.False(Vehicles.dontUseSkidmarks);
+        // The switch shows the saved choice (which start-up put in force), not its scene state.
+        Assert.False(panel.UseSkidmarks!.IsOn);
+        Assert.True(panel.UseParticles!.IsOn);
     }
 
     [Fact]

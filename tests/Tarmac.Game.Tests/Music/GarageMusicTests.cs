@@ -1,6 +1,7 @@
 using Tarmac.Engine.Audio;
 using Tarmac.Game.Garage;
 using Tarmac.Game.Music;
+using Tarmac.Game.Sound;
 using Tarmac.Game.Tests.Scenes;
 using State = Tarmac.Game.Garage.Manager_Main_Menu.State;
 
@@ -15,6 +16,8 @@ public sealed class GarageMusicTests : IDisposable
     public void TheGaragePlaysAMenuPieceAtTheSavedMusicVolumeFromItsFirstFrames()
     {
         _garage.Store.SetFloat(SoundtrackBuilder.MusicVolumeKey, 0.35f);
+        // What the game does as it starts.
+        SoundMix.ApplySaved(_garage.Host);
         var menu = _garage.LoadMenu();
         var player = menu.musicPlayer!;
         _garage.Runner.Frames(3);
@@ -24,7 +27,10 @@ public sealed class GarageMusicTests : IDisposable
         Assert.True(player.IsPlaying);
         Assert.Contains(player.CurrentTitle, menuPieces);
         var source = player.GetComponent<AudioSource>()!;
-        Assert.Equal(0.35f, source.Volume);
+        // The music volume is the music bus's; the player's own volume starts full.
+        Assert.Equal(AudioBus.Music, source.Bus);
+        Assert.Equal(0.35f, _garage.Host.Audio.BusVolume(AudioBus.Music));
+        Assert.Equal(1f, source.Volume);
         Assert.False(source.Loop);
         Assert.True(source.IgnoreListenerVolume);
     }

@@ -69,8 +69,8 @@ public sealed class MenuBindingTests : IClassFixture<MenuBindingTests.Garage>
         { new[] { Main + "Career", Tours + "Tour 0", Page0 + "Stages/Content/Stage 0" }, "BackListID", "2" },
         { new[] { Main + "Career", Tours + "Tour 0", Page0 + "Stages/Content/Stage 2" }, "StageID", "2" },
         { new[] { Main + "Career", Tours + "Tour 0", Page0 + "Stages/Content/Stage 2" }, "showcartype", "TourTest" },
-        { new[] { Main + "Options", "Menu Canvas/OptionsMenu/Settings/Quality Low" }, "quality", "0" },
-        { new[] { Main + "Options", "Menu Canvas/OptionsMenu/Settings/Quality Ultra" }, "quality", "3" },
+        { new[] { Main + "Options", "Menu Canvas/OptionsMenu/Tab GRAPHICS", "Menu Canvas/OptionsMenu/Graphics/Quality Low" }, "quality", "0" },
+        { new[] { Main + "Options", "Menu Canvas/OptionsMenu/Tab GRAPHICS", "Menu Canvas/OptionsMenu/Graphics/Quality Ultra" }, "quality", "3" },
         { new[] { Main + "Options", "Menu Canvas/OptionsMenu/Back" }, "state", "Main" },
     };
 

@@ -4,6 +4,7 @@ using Tarmac.Engine.Core;
 using Tarmac.Engine.Platform;
 using Tarmac.Engine.Profile;
 using Tarmac.Engine.UI;
+using Tarmac.Game.Settings;
 using Tarmac.Game.Data;
 using Tarmac.Game.FreeDrive;
 using Tarmac.Game.Showrooms;

@@ -118,4 +118,30 @@ public sealed class TimeTrialGhostTests
         Assert.Equal(40, track.SizeInBytes);
         Assert.False(new PoseTrack(0.05f).Sample(0f, out _, out _));
     }
+
+    [Fact]
+    public void AReservedTrackRecordsWithoutAllocatingAndKeepsEveryPoseAcrossItsBlocks()
+    {
+        const int poses = 5000;
+        var track = new PoseTrack(0.01f, poses);
+        track.Add(Vector3.Zero, Quaternion.Identity);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < poses; i++)
+            track.Add(new Vector3(i, 0f, -i), Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 1e-3f));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal(poses, track.Count);
+        foreach (int i in new[] { 0, 2047, 2048, 4095, 4096, poses - 1 })
+            Assert.Equal(new Vector3(i, 0f, -i), track[i].Position);
+        Assert.True(track.Sample(20.475f, out var between, out _));
+        Assert.True(Vector3.Distance(new Vector3(2047.5f, 0f, -2047.5f), between) < 1e-3f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => track[poses]);
+
+        // Cleared, it records again in the room it had.
+        int capacity = track.Capacity;
+        track.Clear();
+        track.Add(Vector3.One, Quaternion.Identity);
+        Assert.Equal(capacity, track.Capacity);
+        Assert.Equal(Vector3.One, track[0].Position);
+    }
 }

@@ -135,20 +135,23 @@ public sealed class PresentationTests
         }
     }
 
-    [Theory]
-    [InlineData(null, 1f)]
-    [InlineData(0.25f, 0.25f)]
-    public void TheRaceSetsTheMasterVolumeFromTheProfile(float? saved, float expected)
+    [Fact]
+    public void TheRaceLeavesTheVolumesInForceAndSoundsOnTheBuses()
     {
         using var track = new TestTrack();
         using var store = ProfileStore.InMemory(track.Host.Log);
-        if (saved != null)
-            store.SetFloat("MasterVolume", saved.Value);
+        store.SetFloat("MasterVolume", 0.25f);
         track.Host.SetGlobal(store);
         track.Host.Global<AudioListener>().Volume = 0.5f;
+        track.Host.Audio.SetBusVolume(AudioBus.Master, 0.7f);
 
-        track.Scene.CreateObject("Sound").AddComponent<RaceAudio>();
+        var audio = track.Scene.CreateObject("Sound").AddComponent<RaceAudio>();
+        track.Runner.Frames(1);
 
-        Assert.Equal(expected, track.Host.Global<AudioListener>().Volume);
+        // The saved volumes were put on the buses as the game started; a race does not read them again.
+        Assert.Equal(0.5f, track.Host.Global<AudioListener>().Volume);
+        Assert.Equal(0.7f, track.Host.Audio.BusVolume(AudioBus.Master));
+        Assert.Equal(AudioBus.Music, audio.bgmAudio!.Bus);
+        Assert.Equal(AudioBus.Effects, audio.effectsAudio!.Bus);
     }
 }

@@ -112,7 +112,7 @@ public sealed partial class Manager_Main_Menu
             _shownCurrency = balance;
             _currencyShown = true;
         }
-        if (Host.Input.GetKeyDown(Key.Escape) && state == State.Main)
+        if (Host.Input.GetButtonDown(InputSystem.CancelButton) && state == State.Main && !BindingCapture.IsActive(Host))
             ExitConfirm?.SetActive(true);
     }
 

@@ -50,7 +50,7 @@ public static partial class MenuScene
         shuffle.GetComponent<RectTransform>()!.Place(TextAnchor.UpperLeft, new Vector2(284, 318), new Vector2(240, 36));
         shuffle.OnValueChanged.Add(player, nameof(AudioPlayer.setRandomPlay));
         Caption(now, "VOLUME", new Vector2(28, 372), 300, theme);
-        var volume = UiFactory.Slider(now, "Volume", 0f, 1f, value: SoundtrackBuilder.MusicVolume(build.Host), theme: theme);
+        var volume = UiFactory.Slider(now, "Volume", 0f, 1f, value: player.GetComponent<AudioSource>()?.Volume ?? 1f, theme: theme);
         volume.GetComponent<RectTransform>()!.Place(TextAnchor.UpperLeft, new Vector2(22, 394), new Vector2(516, 32));
         volume.OnValueChanged.Add(player, nameof(AudioPlayer.setVolume));
 

@@ -1,6 +1,9 @@
+using UiText = Tarmac.Engine.UI.Text;
+
 namespace Tarmac.Game.Garage;
 
-// The options screen: picture, sound and steering settings, and the way back.
+// The options screen: tabs over five pages (game, controls, graphics, sound, profile), the keys and buttons screen,
+// and the way back.
 public static partial class MenuScene
 {
     /// <summary>What each quality level changes, as the options screen says it.</summary>
@@ -12,6 +15,12 @@ public static partial class MenuScene
         "Full resolution, the finest and longest shadows, the full draw distance.",
     };
 
+    private static readonly string[] OptionTabs = { "GAME", "CONTROLS", "GRAPHICS", "SOUND", "PROFILE" };
+
+    private const float PageTop = ContentTop + 60f;
+    private const float PageWidth = 1280f - 2f * Margin;
+    private const float PageHeight = 456f;
+
     private static void BuildOptions(MenuBuild build)
     {
         var theme = build.Theme;
@@ -19,102 +28,99 @@ public static partial class MenuScene
         var panel = Group(build.Canvas, "OptionsMenu", active: false);
         menu.OptionsMenu = panel;
         var settings = panel.AddComponent<Setting_panel>();
-        var body = Panel(panel, "Settings", TextAnchor.UpperLeft, new Vector2(Margin, ContentTop), new Vector2(520, 380), theme).GameObject;
-        Label(body, "Title", "PICTURE", theme.FontHeading, TextAnchor.UpperLeft, new Vector2(28, 22), new Vector2(400, 36), theme, bold: true);
-        Caption(body, "GRAPHICS QUALITY", new Vector2(28, 74), 300, theme);
+        var desktop = panel.AddComponent<DesktopOptions>();
+        var pages = panel.AddComponent<OptionsPages>();
+        pages.menu = menu;
 
-        var quality = body.AddComponent<MenuSceneQuality>();
-        var buttons = new Button[AppInfoQualityNames.Count];
-        for (int level = 0; level < buttons.Length; level++)
+        var tabs = new Button[OptionTabs.Length];
+        for (int i = 0; i < tabs.Length; i++)
         {
-            var button = Btn(body, "Quality " + AppInfoQualityNames[level], AppInfoQualityNames[level].ToUpperInvariant(), TextAnchor.UpperLeft,
-                new Vector2(28 + level * 118, 100), new Vector2(110, 48), theme);
-            var face = button.GetComponent<Image>()!;
-            face.BorderThickness = 2f;
-            face.BorderColor = Color.Clear;
-            button.OnClick.Add(settings, nameof(Setting_panel.SelectGraphicLvl), level);
-            buttons[level] = button;
+            tabs[i] = Btn(panel, "Tab " + OptionTabs[i], OptionTabs[i], TextAnchor.UpperLeft, new Vector2(Margin + i * 168, ContentTop), new Vector2(160, 44), theme);
+            tabs[i].GetComponent<Image>()!.BorderThickness = 2f;
+            tabs[i].OnClick.Add(pages, nameof(OptionsPages.ShowPage), i);
         }
-        (settings.Low, settings.Medium, settings.High, settings.Ultra) =
-            (Indicator(buttons[0].GameObject, theme), Indicator(buttons[1].GameObject, theme), Indicator(buttons[2].GameObject, theme), Indicator(buttons[3].GameObject, theme));
-        quality.buttons = buttons;
-        quality.note = Label(body, "Note", "", theme.FontBody, TextAnchor.UpperLeft, new Vector2(28, 166), new Vector2(464, 56), theme, color: theme.TextMuted);
-        quality.note.Wrap = true;
-        quality.notes = QualityNotes;
-        build.Chrome.firstSelected[6] = buttons[0];
+        pages.tabs = tabs;
+        build.Chrome.firstSelected[6] = tabs[0];
 
-        Caption(body, "EFFECTS", new Vector2(28, 240), 300, theme);
-        var skid = SettingToggle(body, "UseSkidmarks", "Skid marks", new Vector2(24, 264), theme);
-        skid.OnValueChanged.Add(_ => settings.DisableSkidmarkButton(skid));
-        settings.UseSkidmarks = skid;
-        var particles = SettingToggle(body, "UseParticles", "Tyre smoke and particles", new Vector2(24, 308), theme);
-        particles.OnValueChanged.Add(_ => settings.DisableParticleButton(particles));
-        settings.UseParticles = particles;
-
-        BuildSound(build, panel, settings);
-        BuildSteering(build, panel, settings);
-        BuildProfileTransfer(build, panel);
+        pages.pages = new[]
+        {
+            BuildGamePage(build, panel, settings, desktop),
+            BuildControlsPage(build, panel, settings, desktop, pages),
+            BuildGraphicsPage(build, panel, settings, desktop),
+            BuildSoundPage(build, panel, settings),
+            BuildProfileTransfer(build, panel),
+            BuildBindings(build, panel, pages),
+        };
 
         var back = BackButton(build, panel);
-        back.OnClick.Add(menu, nameof(Manager_Main_Menu.EnableMenu), (int)Manager_Main_Menu.State.Main);
+        back.OnClick.Add(pages, nameof(OptionsPages.Back));
         build.Chrome.backButtons[6] = back;
     }
 
-    private static void BuildSound(MenuBuild build, GameObject panel, Setting_panel settings)
+    private static GameObject Page(GameObject panel, string name, string title, Theme theme)
+    {
+        var page = Panel(panel, name, TextAnchor.UpperLeft, new Vector2(Margin, PageTop), new Vector2(PageWidth, PageHeight), theme).GameObject;
+        Label(page, "Title", title, theme.FontHeading, TextAnchor.UpperLeft, new Vector2(28, 22), new Vector2(600, 36), theme, bold: true);
+        return page;
+    }
+
+    private static GameObject BuildGamePage(MenuBuild build, GameObject panel, Setting_panel settings, DesktopOptions desktop)
     {
         var theme = build.Theme;
-        var sound = Panel(panel, "Sound", TextAnchor.UpperLeft, new Vector2(Margin + 544, ContentTop), new Vector2(1280f - 2f * Margin - 544, 200), theme).GameObject;
-        Label(sound, "Title", "SOUND", theme.FontHeading, TextAnchor.UpperLeft, new Vector2(28, 22), new Vector2(400, 36), theme, bold: true);
-        Caption(sound, "MASTER VOLUME", new Vector2(28, 74), 300, theme);
-        var master = UiFactory.Slider(sound, "AudioVolume", 0f, 1f, value: Setting_panel.DefaultVolume, theme: theme);
-        master.GetComponent<RectTransform>()!.Place(TextAnchor.UpperLeft, new Vector2(22, 96), new Vector2(580, 32));
+        var page = Page(panel, "Game", "GAME", theme);
+        Caption(page, "SPEED UNITS", new Vector2(28, 78), 300, theme);
+        var units = page.AddComponent<ChoiceMarks>();
+        units.buttons = new[] { "KM/H", "MPH" }.Select((label, i) =>
+        {
+            var button = Btn(page, "Units " + label, label, TextAnchor.UpperLeft, new Vector2(28 + i * 148, 102), new Vector2(140, 48), theme);
+            button.OnClick.Add(desktop, nameof(DesktopOptions.SetUnits), i);
+            return button;
+        }).ToArray();
+        units.current = desktop.UnitsInForce;
+        Label(page, "UnitsNote", "Speed, top speeds and speed traps, in races and on the car sheets.", theme.FontBody, TextAnchor.UpperLeft,
+            new Vector2(340, 114), new Vector2(760, 26), theme, color: theme.TextMuted);
+
+        Caption(page, "EFFECTS", new Vector2(28, 184), 300, theme);
+        var skid = SettingToggle(page, "UseSkidmarks", "Skid marks", new Vector2(24, 208), theme);
+        skid.OnValueChanged.Add(_ => settings.DisableSkidmarkButton(skid));
+        settings.UseSkidmarks = skid;
+        var particles = SettingToggle(page, "UseParticles", "Tyre smoke and particles", new Vector2(24, 252), theme);
+        particles.OnValueChanged.Add(_ => settings.DisableParticleButton(particles));
+        settings.UseParticles = particles;
+        return page;
+    }
+
+    private static GameObject BuildSoundPage(MenuBuild build, GameObject panel, Setting_panel settings)
+    {
+        var theme = build.Theme;
+        var page = Page(panel, "Sound", "SOUND", theme);
+        var master = SettingSlider(page, "AudioVolume", "MASTER VOLUME", new Vector2(28, 78), 0f, 1f, SoundLevels.DefaultVolume, SliderReadout.Form.Percent, theme);
         master.OnValueChanged.Add(settings, nameof(Setting_panel.SetAudioVolume));
         settings.AudioVolume = master;
-        Caption(sound, "MUSIC VOLUME", new Vector2(28, 136), 300, theme);
-        var music = UiFactory.Slider(sound, "MusicVolume", 0f, 1f, value: Setting_panel.DefaultVolume, theme: theme);
-        music.GetComponent<RectTransform>()!.Place(TextAnchor.UpperLeft, new Vector2(22, 158), new Vector2(580, 32));
+        var music = SettingSlider(page, "MusicVolume", "MUSIC VOLUME", new Vector2(28, 150), 0f, 1f, SoundLevels.DefaultVolume, SliderReadout.Form.Percent, theme);
         music.OnValueChanged.Add(settings, nameof(Setting_panel.SetMusicVolume));
         settings.MusicVolume = music;
+        Label(page, "Note", "The master volume sets every sound but the music; the music has its own.", theme.FontBody, TextAnchor.UpperLeft,
+            new Vector2(28, 226), new Vector2(900, 26), theme, color: theme.TextMuted);
 
         // The menu's soundtrack lives outside the options screen so it keeps playing while the screen is closed.
         var soundtrack = build.Scene.CreateObject("Soundtrack").AddComponent<AudioSource>();
         soundtrack.Loop = true;
-        soundtrack.Volume = Setting_panel.DefaultVolume;
         settings.gameplaySoundtrack = soundtrack;
+        return page;
     }
 
-    private static readonly string[] SteeringNames = { "BUTTONS", "TILT", "WHEEL", "JOYSTICK" };
-
-    private static void BuildSteering(MenuBuild build, GameObject panel, Setting_panel settings)
+    /// <summary>A captioned slider with its value shown at its right end.</summary>
+    internal static Slider SettingSlider(GameObject parent, string name, string caption, Vector2 position, float min, float max, float value,
+        SliderReadout.Form form, Theme theme, float width = 640f)
     {
-        var theme = build.Theme;
-        var steering = Panel(panel, "Steering", TextAnchor.UpperLeft, new Vector2(Margin + 544, ContentTop + 224), new Vector2(1280f - 2f * Margin - 544, 216), theme).GameObject;
-        Label(steering, "Title", "ON-SCREEN STEERING", theme.FontHeading, TextAnchor.UpperLeft, new Vector2(28, 22), new Vector2(500, 36), theme, bold: true);
-        var indicators = new GameObject[SteeringNames.Length];
-        for (int type = 0; type < SteeringNames.Length; type++)
-        {
-            var button = Btn(steering, "Steering " + SteeringNames[type], SteeringNames[type], TextAnchor.UpperLeft,
-                new Vector2(28 + type * 144, 70), new Vector2(136, 48), theme);
-            button.OnClick.Add(settings, nameof(Setting_panel.ControlTypeSteering), type);
-            indicators[type] = Indicator(button.GameObject, theme);
-        }
-        // The joystick keeps the indicator of the input chosen before it.
-        indicators[3].SetActive(false);
-        (settings.ControlButton, settings.ControlAcll, settings.ControlWheel) = (indicators[0], indicators[1], indicators[2]);
-
-        var sens = UiFactory.Object(steering, "SensSlider").GameObject;
-        sens.GetComponent<RectTransform>()!.Place(TextAnchor.UpperLeft, new Vector2(0, 132), new Vector2(620, 70));
-        Caption(sens, "TILT SENSITIVITY", new Vector2(28, 4), 300, theme);
-        var slider = UiFactory.Slider(sens, "sensitivity", MinSensitivity, MaxSensitivity, value: build.Host.Global<Tarmac.Vehicles.VehicleSettings>().gyroSensitivity, theme: theme);
-        slider.GetComponent<RectTransform>()!.Place(TextAnchor.UpperLeft, new Vector2(22, 26), new Vector2(580, 32));
-        slider.OnValueChanged.Add(settings, nameof(Setting_panel.EditSensitivity));
-        settings.sensitivity = slider;
-        settings.SensSlider = sens;
-        sens.SetActive(false);
+        Caption(parent, caption, position, width, theme);
+        var slider = UiFactory.Slider(parent, name, min, max, value: value, theme: theme);
+        slider.GetComponent<RectTransform>()!.Place(TextAnchor.UpperLeft, position + new Vector2(-6, 22), new Vector2(width, 32));
+        UiText readout = Label(parent, name + " Value", "", theme.FontBody, TextAnchor.UpperLeft, position + new Vector2(width + 16, 24), new Vector2(110, 28), theme, bold: true);
+        SliderReadout.Attach(slider, readout, form);
+        return slider;
     }
-
-    private const float MinSensitivity = 0.5f;
-    private const float MaxSensitivity = 5f;
 
     /// <summary>The accent bar along a button's foot that marks the choice in force; hidden until a choice is made.</summary>
     private static GameObject Indicator(GameObject button, Theme theme)

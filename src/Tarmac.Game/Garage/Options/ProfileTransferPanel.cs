@@ -81,6 +81,8 @@ public sealed class ProfileTransferPanel : Component
         try
         {
             string backup = ProfileArchive.Import(store, newest);
+            // The imported profile's settings are in force at once, as at a start.
+            SavedSettings.ApplyAtStart(Host);
             Log.Info($"Profile imported from {newest}; the profile it replaced is kept in {backup}.");
             Show("PROFILE IMPORTED", $"Your profile is now the one in {Path.GetFileName(newest)}. The profile it replaced is kept in {backup}.");
             _reopenOnClose = true;

@@ -1,27 +1,28 @@
 namespace Tarmac.Game.Garage;
 
 /// <summary>
-/// The garage's settings panel. Every control runs one operation here, which writes the choice into the profile at
-/// once and applies it straight away: to the listener (master volume), the soundtrack (music volume), the
-/// application (graphics quality) or the driving settings every car reads. When the panel first opens it restores
-/// the sliders, the quality level and the steering input from the profile; a stored value of the wrong kind, or
-/// not a number, falls back to its default with a warning.
+/// The garage's settings panel. Every control runs one operation here, which applies the choice straight away — to
+/// the master and music buses (<see cref="SoundMix"/>), the application (graphics quality) or the driving
+/// settings every car reads — and stores it: a slider's value once the slider is let go, anything else at once. When
+/// the panel is created it restores the sliders, the effect switches, the quality level and the steering input from
+/// the profile; a stored value of the wrong kind, or not a number, falls back to its default with a warning. The
+/// settings themselves are already in force from the start of the game (<see cref="SavedSettings"/>).
 /// </summary>
 public sealed class Setting_panel : Component
 {
-    public const string MasterVolumeKey = "MasterVolume";
-    public const string MusicVolumeKey = "MusicVolume";
-    public const string SensitivityKey = "Sensitivity";
-    public const string QualityKey = "QualitySettings";
-    public const string ControllerTypeKey = "ControllerType";
-    public const string DontUseSkidKey = "DontUseSkid";
-    public const string DontUseParticleKey = "DontUseParticle";
+    public const string MasterVolumeKey = SettingKeys.MasterVolume;
+    public const string MusicVolumeKey = SettingKeys.MusicVolume;
+    public const string SensitivityKey = SettingKeys.Sensitivity;
+    public const string QualityKey = SettingKeys.QualitySettings;
+    public const string ControllerTypeKey = SettingKeys.ControllerType;
+    public const string DontUseSkidKey = SettingKeys.DontUseSkid;
+    public const string DontUseParticleKey = SettingKeys.DontUseParticle;
 
     /// <summary>Volume of a fresh profile, for the master and the music slider.</summary>
-    public const float DefaultVolume = 0.5f;
+    public const float DefaultVolume = SoundLevels.DefaultVolume;
 
     /// <summary>Quality level of a fresh profile (Medium).</summary>
-    public const int DefaultQuality = 1;
+    public const int DefaultQuality = SavedSettings.DefaultQuality;
 
     /// <summary>Shown while the touch-screen buttons steer (input type 0).</summary>
     public GameObject? ControlButton;
@@ -47,70 +48,62 @@ public sealed class Setting_panel : Component
     /// <summary>The soundtrack whose volume the music slider sets.</summary>
     public AudioSource? gameplaySoundtrack;
 
-    private ProfileStore Profile => GameProfile.Store(Host);
-
     private VehicleSettings Vehicles => Host.Global<VehicleSettings>();
 
     protected override void OnCreated()
     {
-        var profile = Profile;
         if (AudioVolume != null)
         {
-            AudioVolume.SetValueWithoutNotify(ReadFloat(profile, MasterVolumeKey, DefaultVolume));
-            Host.Audio.Listener.Volume = AudioVolume.Value;
+            AudioVolume.SetValueWithoutNotify(SettingReader.Float(Host, MasterVolumeKey, DefaultVolume));
+            SoundLevels.SetMaster(Host, AudioVolume.Value);
         }
-        MusicVolume?.SetValueWithoutNotify(ReadFloat(profile, MusicVolumeKey, DefaultVolume));
-        sensitivity?.SetValueWithoutNotify(ReadFloat(profile, SensitivityKey, Vehicles.gyroSensitivity));
+        MusicVolume?.SetValueWithoutNotify(SettingReader.Float(Host, MusicVolumeKey, DefaultVolume));
+        sensitivity?.SetValueWithoutNotify(SettingReader.Float(Host, SensitivityKey, Vehicles.gyroSensitivity));
         Host.Audio.Listener.Paused = false;
         if (gameplaySoundtrack != null)
             gameplaySoundtrack.IgnoreListenerVolume = true;
 
-        int quality = ReadInt(profile, QualityKey, DefaultQuality);
+        int quality = SettingReader.Int(Host, QualityKey, DefaultQuality);
         if (quality < 0 || quality >= AppInfo.QualityNames.Count)
             Log.Warning($"Profile: \"{QualityKey}\" = {quality} is not a quality level (0 to {AppInfo.QualityNames.Count - 1}); the nearest level is used.");
         SelectGraphicLvl(quality);
 
-        int steering = ReadInt(profile, ControllerTypeKey, 0);
-        if (steering < 0 || steering > 3)
+        int steering = SettingReader.Int(Host, ControllerTypeKey, 0);
+        if (steering < 0 || steering >= SettingsOperations.SteeringTypes)
         {
             Log.Warning($"Profile: \"{ControllerTypeKey}\" = {steering} is not a steering input (0 to 3); touch-screen buttons are used.");
             steering = 0;
         }
         ControlTypeSteering(steering);
 
-        Log.Info(ReadInt(profile, DontUseSkidKey, 0) + ": " + DontUseSkidKey);
-        Log.Info(ReadInt(profile, DontUseParticleKey, 0) + ": " + DontUseParticleKey);
+        int skid = SettingReader.Int(Host, DontUseSkidKey, 0);
+        int particles = SettingReader.Int(Host, DontUseParticleKey, 0);
+        Log.Info(skid + ": " + DontUseSkidKey);
+        Log.Info(particles + ": " + DontUseParticleKey);
+        // The switches show what is in force: the saved choice, put in force when the game started.
+        UseSkidmarks?.SetIsOnWithoutNotify(skid != 1);
+        UseParticles?.SetIsOnWithoutNotify(particles != 1);
     }
 
-    /// <summary>Save the master volume slider's value and apply it to the listener.</summary>
+    /// <summary>Apply the master volume slider's value to the listener and store it.</summary>
     public void SetAudioVolume()
     {
-        if (AudioVolume == null)
-            return;
-        float volume = AudioVolume.Value;
-        Profile.SetFloat(MasterVolumeKey, volume);
-        Host.Audio.Listener.Volume = volume;
+        if (AudioVolume != null)
+            SettingsOperations.SetMasterVolume(Host, MasterVolumeKey, AudioVolume.Value, AudioVolume);
     }
 
-    /// <summary>Save the music slider's value and apply it to the soundtrack.</summary>
+    /// <summary>Apply the music slider's value to the soundtrack and store it.</summary>
     public void SetMusicVolume()
     {
-        if (MusicVolume == null)
-            return;
-        float volume = MusicVolume.Value;
-        Profile.SetFloat(MusicVolumeKey, volume);
-        if (gameplaySoundtrack != null)
-            gameplaySoundtrack.Volume = volume;
+        if (MusicVolume != null)
+            SettingsOperations.SetMusicVolume(Host, gameplaySoundtrack, MusicVolume.Value, MusicVolume);
     }
 
-    /// <summary>Save the sensitivity slider's value and hand it to the tilt steering.</summary>
+    /// <summary>Hand the sensitivity slider's value to the tilt steering and store it.</summary>
     public void EditSensitivity()
     {
-        if (sensitivity == null)
-            return;
-        float value = sensitivity.Value;
-        Profile.SetFloat(SensitivityKey, value);
-        Vehicles.gyroSensitivity = value;
+        if (sensitivity != null)
+            SettingsOperations.EditSensitivity(Host, sensitivity.Value, sensitivity);
     }
 
     /// <summary>
@@ -120,12 +113,8 @@ public sealed class Setting_panel : Component
     /// </summary>
     public void ControlTypeSteering(int Type)
     {
-        if (Type < 0 || Type > 3)
+        if (!SettingsOperations.ControlTypeSteering(Host, Type))
             return;
-        var settings = Vehicles;
-        settings.mobileController = (VehicleSettings.MobileController)Type;
-        Profile.SetInt(ControllerTypeKey, Type);
-        Log.Info(settings.mobileController.ToString());
         if (Type < 3)
         {
             ControlButton?.SetActive(Type == 0);
@@ -141,8 +130,7 @@ public sealed class Setting_panel : Component
     /// </summary>
     public void SelectGraphicLvl(int lvl)
     {
-        Host.Application.QualityLevel = lvl;
-        Profile.SetInt(QualityKey, lvl);
+        SettingsOperations.SetQuality(Host, lvl, lvl);
         if (lvl < 0 || lvl > 3)
             return;
         Low?.SetActive(lvl == 0);
@@ -151,41 +139,17 @@ public sealed class Setting_panel : Component
         Ultra?.SetActive(lvl == 3);
     }
 
-    /// <summary>Skid marks follow the toggle: on lays them, off stops them for the rest of the run.</summary>
+    /// <summary>Skid marks follow the toggle: on lays them, off stops them.</summary>
     public void DisableSkidmarkButton(Toggle toggle)
     {
         ArgumentNullException.ThrowIfNull(toggle);
-        Vehicles.dontUseSkidmarks = !toggle.IsOn;
-        Profile.SetInt(DontUseSkidKey, toggle.IsOn ? 0 : 1);
+        SettingsOperations.SetSkidmarks(Host, toggle.IsOn);
     }
 
-    /// <summary>Particle effects follow the toggle: on shows them, off stops them for the rest of the run.</summary>
+    /// <summary>Particle effects follow the toggle: on shows them, off stops them.</summary>
     public void DisableParticleButton(Toggle toggle)
     {
         ArgumentNullException.ThrowIfNull(toggle);
-        Vehicles.dontUseAnyParticleEffects = !toggle.IsOn;
-        Profile.SetInt(DontUseParticleKey, toggle.IsOn ? 0 : 1);
-    }
-
-    private float ReadFloat(ProfileStore profile, string key, float fallback)
-    {
-        if (!profile.HasKey(key))
-            return fallback;
-        float value = profile.GetFloat(key, float.NaN);
-        if (float.IsFinite(value))
-            return value;
-        Log.Warning($"Profile: \"{key}\" does not hold a usable number; {fallback} is used.");
-        return fallback;
-    }
-
-    private int ReadInt(ProfileStore profile, string key, int fallback)
-    {
-        if (!profile.HasKey(key))
-            return fallback;
-        int value = profile.GetInt(key, int.MinValue);
-        if (value != int.MinValue || profile.GetInt(key, int.MaxValue) == int.MinValue)
-            return value;
-        Log.Warning($"Profile: \"{key}\" does not hold a whole number; {fallback} is used.");
-        return fallback;
+        SettingsOperations.SetParticles(Host, toggle.IsOn);
     }
 }

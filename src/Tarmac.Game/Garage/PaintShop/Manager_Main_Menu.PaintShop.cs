@@ -96,6 +96,7 @@ public sealed partial class Manager_Main_Menu
         if (balance < preset.price)
         {
             Log.Info($"Manager_Main_Menu: {balance} credits do not buy paint {id} of car '{carName}' ({preset.price}); nothing was bought.");
+            InterfaceSounds.Play(Host, InterfaceSound.Error);
             return;
         }
         BuyBotton?.SetActive(false);
@@ -107,6 +108,7 @@ public sealed partial class Manager_Main_Menu
             batch.SetInt(OwnedPaintKey(carName, id), 1);
             WritePaint(batch, carName, preset);
         });
+        InterfaceSounds.Play(Host, InterfaceSound.Buy);
     }
 
     /// <summary>Put the saved paint back on the car and hide the buy button (leaving the shop).</summary>

@@ -167,6 +167,7 @@ public sealed partial class Manager_Main_Menu
         if (balance < price)
         {
             Log.Info($"Manager_Main_Menu: {balance} credits do not buy part {selected} of {currentPart} ({price}); nothing was bought.");
+            InterfaceSounds.Play(Host, InterfaceSound.Error);
             return;
         }
         Store.Batch(batch =>
@@ -176,6 +177,7 @@ public sealed partial class Manager_Main_Menu
             batch.SetInt(installedKey, selected);
         });
         BuyPartButton?.SetActive(false);
+        InterfaceSounds.Play(Host, InterfaceSound.Buy);
     }
 
     /// <summary>Leave a part list: the car shows its installed parts again and the list of kinds comes back.</summary>

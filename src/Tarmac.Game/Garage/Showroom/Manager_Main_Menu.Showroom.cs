@@ -229,6 +229,7 @@ public sealed partial class Manager_Main_Menu
             if (balance < car.price)
             {
                 EnoughtMoney?.SetActive(true);
+                InterfaceSounds.Play(Host, InterfaceSound.Error);
             }
             else
             {
@@ -240,6 +241,7 @@ public sealed partial class Manager_Main_Menu
                 var picture = ButtonPicture(carIndex);
                 if (picture != null)
                     picture.Color = Color.White;
+                InterfaceSounds.Play(Host, InterfaceSound.Buy);
             }
         }
         SpawnCar();

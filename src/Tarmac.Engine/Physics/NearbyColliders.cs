@@ -1,0 +1,159 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+
+namespace Tarmac.Engine.Physics;
+
+/// <summary>
+/// The colliders around a box, gathered once, for several short rays cast inside it: a car's four wheels look up the
+/// world's tree once per step instead of once per wheel. The hits are the ones <see cref="PhysicsWorld.Raycast"/>
+/// gives (nearest front face on the mask's layers, the ignored body passed through); a ray leaving the box is cast
+/// through the whole world instead. Gather again whenever the world may have moved (each step).
+/// </summary>
+public sealed class NearbyColliders
+{
+    private readonly List<IDynamicTreeProxy> _found = new(64);
+    private readonly List<RigidBodyShape> _shapes = new(16);
+    private Triangle[] _triangles = new Triangle[64];
+    private int _triangleCount;
+    private PhysicsWorld? _world;
+    private Vector3 _min;
+    private Vector3 _max;
+    private int _layerMask;
+    private Rigidbody? _ignore;
+
+    /// <summary>Colliders gathered by the last <see cref="Gather"/> (mesh triangles each count as one).</summary>
+    public int Count => _shapes.Count + _triangleCount;
+
+    /// <summary>Gathers the colliders on the mask's layers whose bounds meet the box, skipping one body's own.</summary>
+    public void Gather(PhysicsWorld world, Vector3 min, Vector3 max, int layerMask, Rigidbody? ignore = null)
+    {
+        _world = world;
+        _min = Vector3.Min(min, max);
+        _max = Vector3.Max(min, max);
+        _layerMask = layerMask;
+        _ignore = ignore;
+        _shapes.Clear();
+        _found.Clear();
+        _triangleCount = 0;
+        if (world.IsDisposed)
+            return;
+        var box = new JBoundingBox(_min, _max);
+        world.Jitter.DynamicTree.Query(_found, box);
+        var skip = ignore?.Body;
+        for (int i = 0; i < _found.Count; i++)
+        {
+            if (_found[i] is not RigidBodyShape shape || !PhysicsWorld.RayMayHit(shape, layerMask, skip))
+                continue;
+            if (shape is TriangleShape triangle)
+                AddTriangle(triangle);
+            else
+                _shapes.Add(shape);
+        }
+        _found.Clear();
+    }
+
+    /// <summary>The nearest gathered collider along a ray (as <see cref="PhysicsWorld.Raycast"/>).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        var world = _world;
+        if (world == null || world.IsDisposed)
+            return false;
+        float length = direction.Length();
+        if (!(length > 1e-9f) || !(maxDistance > 0f) || !float.IsFinite(length))
+            return false;
+        var unit = direction / length;
+        var end = origin + unit * maxDistance;
+        if (!Inside(origin) || !Inside(end))
+            return world.Raycast(origin, direction, maxDistance, _layerMask, out hit, _ignore);
+        var shape = Nearest(origin, unit, maxDistance, out var normal, out float lambda);
+        if (shape == null)
+        {
+            // A ray exactly along the seam between two triangles can slip between them: look again a hair aside.
+            shape = Nearest(origin + PhysicsWorld.SeamNudge(unit), unit, maxDistance, out normal, out lambda);
+        }
+        return shape != null && PhysicsWorld.MakeHit(shape, origin, unit, normal, lambda, out hit);
+    }
+
+    private RigidBodyShape? Nearest(Vector3 origin, Vector3 unit, float maxDistance, out JVector normal, out float lambda)
+    {
+        RigidBodyShape? best = null;
+        normal = JVector.Zero;
+        lambda = maxDistance;
+        for (int i = 0; i < _triangleCount; i++)
+        {
+            ref readonly var t = ref _triangles[i];
+            if (!t.Hit(origin, unit, lambda, out float l))
+                continue;
+            best = t.Shape;
+            normal = t.Normal;
+            lambda = l;
+        }
+        JVector from = origin, along = unit;
+        for (int i = 0; i < _shapes.Count; i++)
+        {
+            var shape = _shapes[i];
+            if (!shape.RayCast(from, along, out var n, out float l) || !(l < lambda))
+                continue;
+            best = shape;
+            normal = n;
+            lambda = l;
+        }
+        return best;
+    }
+
+    private void AddTriangle(TriangleShape shape)
+    {
+        if (_triangleCount == _triangles.Length)
+            Array.Resize(ref _triangles, _triangles.Length * 2);
+        shape.GetWorldVertices(out var a, out var b, out var c);
+        Vector3 pa = a, pb = b, pc = c;
+        var e1 = pb - pa;
+        var e2 = pc - pa;
+        _triangles[_triangleCount++] = new Triangle(shape, pa, e1, e2, Vector3.Cross(e1, e2));
+    }
+
+    private bool Inside(Vector3 p) =>
+        p.X >= _min.X && p.Y >= _min.Y && p.Z >= _min.Z && p.X <= _max.X && p.Y <= _max.Y && p.Z <= _max.Z;
+
+    /// <summary>A mesh triangle in world space: a corner, the two edges from it and the front-facing normal.</summary>
+    private readonly struct Triangle
+    {
+        public readonly TriangleShape Shape;
+        public readonly Vector3 A, E1, E2, Normal;
+
+        public Triangle(TriangleShape shape, Vector3 a, Vector3 e1, Vector3 e2, Vector3 normal)
+        {
+            Shape = shape;
+            A = a;
+            E1 = e1;
+            E2 = e2;
+            Normal = normal;
+        }
+
+        /// <summary>A unit ray meets the front face nearer than <paramref name="limit"/>.</summary>
+        public bool Hit(Vector3 origin, Vector3 unit, float limit, out float distance)
+        {
+            distance = 0f;
+            var p = Vector3.Cross(unit, E2);
+            float det = Vector3.Dot(E1, p);
+            // det = -unit·normal: positive only for a ray coming at the front face.
+            if (!(det > 1e-12f))
+                return false;
+            float inverse = 1f / det;
+            var s = origin - A;
+            float u = Vector3.Dot(s, p) * inverse;
+            if (u < 0f || u > 1f)
+                return false;
+            var q = Vector3.Cross(s, E1);
+            float v = Vector3.Dot(unit, q) * inverse;
+            if (v < 0f || u + v > 1f)
+                return false;
+            distance = Vector3.Dot(E2, q) * inverse;
+            return distance >= 0f && distance < limit;
+        }
+    }
+}

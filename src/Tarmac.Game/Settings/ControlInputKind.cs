@@ -1,0 +1,9 @@
+namespace Tarmac.Game.Settings;
+
+/// <summary>What a <see cref="ControlInput"/> is.</summary>
+public enum ControlInputKind
+{
+    Key,
+    PadButton,
+    PadAxis,
+}
