@@ -2,6 +2,7 @@
 // Benchmarks, run with: dotnet run -c Release --project bench/Tarmac.Bench -- [frameloop|profile|physics|airace|race|menu|all]
 // The soundtrack's synthesis (not part of "all"): ... -- music [--dump DIR]
 // A rendered race in a window (not part of "all"; under xvfb-run without a display): ... -- trackview|minimap [--track NAME]
+// The rendered 8-car race per quality level, same (not part of "all"): ... -- render [--frames N] [--quality 0,1,2,3]
 // The race farm and the soak (not part of "all"): dotnet run -c Release --project bench/Tarmac.Bench -- farm|soak [options]
 using Tarmac.Bench;
 var what = args.Length > 0 ? args[0] : "all";
@@ -9,6 +10,8 @@ if (what == "farm")
     return FarmCommand.Run(Console.Out, args);
 if (what == "soak")
     return SoakCommand.Run(Console.Out, args);
+if (what == "render")
+    return RenderBench.Run(Console.Out, args);
 if (what == "trackview")
 {
     TrackViewBench.Run(Console.Out, args);

@@ -68,7 +68,7 @@ public static class TrackViewBench
         while (host.Time.TimeSinceStart < WarmUpSeconds)
             runner.Frame();
 
-        int usual = broadcast.framesPerPicture;
+        float usual = broadcast.picturesPerSecond;
         var times = new List<double>[4];
         var draws = new long[4];
         var triangles = new long[4];
@@ -90,9 +90,10 @@ public static class TrackViewBench
             {
                 var way = (Way)w;
                 config.SuspendOcclusion(way == Way.EveryModuleShown);
-                broadcast.framesPerPicture = way switch { Way.NoScreenPicture => int.MaxValue, Way.PictureEveryFrame => 1, _ => usual };
-                // The picture's cost is measured with the screens on wherever the race stands.
+                broadcast.picturesPerSecond = way switch { Way.NoScreenPicture => 0f, Way.PictureEveryFrame => float.PositiveInfinity, _ => usual };
+                // The picture's cost is measured with the screens on wherever the race stands and wherever the camera looks.
                 bool force = way is Way.NoScreenPicture or Way.PictureEveryFrame;
+                broadcast.onlyInView = !force;
                 foreach (var screen in config.Screens)
                     screen.SetActive(force || screen.ActiveSelf);
                 for (int f = 0; f < SettleFrames + MeasuredFrames; f++)
@@ -109,7 +110,8 @@ public static class TrackViewBench
                 }
             }
             config.SuspendOcclusion(false);
-            broadcast.framesPerPicture = usual;
+            broadcast.picturesPerSecond = usual;
+            broadcast.onlyInView = true;
             host.Time.TimeScale = 1f;
         }
 
@@ -131,7 +133,7 @@ public static class TrackViewBench
         double share = racingFrames > 0 ? racingPictures / (double)racingFrames : 0.0;
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "  occlusion saves {0:0.00} ms per frame ({1:0} draw calls, {2:0} triangles); the screens' picture costs {3:0.00} ms each and is drawn in " +
-            "{4:0.0} % of the race's frames (every {5} frames while a screen is near), {6:0.00} ms per frame on average",
+            "{4:0.0} % of the race's frames ({5} a second while a screen is near and in view), {6:0.00} ms per frame on average",
             mean[(int)Way.EveryModuleShown] - mean[(int)Way.Occluded],
             (draws[(int)Way.EveryModuleShown] - draws[(int)Way.Occluded]) / (double)times[0].Count,
             (triangles[(int)Way.EveryModuleShown] - triangles[(int)Way.Occluded]) / (double)times[0].Count,

@@ -14,6 +14,8 @@ internal sealed class FrameMeter
     private int _stoppedFrames = -1;
     private long _stoppedBytes;
     private double _stoppedSeconds;
+    private readonly FrameTimes _times = new();
+    private long _lastTicks = -1;
 
     public int Frames { get; private set; }
 
@@ -32,6 +34,11 @@ internal sealed class FrameMeter
         Frames++;
         if (_stoppedFrames >= 0)
             return;
+        long now = _clock.ElapsedTicks;
+        long last = _lastTicks;
+        _lastTicks = now;
+        if (last < 0)
+            return;
         if (Frames == WarmUpFrames)
         {
             _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
@@ -39,6 +46,7 @@ internal sealed class FrameMeter
         }
         else if (Frames > WarmUpFrames)
         {
+            _times.Add((now - last) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
             var stats = host.RenderWorld.Stats;
             _drawCalls += stats.DrawCalls;
             _triangles += stats.Triangles;
@@ -58,6 +66,7 @@ internal sealed class FrameMeter
             long bytes = (stopped ? _stoppedBytes : GC.GetAllocatedBytesForCurrentThread()) - _allocatedAtWarmUp;
             Console.WriteLine(string.Format(invariant, "after warm-up: {0:0.0} fps, {1:0.0} draw calls and {2:0} triangles per frame, {3:0} bytes allocated per frame",
                 measured / Math.Max(span, 1e-9), _drawCalls / (double)measured, _triangles / (double)measured, bytes / (double)measured));
+            Console.WriteLine("after warm-up: " + _times.PercentileText());
         }
         Console.WriteLine($"last frame: {last}");
     }

@@ -57,6 +57,19 @@ public class WindowSmokeTests
         Assert.Contains("there is no scene 'nowhere'", badOutput);
     }
 
+    [Fact]
+    public void AWindowThatCannotOpenEndsWithOneLineAndCodeOne()
+    {
+        // A display number nothing listens on: the run must say so in one line and end with 1, never crash.
+        var start = ProgramStart("--scene", "showcase", "--frames", "5");
+        start.Environment["DISPLAY"] = ":9731";
+        var (exitCode, output) = RunOnce(start);
+        Assert.True(exitCode == 1, $"the program ended with {exitCode}:\n{output}");
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var errors = Array.FindAll(lines, line => line.StartsWith("tarmac:", StringComparison.Ordinal));
+        Assert.Equal(new[] { "tarmac: the window could not be opened: the X display ':9731' cannot be reached; a desktop session (or Xvfb) with OpenGL 3.3 is needed, or run with --headless" }, errors);
+    }
+
     /// <summary>How to start the program: under xvfb-run when it is installed, else on the display there is.</summary>
     private static ProcessStartInfo ProgramStart(params string[] arguments)
     {

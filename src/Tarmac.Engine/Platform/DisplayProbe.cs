@@ -4,14 +4,20 @@ namespace Tarmac.Engine.Platform;
 
 /// <summary>
 /// Checks that a window can be opened before the graphics library tries: on Linux the library crashes the process
-/// when it finds no X display, so the display is opened (and closed) here first.
+/// when it finds no X display, so the display is opened here first. The probe's connection must stay open until the
+/// window is open: a fresh virtual display whose last client leaves starts over, and while it does it refuses the
+/// next connection (the library's), which crashed windowed runs now and then.
 /// </summary>
 internal static class DisplayProbe
 {
-    /// <summary>True when a window can be shown; otherwise false with the reason.</summary>
-    public static bool IsAvailable(out string? reason)
+    /// <summary>
+    /// True when a window can be shown, with the probe's connection held in <paramref name="held"/> (pass it to
+    /// <see cref="Release"/> once the window is open, or failed to); otherwise false with the reason.
+    /// </summary>
+    public static bool IsAvailable(out string? reason, out nint held)
     {
         reason = null;
+        held = 0;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
             return true;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -28,7 +34,7 @@ internal static class DisplayProbe
                 reason = $"the X display '{display}' cannot be reached";
                 return false;
             }
-            XCloseDisplay(connection);
+            held = connection;
             return true;
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
@@ -36,6 +42,14 @@ internal static class DisplayProbe
             reason = "the X11 client library (libX11) is not installed";
             return false;
         }
+    }
+
+    /// <summary>Close the probe's connection (nothing when none is held).</summary>
+    public static void Release(ref nint held)
+    {
+        if (held != 0)
+            XCloseDisplay(held);
+        held = 0;
     }
 
     [DllImport("libX11.so.6")]

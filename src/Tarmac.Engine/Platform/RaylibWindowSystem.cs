@@ -39,21 +39,29 @@ public sealed partial class RaylibWindowSystem : IEngineSystem, IRenderSystem
     public static RaylibWindowSystem? TryOpen(GameHost host, WindowSettings settings, out string? error)
     {
         const string Advice = "; a desktop session (or Xvfb) with OpenGL 3.3 is needed, or run with --headless";
-        if (!DisplayProbe.IsAvailable(out var missing))
+        if (!DisplayProbe.IsAvailable(out var missing, out nint probe))
         {
             error = "the window could not be opened: " + missing + Advice;
             return null;
         }
-        RaylibLog.Attach(host.Log);
-        var flags = (ConfigFlags)0;
-        if (settings.VSync)
-            flags |= ConfigFlags.VSyncHint;
-        if (settings.Resizable)
-            flags |= ConfigFlags.ResizableWindow;
-        if (settings.Antialiasing)
-            flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(160, settings.Width), Math.Max(120, settings.Height), settings.Title);
+        try
+        {
+            RaylibLog.Attach(host.Log);
+            var flags = (ConfigFlags)0;
+            if (settings.VSync)
+                flags |= ConfigFlags.VSyncHint;
+            if (settings.Resizable)
+                flags |= ConfigFlags.ResizableWindow;
+            if (settings.Antialiasing)
+                flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(Math.Max(160, settings.Width), Math.Max(120, settings.Height), settings.Title);
+        }
+        finally
+        {
+            // The window holds its own connection now (or failed to make one): the probe's may go.
+            DisplayProbe.Release(ref probe);
+        }
         if (!Raylib.IsWindowReady())
         {
             error = "the window could not be opened" + (RaylibLog.LastProblem is { } reason ? $" ({reason})" : "") + Advice;

@@ -50,6 +50,9 @@ public sealed partial class Camera : Component
     /// <summary>Layers drawn by this camera, one bit per layer (see <see cref="Layers.Mask(string[])"/>).</summary>
     public int CullingMask { get; set; } = Layers.Everything;
 
+    /// <summary>Renderers, texts and billboards whose largest world extent is below this many metres are not drawn (0 draws all).</summary>
+    public float MinimumObjectSize { get; set; }
+
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Sky;
 
     /// <summary>Colour for <see cref="CameraClearFlags.SolidColor"/>.</summary>

@@ -10,9 +10,11 @@ internal readonly struct CameraCulling
     public readonly float MaxDistance;
     public readonly float DistanceScale;
     public readonly int Mask;
+    public readonly float Smallest;
 
-    private CameraCulling(Vector3 position, Frustum frustum, float maxDistance, float distanceScale, int mask)
+    private CameraCulling(Vector3 position, Frustum frustum, float maxDistance, float distanceScale, int mask, float smallest)
     {
+        Smallest = smallest;
         Position = position;
         Frustum = frustum;
         MaxDistance = maxDistance;
@@ -25,7 +27,7 @@ internal readonly struct CameraCulling
     {
         float far = camera.FarClip * distanceScale;
         var viewProjection = camera.ViewMatrix * camera.BuildProjection(aspect, far);
-        return new CameraCulling(camera.Transform.Position, Frustum.FromMatrix(viewProjection), far, distanceScale, camera.CullingMask);
+        return new CameraCulling(camera.Transform.Position, Frustum.FromMatrix(viewProjection), far, distanceScale, camera.CullingMask, camera.MinimumObjectSize);
     }
 
     public bool Accepts(MeshRenderer renderer)
@@ -35,6 +37,12 @@ internal readonly struct CameraCulling
         if (!Layers.Contains(Mask, renderer.GameObject.Layer))
             return false;
         var bounds = renderer.WorldBounds;
+        if (Smallest > 0f)
+        {
+            var size = bounds.Max - bounds.Min;
+            if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < Smallest)
+                return false;
+        }
         float limit = renderer.DrawDistance > 0 ? MathF.Min(MaxDistance, renderer.DrawDistance * DistanceScale) : MaxDistance;
         if (bounds.DistanceTo(Position) > limit)
             return false;
@@ -44,7 +52,7 @@ internal readonly struct CameraCulling
     /// <summary>For texts and billboards: a layer and a sphere around their centre.</summary>
     public bool Accepts(int layer, Vector3 center, float radius)
     {
-        if (!Layers.Contains(Mask, layer))
+        if (!Layers.Contains(Mask, layer) || 2f * radius < Smallest)
             return false;
         if (Vector3.Distance(center, Position) - radius > MaxDistance)
             return false;

@@ -149,5 +149,44 @@ public sealed class Material
         name is ColorProperty or Color2Property or Color3Property or EmissionColorProperty or EmissionTintProperty or MainTextureProperty or GlossinessProperty or MetallicProperty
         || (_colors?.ContainsKey(name) ?? false) || (_floats?.ContainsKey(name) ?? false) || (_textures?.ContainsKey(name) ?? false);
 
+    /// <summary>
+    /// True when the two draw alike: same shader, sides, colours, floats, textures and texture placement (the name
+    /// aside). Meshes of materials that look alike can be drawn in one call with either.
+    /// </summary>
+    public bool LooksLike(Material other)
+    {
+        if (ReferenceEquals(this, other))
+            return true;
+        return Shader == other.Shader && DoubleSided == other.DoubleSided && _color == other._color && _color2 == other._color2 &&
+            _color3 == other._color3 && _emission == other._emission && _emissionTint == other._emissionTint &&
+            _glossiness == other._glossiness && _metallic == other._metallic && ReferenceEquals(_mainTexture, other._mainTexture) &&
+            TextureScale == other.TextureScale && TextureOffset == other.TextureOffset &&
+            SameEntries(_colors, other._colors) && SameEntries(_floats, other._floats) && SameTextures(_textures, other._textures);
+    }
+
+    private static bool SameEntries<T>(Dictionary<string, T>? a, Dictionary<string, T>? b) where T : IEquatable<T>
+    {
+        if ((a?.Count ?? 0) != (b?.Count ?? 0))
+            return false;
+        if (a == null || b == null)
+            return true;
+        foreach (var (key, value) in a)
+            if (!b.TryGetValue(key, out var other) || !value.Equals(other))
+                return false;
+        return true;
+    }
+
+    private static bool SameTextures(Dictionary<string, ITexture?>? a, Dictionary<string, ITexture?>? b)
+    {
+        if ((a?.Count ?? 0) != (b?.Count ?? 0))
+            return false;
+        if (a == null || b == null)
+            return true;
+        foreach (var (key, value) in a)
+            if (!b.TryGetValue(key, out var other) || !ReferenceEquals(value, other))
+                return false;
+        return true;
+    }
+
     public override string ToString() => $"{Name} ({Shader})";
 }

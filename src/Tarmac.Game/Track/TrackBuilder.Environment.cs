@@ -77,6 +77,12 @@ public static partial class TrackBuilder
         return new Environment(sun, atmosphere);
     }
 
+    /// <summary>How far the broadcast camera sees: its picture is 384 pixels wide, and past this a car is a few pixels.</summary>
+    internal const float ScreenCameraReach = 220f;
+
+    /// <summary>Things smaller than this (mirrors, lamps, exhausts, small props) are too small to see in the picture.</summary>
+    internal const float ScreenCameraSmallest = 0.5f;
+
     /// <summary>The broadcast camera for the trackside screens, starting at the first viewpoint and cutting between them.</summary>
     private static GameObject BuildCameraScreen(GameObject root, List<GameObject> cameraPoints, out RenderTexture texture)
     {
@@ -86,9 +92,10 @@ public static partial class TrackBuilder
         camera.TargetTexture = texture;
         camera.FieldOfView = 38f;
         // The picture is small and far things are lost in it: a short view keeps its cost down.
-        camera.FarClip = 320f;
+        camera.FarClip = ScreenCameraReach;
         camera.Depth = -10f;
         camera.CullingMask = Layers.Everything & ~(1 << Layers.MiniMapLayer) & ~(1 << Layers.UI);
+        camera.MinimumObjectSize = ScreenCameraSmallest;
         if (cameraPoints.Count > 0)
             cameraObject.Transform.SetPositionAndRotation(cameraPoints[0].Transform.Position, cameraPoints[0].Transform.Rotation);
         cameraObject.AddComponent<Camera_Screen>();

@@ -51,6 +51,24 @@ public class CameraCullingTests
     }
 
     [Theory]
+    // smallest size a camera draws, scale of the unit cube, drawn
+    [InlineData(0f, 0.1f, true)]
+    [InlineData(0.5f, 0.4f, false)]
+    [InlineData(0.5f, 0.6f, true)]
+    [InlineData(2f, 1.5f, false)]
+    public void ACameraWithASmallestSizeLeavesOutSmallerThings(float smallest, float scale, bool drawn)
+    {
+        using var rig = new RenderRig();
+        var camera = rig.Camera("Camera", new Vector3(0, 0, -10), Vector3.Zero);
+        camera.MinimumObjectSize = smallest;
+        var thing = rig.Renderer("Thing", Vector3.Zero);
+        thing.Transform.LocalScale = new Vector3(scale);
+        Assert.Equal(drawn, rig.Visible(camera).Contains("Thing"));
+        // Other cameras still draw it.
+        Assert.Contains("Thing", rig.Visible(rig.Camera("Other", new Vector3(0, 0, -10), Vector3.Zero)));
+    }
+
+    [Theory]
     // object position, drawn: behind the camera, beside the view, past the far plane and inside are told apart
     [InlineData(0f, 0f, 20f, true)]
     [InlineData(0f, 0f, -20f, false)]

@@ -151,23 +151,45 @@ public sealed class CameraScreenTests : IDisposable
     }
 
     [Fact]
-    public void ThePictureIsDrawnEveryFewFramesAndNotAtAllWhileEveryScreenIsOff()
+    public void ThePictureIsDrawnAFewTimesASecondOnlyWhileAShownScreenIsInTheRaceCamerasView()
     {
         _runner.Host.AddSystem(new HeadlessRenderSystem());
         Camera_Screen? broadcast = null;
         GameObject? screen = null;
+        Camera? race = null;
         var ring = OcclusionRing.Build(_runner, 8, 0f, extra: (scene, root) =>
         {
             screen = OcclusionRing.Screen(root, 100f);
+            var raceObject = scene.CreateObject("Race Camera");
+            raceObject.Tag = "MainCamera";
+            race = raceObject.AddComponent<Camera>();
             var cameraObject = root.CreateChild(TrackBuilder.CameraScreenName);
             cameraObject.AddComponent<Camera>().TargetTexture = new RenderTexture(64, 36);
             broadcast = cameraObject.AddComponent<Camera_Screen>();
-            broadcast.framesPerPicture = 3; // of the default 4
+            broadcast.picturesPerSecond = 3f; // of the default 8
         });
+        // Looking down the road at the screen 100 m ahead: three pictures a second of race time, whatever the frame rate.
+        race!.Transform.Rotation = MathUtil.LookRotation(Vector3.UnitZ, Vector3.UnitY);
         long before = broadcast!.Pictures;
-        _runner.Frames(30);
-        Assert.Equal(10, broadcast.Pictures - before);
+        _runner.Seconds(3);
+        Assert.InRange(broadcast.Pictures - before, 8, 10);
+        _runner.FrameSeconds = 0.005;
+        before = broadcast.Pictures;
+        _runner.Seconds(3);
+        Assert.InRange(broadcast.Pictures - before, 8, 10);
+        _runner.FrameSeconds = 0.02;
 
+        // The screen is near but behind the race camera: no picture.
+        race.Transform.Rotation = MathUtil.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
+        _runner.Frames(2);
+        before = broadcast.Pictures;
+        _runner.Seconds(2);
+        Assert.Equal(0, broadcast.Pictures - before);
+        race.Transform.Rotation = MathUtil.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+        _runner.Seconds(1);
+        Assert.True(broadcast.Pictures - before >= 2);
+
+        // In view but every screen switched off (the player far away): none either.
         ring.Reference.Transform.Position = new Vector3(0f, 0f, 1000f);
         _runner.Seconds(3);
         Assert.False(screen!.ActiveSelf);

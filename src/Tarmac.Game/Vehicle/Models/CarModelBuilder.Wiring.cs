@@ -23,6 +23,8 @@ public static partial class CarModelBuilder
         root.Layer = Layers.Vehicle;
         var customize = root.AddComponent<CustomizeController>();
         var paint = root.AddComponent<color_manager>();
+        // Merges the fitted body into a few renderers once the car is in a race.
+        root.AddComponent<RaceBodyBatch>();
         var controller = root.AddComponent<VehicleController>();
         controller.carName = car.name;
         controller.description = description;
