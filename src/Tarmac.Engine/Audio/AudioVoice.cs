@@ -161,20 +161,15 @@ internal sealed class AudioVoice
             output[2 * i + 1] += r * right;
             pos += step;
         }
-        if (pos >= frames)
-        {
-            if (!loop)
-                return false;
-            pos %= frames;
-        }
-        position = pos;
-        return true;
+        return MoveTo(ref position, pos, frames, loop);
     }
 
     /// <summary>A silent buffer (a tyre that does not squeal, a muted source) moves on through the clip without mixing a sample.</summary>
-    private static bool Skip(ref double position, double advance, int frames, bool loop)
+    private static bool Skip(ref double position, double advance, int frames, bool loop) => MoveTo(ref position, position + advance, frames, loop);
+
+    // The play position after a buffer: wrapped round a looping clip; false once a clip that does not loop has ended.
+    private static bool MoveTo(ref double position, double pos, int frames, bool loop)
     {
-        double pos = position + advance;
         if (pos >= frames)
         {
             if (!loop)
