@@ -29,6 +29,7 @@ public sealed class RaceAudio : Component
 
     protected override void OnFirstRun()
     {
+        RaceSoundClips.Prepare();
         bgmAudio ??= MakeSource("BGM");
         effectsAudio ??= MakeSource("RaceSounds");
         bgmAudio.Bus = AudioBus.Music;

@@ -30,6 +30,14 @@ internal static class RaceSoundClips
             AudioSynth.AddChime(track, SampleRate, 0.46f, note, 1.4f, 0.12f);
     }));
 
+    /// <summary>Makes all three now (a race scene's first run), so none is synthesised while the race runs.</summary>
+    public static void Prepare()
+    {
+        _ = CountdownClip.Value;
+        _ = StartClip.Value;
+        _ = FinishClip.Value;
+    }
+
     public static AudioClip Countdown => CountdownClip.Value;
 
     public static AudioClip Start => StartClip.Value;
