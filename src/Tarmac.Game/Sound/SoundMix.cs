@@ -41,19 +41,7 @@ public static class SoundMix
     }
 
     /// <summary>The saved volume of a bus, or its default.</summary>
-    public static float Saved(GameHost host, AudioBus bus)
-    {
-        var store = host.TryGlobal<ProfileStore>();
-        string key = KeyOf(bus);
-        float fallback = DefaultOf(bus);
-        if (store == null || !store.HasKey(key))
-            return fallback;
-        float volume = store.GetFloat(key, float.NaN);
-        if (float.IsFinite(volume) && volume >= 0f && volume <= 1f)
-            return volume;
-        host.Log.Warning($"Profile: \"{key}\" does not hold a volume from 0 to 1; {fallback} is used.");
-        return fallback;
-    }
+    public static float Saved(GameHost host, AudioBus bus) => SettingReader.Float(host, KeyOf(bus), DefaultOf(bus), 0f, 1f);
 
     /// <summary>A settings control changed a volume: heard at once; the caller stores it under <see cref="KeyOf"/>.</summary>
     public static void Set(GameHost host, AudioBus bus, float volume) => host.Audio.SetBusVolume(bus, volume);

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tarmac.Game.Settings;
+namespace Tarmac.Game.Data;
 
 /// <summary>
 /// Reads a setting from the profile: a missing key gives the default quietly; a value of the wrong kind, not a
