@@ -32,6 +32,8 @@ internal static class FarmRace
         host.AddSystem(new InputSystem(new InjectedInputBackend()));
         var watch = new RaceWatch();
         host.AddSystem(watch);
+        var tally = new RaceTally();
+        host.AddSystem(tally);
         host.AddSystem(new PhysicsSystem());
         var store = ProfileStore.InMemory(host.Log);
         GameProfile.Use(host, store);
@@ -55,11 +57,12 @@ internal static class FarmRace
             {
                 player = host.FindWithTag(RacerTag.Player)?.GetComponent<RacerStats>();
                 watch.Watch(host.FindObjectsOfType<RacerStats>());
+                tally.Watch(host.FindObjectsOfType<RacerStats>());
             }
             if (race.raceCompleted || player is { knockedOut: true })
                 break;
         }
-        return FarmRow.From(job, race, catalogs, watch, host.Time.TimeSinceStart >= giveUp);
+        return FarmRow.From(job, race, catalogs, watch, tally, host.Time.TimeSinceStart >= giveUp);
     }
 
     private static void WritePreferences(ProfileStore store, GameCatalogs catalogs, FarmJob job, int carIndex)
