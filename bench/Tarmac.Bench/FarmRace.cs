@@ -8,6 +8,7 @@ using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
 using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
+using Tarmac.Racing.Opponent;
 using Tarmac.Racing.Stats;
 
 namespace Tarmac.Bench;
@@ -25,7 +26,7 @@ internal static class FarmRace
     /// <summary>Slowest average pace (m/s) the farm waits for before it gives a race up.</summary>
     private const float GiveUpPace = 8f;
 
-    public static FarmRow Run(FarmJob job)
+    public static FarmRow Run(FarmJob job, CatchUp catchUp = CatchUp.Off)
     {
         using var runner = new HeadlessRunner(new GameHostOptions { Seed = job.Seed }, FrameSeconds);
         var host = runner.Host;
@@ -43,6 +44,8 @@ internal static class FarmRace
             throw new ArgumentException($"farm job {job.Id}: there is no car '{job.Car}' in the catalog");
         float skill = RaceManager.SkillFor(Difficulty(job.Pace)) ?? 1f;
         WritePreferences(store, catalogs, job, carIndex);
+        if (catchUp != CatchUp.Off)
+            store.SetString("CatchUp", catchUp.ToString());
         host.SetGlobal(new RaceOptions { Autopilot = true, AutopilotSkill = skill });
         GameScenes.Register(host);
         runner.Load(job.Track);
@@ -62,7 +65,7 @@ internal static class FarmRace
             if (race.raceCompleted || player is { knockedOut: true })
                 break;
         }
-        return FarmRow.From(job, race, catalogs, watch, tally, host.Time.TimeSinceStart >= giveUp);
+        return FarmRow.From(job, race, catalogs, watch, tally, catchUp, host.Time.TimeSinceStart >= giveUp);
     }
 
     private static void WritePreferences(ProfileStore store, GameCatalogs catalogs, FarmJob job, int carIndex)
