@@ -97,7 +97,7 @@ public static partial class MenuScene
             return button;
         }).ToArray();
         catchUp.current = desktop.CatchUpInForce;
-        Label(page, "CatchUpNote", "How far the computer drivers' pace is held near yours; off, races follow the difficulty alone.",
+        Label(page, "CatchUpNote", "How near yours the computer drivers' pace is held; off leaves it to the difficulty alone.",
             theme.FontBody, TextAnchor.UpperLeft, new Vector2(488, 354), new Vector2(760, 26), theme, color: theme.TextMuted);
         return page;
     }
