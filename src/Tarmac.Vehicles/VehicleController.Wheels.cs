@@ -138,8 +138,13 @@ public sealed partial class VehicleController
         float worstDrivenSlip = 0f;
         foreach (var wheel in _wheels)
         {
-            float steer = wheel.steerAngle * MathUtil.Deg2Rad;
-            var heading = _forward * MathF.Cos(steer) - _left * MathF.Sin(steer);
+            // Most wheels run straight: their heading is the car's own, and needs no trigonometry.
+            var heading = _forward;
+            if (wheel.steerAngle != 0f)
+            {
+                float steer = wheel.steerAngle * MathUtil.Deg2Rad;
+                heading = _forward * MathF.Cos(steer) - _left * MathF.Sin(steer);
+            }
             var normal = wheel.isGrounded ? wheel.contactNormal : _up;
             var along = heading - normal * Vector3.Dot(heading, normal);
             along = along.LengthSquared() > 1e-8f ? Vector3.Normalize(along) : _forward;
@@ -148,12 +153,15 @@ public sealed partial class VehicleController
             var pointVelocity = _body!.GetPointVelocity(wheel.contactPoint);
             float vLong = Vector3.Dot(pointVelocity, along);
             float vLat = Vector3.Dot(pointVelocity, side);
+            // The slip angle does not depend on the wheel's spin: it is worked out once for the three looks below.
+            float reference = MathF.Max(MathF.Abs(vLong), SlipSpeedFloor);
 
             var tyre = new TyreInput
             {
                 Radius = wheel.radius,
                 VLong = vLong,
-                VLat = vLat,
+                Reference = reference,
+                SlipAngle = MathF.Atan2(vLat, reference),
                 Load = wheel.isGrounded ? wheel.load : 0f,
                 Grip = tyres.Grip * _profile.Grip * wheel.surfaceGrip * TyreCurve.LoadFactor(wheel.load, nominalLoad, tyres.LoadSensitivity),
                 PeakRatio = peakRatio,
@@ -235,7 +243,7 @@ public sealed partial class VehicleController
 
     private struct TyreInput
     {
-        public float Radius, VLong, VLat, Load, Grip, PeakRatio, PeakAngle, Falloff, LateralScale;
+        public float Radius, VLong, Reference, SlipAngle, Load, Grip, PeakRatio, PeakAngle, Falloff, LateralScale;
     }
 
     private readonly record struct TyreOutput(float Fx, float Fy, float SlipRatio, float SlipAngle, float Slip);
@@ -243,9 +251,8 @@ public sealed partial class VehicleController
     /// <summary>Tyre forces for a wheel speed: slip ratio and slip angle, combined through one friction curve.</summary>
     private static TyreOutput Tyre(in TyreInput t, float omega)
     {
-        float reference = MathF.Max(MathF.Abs(t.VLong), SlipSpeedFloor);
-        float ratio = (omega * t.Radius - t.VLong) / reference;
-        float angle = MathF.Atan2(t.VLat, reference);
+        float ratio = (omega * t.Radius - t.VLong) / t.Reference;
+        float angle = t.SlipAngle;
         if (t.Load <= 0f)
             return new TyreOutput(0f, 0f, ratio, angle, 0f);
         float sx = ratio / t.PeakRatio;

@@ -323,7 +323,12 @@ public sealed class Transform
     {
         if (!_dirty)
             return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        // Rotation, then scale where there is one, then the translation written in place: the same matrix as the
+        // product of the three, without two full multiplications for every moved object.
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        if (_localScale != Vector3.One)
+            local = Matrix4x4.CreateScale(_localScale) * local;
+        local.Translation = _localPosition;
         if (_parent != null)
         {
             _world = local * _parent.WorldMatrix;
