@@ -295,6 +295,14 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>Sets the local pose exactly as given (no normalising), to put back a pose read from this transform.</summary>
+    internal void RestoreLocalPose(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = rotation;
+        MarkDirty();
+    }
+
     internal void CopyLocalFrom(Transform source)
     {
         _localPosition = source._localPosition;
