@@ -52,6 +52,12 @@ public sealed partial class VehicleController
     /// <summary>Margin around the wheels' rays of the box the ground under the car is gathered in, metres.</summary>
     private const float GroundMargin = 0.05f;
 
+    /// <summary>
+    /// How much farther around the wheels the ground is gathered, metres: the gathering then serves the steps that
+    /// follow until the car has moved about this far (a few steps at full speed).
+    /// </summary>
+    private const float GroundKeep = 1f;
+
     private readonly NearbyColliders _ground = new();
 
     private void UpdateSuspension()
@@ -69,7 +75,7 @@ public sealed partial class VehicleController
             min = Vector3.Min(min, Vector3.Min(wheel.rayOrigin, foot));
             max = Vector3.Max(max, Vector3.Max(wheel.rayOrigin, foot));
         }
-        _ground.Gather(world, min - new Vector3(GroundMargin), max + new Vector3(GroundMargin), GroundLayers, _body);
+        _ground.GatherAround(world, min - new Vector3(GroundMargin), max + new Vector3(GroundMargin), GroundLayers, _body, GroundKeep);
         foreach (var wheel in _wheels)
         {
             var anchor = wheel.rayOrigin;
@@ -105,7 +111,6 @@ public sealed partial class VehicleController
                 force += wheel.stiffness * 10f * bump + wheel.damping * 2f * MathF.Max(0f, compressionSpeed);
             wheel.load = force;
         }
-        _ground.Release();
         ApplyAntiRoll(_wheels[0], _wheels[1]);
         ApplyAntiRoll(_wheels[2], _wheels[3]);
         foreach (var wheel in _wheels)

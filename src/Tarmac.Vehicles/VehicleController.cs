@@ -151,6 +151,9 @@ public sealed partial class VehicleController : Component
         _ready = true;
     }
 
+    /// <summary>A car put away (between scenes, as a template) holds no finished world alive through its ground.</summary>
+    protected override void OnDisabled() => _ground.Release();
+
     protected override void OnCopied(ObjectCopyMap map)
     {
         _wheels = Array.Empty<WheelState>();

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Tarmac.Engine.Core;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tarmac.Engine.Physics;
@@ -24,6 +26,12 @@ public sealed class NearbyColliders
     private int _layerMask;
     private Rigidbody? _ignore;
 
+    // What the last gathering may be kept for: every collider found was static, and the world's statics and the
+    // objects' layers were as they are now.
+    private bool _keepable;
+    private int _staticsVersion;
+    private int _layerChanges;
+
     /// <summary>Colliders gathered by the last <see cref="Gather"/> (mesh triangles each count as one).</summary>
     public int Count => _shapes.Count + _triangleCount;
 
@@ -38,8 +46,12 @@ public sealed class NearbyColliders
         _shapes.Clear();
         _found.Clear();
         _triangleCount = 0;
+        _keepable = false;
         if (world.IsDisposed)
             return;
+        _keepable = true;
+        _staticsVersion = world.StaticsVersion;
+        _layerChanges = GameObject.LayerChanges;
         var box = new JBoundingBox(_min, _max);
         world.Jitter.DynamicTree.Query(_found, box);
         var skip = ignore?.Body;
@@ -47,12 +59,32 @@ public sealed class NearbyColliders
         {
             if (_found[i] is not RigidBodyShape shape || !PhysicsWorld.RayMayHit(shape, layerMask, skip))
                 continue;
+            if (shape.RigidBody!.MotionType != MotionType.Static)
+                _keepable = false;
             if (shape is TriangleShape triangle)
                 AddTriangle(triangle);
             else
                 _shapes.Add(shape);
         }
         _found.Clear();
+    }
+
+    /// <summary>
+    /// As <see cref="Gather"/>, for a box that moves a little at a time (a car's wheels, step after step): the box is
+    /// gathered grown by <paramref name="slack"/> on every side, and that gathering is kept while the box stays inside
+    /// it, everything found was static, and no static collider nor any object's layer changed since. The rays find
+    /// what a fresh gathering would.
+    /// </summary>
+    public void GatherAround(PhysicsWorld world, Vector3 min, Vector3 max, int layerMask, Rigidbody? ignore, float slack)
+    {
+        var low = Vector3.Min(min, max);
+        var high = Vector3.Max(min, max);
+        if (_keepable && ReferenceEquals(_world, world) && !world.IsDisposed && _layerMask == layerMask &&
+            ReferenceEquals(_ignore, ignore) && _staticsVersion == world.StaticsVersion &&
+            _layerChanges == GameObject.LayerChanges && Inside(low) && Inside(high))
+            return;
+        var grow = new Vector3(MathF.Max(0f, slack));
+        Gather(world, low - grow, high + grow, layerMask, ignore);
     }
 
     /// <summary>
@@ -66,6 +98,7 @@ public sealed class NearbyColliders
         _shapes.Clear();
         _world = null;
         _ignore = null;
+        _keepable = false;
     }
 
     /// <summary>The nearest gathered collider along a ray (as <see cref="PhysicsWorld.Raycast"/>).</summary>
