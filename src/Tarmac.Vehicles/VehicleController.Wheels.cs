@@ -210,7 +210,9 @@ public sealed partial class VehicleController
                 omega = 0f;
             wheel.angularVelocity = omega;
             wheel.rpm = omega * RadPerSecToRpm;
-            wheel.spinAngle = (wheel.spinAngle + omega * _dt) % (2f * MathF.PI);
+            // Within a turn either way the remainder is the angle itself: worked out only past a whole turn.
+            float spin = wheel.spinAngle + omega * _dt;
+            wheel.spinAngle = MathF.Abs(spin) < 2f * MathF.PI ? spin : spin % (2f * MathF.PI);
 
             var result = Tyre(tyre, omega);
             wheel.slipRatio = result.SlipRatio;
