@@ -129,10 +129,14 @@ public sealed class NearbyColliders
         RigidBodyShape? best = null;
         normal = JVector.Zero;
         lambda = maxDistance;
+        // Triangles whose boxes miss the ray's own box cannot be hit: most of those gathered for four wheels.
+        var end = origin + unit * maxDistance;
+        var low = Vector3.Min(origin, end) - new Vector3(BoxSlack);
+        var high = Vector3.Max(origin, end) + new Vector3(BoxSlack);
         for (int i = 0; i < _triangleCount; i++)
         {
             ref readonly var t = ref _triangles[i];
-            if (!t.Hit(origin, unit, lambda, out float l))
+            if (!t.Meets(low, high) || !t.Hit(origin, unit, lambda, out float l))
                 continue;
             best = t.Shape;
             normal = t.Normal;
@@ -159,8 +163,11 @@ public sealed class NearbyColliders
         Vector3 pa = a, pb = b, pc = c;
         var e1 = pb - pa;
         var e2 = pc - pa;
-        _triangles[_triangleCount++] = new Triangle(shape, pa, e1, e2, Vector3.Cross(e1, e2));
+        _triangles[_triangleCount++] = new Triangle(shape, pa, e1, e2, Vector3.Cross(e1, e2), Vector3.Min(pa, Vector3.Min(pb, pc)), Vector3.Max(pa, Vector3.Max(pb, pc)));
     }
+
+    /// <summary>Metres around a ray's box, so that rounding never drops a triangle it touches.</summary>
+    private const float BoxSlack = 1e-3f;
 
     private bool Inside(Vector3 p) =>
         p.X >= _min.X && p.Y >= _min.Y && p.Z >= _min.Z && p.X <= _max.X && p.Y <= _max.Y && p.Z <= _max.Z;
@@ -169,16 +176,22 @@ public sealed class NearbyColliders
     private readonly struct Triangle
     {
         public readonly TriangleShape Shape;
-        public readonly Vector3 A, E1, E2, Normal;
+        public readonly Vector3 A, E1, E2, Normal, Min, Max;
 
-        public Triangle(TriangleShape shape, Vector3 a, Vector3 e1, Vector3 e2, Vector3 normal)
+        public Triangle(TriangleShape shape, Vector3 a, Vector3 e1, Vector3 e2, Vector3 normal, Vector3 min, Vector3 max)
         {
             Shape = shape;
             A = a;
             E1 = e1;
             E2 = e2;
             Normal = normal;
+            Min = min;
+            Max = max;
         }
+
+        /// <summary>The triangle's box meets the given one.</summary>
+        public bool Meets(Vector3 low, Vector3 high) =>
+            Min.X <= high.X && Max.X >= low.X && Min.Y <= high.Y && Max.Y >= low.Y && Min.Z <= high.Z && Max.Z >= low.Z;
 
         /// <summary>A unit ray meets the front face nearer than <paramref name="limit"/>.</summary>
         public bool Hit(Vector3 origin, Vector3 unit, float limit, out float distance)
