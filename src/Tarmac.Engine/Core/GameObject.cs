@@ -71,7 +71,8 @@ public sealed partial class GameObject
     public GameObject CreateChild(string name)
     {
         var child = new GameObject(Host, name, Scene);
-        child.Layer = Layer;
+        // A new object was looked up by no one yet: taking its parent's layer is no change to count.
+        child._layer = _layer;
         child.Transform.SetParentInitial(Transform);
         Scene?.Register(child);
         child.RefreshActive();
