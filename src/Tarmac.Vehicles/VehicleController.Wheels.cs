@@ -58,7 +58,8 @@ public sealed partial class VehicleController
     /// </summary>
     private const float GroundKeep = 1f;
 
-    private readonly NearbyColliders _ground = new();
+    // Each car its own: a copy made of a car must not share the original's (see OnCopied).
+    private NearbyColliders _ground = new();
 
     private void UpdateSuspension()
     {

@@ -156,6 +156,9 @@ public sealed partial class VehicleController : Component
 
     protected override void OnCopied(ObjectCopyMap map)
     {
+        // A copy starts from the original's fields: without its own, every car of a grid copied from one template
+        // would gather its ground into the same one, each car throwing away what the one before it kept.
+        _ground = new NearbyColliders();
         _wheels = Array.Empty<WheelState>();
         _body = null;
         _ready = false;
