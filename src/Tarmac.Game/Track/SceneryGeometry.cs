@@ -17,6 +17,8 @@ internal static partial class SceneryGeometry
             Buildings(layout, geometry, side, random, groundHeight);
         foreach (float side in Sides(module.Trees))
             Trees(layout, geometry, side, random, groundHeight);
+        if (description.Scenery.Style == TrackStyle.Canyon)
+            Desert(layout, geometry, random, groundHeight);
         if (module.Screen)
             Screen(layout, geometry, module.Grandstand is TrackSide.Left or TrackSide.Both ? -1f : 1f);
         Flags(layout, geometry, random);
