@@ -51,6 +51,7 @@ public static partial class TrackBuilder
             land = (new Vector2(min.X - PierMargin, min.Y - 6f), new Vector2(max.X + PierMargin, max.Y + GroundMargin));
             var water = new MeshData();
             Plane(water, new Vector2(min.X - GroundMargin, min.Y - GroundMargin), new Vector2(max.X + GroundMargin, max.Y + GroundMargin), WaterHeight, scenery.Water);
+            PlanarUVs(water);
             var waterObject = environment.CreateChild("Water");
             waterObject.Layer = Layers.Water;
             Draw(waterObject, water, materials.Water, counter, -1, castShadows: false);

@@ -14,7 +14,7 @@ internal sealed class TrackMaterials
         Road.MainTexture = TrackTextures.Asphalt();
         Road.TextureScale = new System.Numerics.Vector2(1f / 9f, 1f / 9f);
         Verges = Make("Track Verges", ShaderNames.Standard, 0.04f);
-        Verges.MainTexture = TrackTextures.Grass();
+        Verges.MainTexture = description.Scenery.Style == TrackStyle.Canyon ? TrackTextures.Rock() : TrackTextures.Grass();
         Verges.TextureScale = new System.Numerics.Vector2(1f / 10f, 1f / 10f);
         Decor = Make("Track Scenery", ShaderNames.Standard, 0.12f);
         Props = Make("Track Props", ShaderNames.Standard, 0.15f);
@@ -29,6 +29,8 @@ internal sealed class TrackMaterials
         Ground.TextureScale = new System.Numerics.Vector2(1f / 16f, 1f / 16f);
         Water = Make("Water", ShaderNames.Standard, 0.9f);
         Water.Color = description.Scenery.Water;
+        Water.MainTexture = TrackTextures.Ripples();
+        Water.TextureScale = new System.Numerics.Vector2(1f / 20f, 1f / 28f);
     }
 
     public Material Road { get; }

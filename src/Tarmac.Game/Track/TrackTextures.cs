@@ -54,6 +54,44 @@ internal static partial class TrackTextures
         return Finish(rgba, "Grass");
     }
 
+    /// <summary>Sand and broken rock: coarse blotches with fine grit and dark cracks, for desert verges and walls.</summary>
+    public static Texture Rock()
+    {
+        var coarse = Grain(29, 8);
+        var fine = Grain(31, 2);
+        var random = new Random(32);
+        var rgba = new byte[Size * Size * 4];
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                float v = 0.68f + 0.22f * coarse[y * Size + x] + 0.12f * fine[y * Size + x];
+                if (MathF.Abs(coarse[y * Size + x] - 0.5f) < 0.012f || random.NextDouble() > 0.995)
+                    v *= 0.72f;
+                Put(rgba, Size, x, y, new Color(v, v * 0.98f, v * 0.95f, 1f));
+            }
+        return Finish(rgba, "Rock");
+    }
+
+    /// <summary>Wind ripples on open water: long soft crests with glints, lighter than the troughs between them.</summary>
+    public static Texture Ripples()
+    {
+        var coarse = Grain(43, 16);
+        var random = new Random(44);
+        var rgba = new byte[Size * Size * 4];
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                // Crests run mostly across the tile, bent by the coarse noise so they never line up.
+                float phase = MathF.Tau * (y / 16f + 0.35f * MathF.Sin(MathF.Tau * x / Size) + 0.8f * coarse[y * Size + x]);
+                float crest = MathF.Pow(0.5f + 0.5f * MathF.Sin(phase), 3f);
+                float v = 0.8f + 0.16f * crest + 0.04f * (float)random.NextDouble();
+                if (crest > 0.9f && random.NextDouble() > 0.93)
+                    v = 1f;
+                Put(rgba, Size, x, y, new Color(v, v, v, 1f));
+            }
+        return Finish(rgba, "Ripples");
+    }
+
     /// <summary>Concrete slabs: light grain with dark seams every 32 pixels, so the tiles read as paving.</summary>
     public static Texture Slabs()
     {

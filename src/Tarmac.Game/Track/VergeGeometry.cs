@@ -117,7 +117,7 @@ internal static class VergeGeometry
     }
 
     /// <summary>Lighter and darker beds of rock, from the foot of a canyon wall up.</summary>
-    private static readonly float[] Strata = { -0.05f, 0.12f, -0.12f, 0.06f };
+    private static readonly float[] Strata = { -0.12f, 0.16f, -0.2f, 0.1f, -0.06f, 0.22f };
 
     private static Vector3[] Between(Vector3[] from, Vector3[] to, float t)
     {
