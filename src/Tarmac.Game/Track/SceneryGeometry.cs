@@ -151,6 +151,7 @@ internal static partial class SceneryGeometry
             case TrackStyle.City:
                 SceneryMeshes.Block(geometry.Facades, foot, facing, size, wall, TrackMeshes.Shade(wall, -0.45f), random.Next(4));
                 RoofPlant(geometry.Decor, foot + Vector3.UnitY * size.Y, facing, size, random);
+                ShopFront(geometry.Props, foot, facing, size, random);
                 break;
             case TrackStyle.Waterfront:
                 Warehouse(geometry, foot, facing, size, wall, random);
@@ -159,6 +160,27 @@ internal static partial class SceneryGeometry
                 Cabin(geometry.Decor, foot, facing, size, wall);
                 break;
         }
+    }
+
+    private static readonly Color[] Awnings =
+    {
+        new(0.75f, 0.15f, 0.12f, 1f), new(0.1f, 0.35f, 0.3f, 1f), new(0.9f, 0.65f, 0.15f, 1f), new(0.2f, 0.25f, 0.45f, 1f), new(0.85f, 0.85f, 0.82f, 1f),
+    };
+
+    /// <summary>Shop windows along the ground storey of the face towards the road, under a coloured fascia.</summary>
+    private static void ShopFront(MeshData mesh, Vector3 foot, Vector3 facing, Vector3 size, Random random)
+    {
+        var f = Vector3.Normalize(new Vector3(facing.X, 0f, facing.Z));
+        var s = new Vector3(f.Z, 0f, -f.X);
+        var front = foot + f * (size.Z / 2f + 0.08f);
+        var half = s * (size.X / 2f - 0.4f);
+        var glass = new Color(0.2f, 0.26f, 0.32f, 1f);
+        var low = Vector3.UnitY * 0.4f;
+        var high = Vector3.UnitY * 2.9f;
+        SceneryMeshes.Plain(mesh, front - half + low, front + half + low, front + half + high, front - half + high, glass, f);
+        var fascia = front + f * 0.05f;
+        var awning = Awnings[random.Next(Awnings.Length)];
+        SceneryMeshes.Plain(mesh, fascia - half + high, fascia + half + high, fascia + half + high + Vector3.UnitY * 0.6f, fascia - half + high + Vector3.UnitY * 0.6f, awning, f);
     }
 
     /// <summary>Boxes of air plant and a lift housing on a flat roof.</summary>

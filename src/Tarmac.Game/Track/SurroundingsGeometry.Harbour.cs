@@ -23,10 +23,10 @@ internal static partial class SurroundingsGeometry
             Tower(geometry, random, new Vector3(landMax.X + 480f + (float)random.NextDouble() * 200f, water, z));
         }
         // Container stacks on the pier around the track.
-        for (int i = 0, placed = 0; i < 4000 && placed < 170; i++)
+        for (int i = 0, placed = 0; i < 5000 && placed < 220; i++)
         {
             var p = Somewhere(random, landMin + new Vector2(12f), new Vector2(landMax.X - 12f, max.Y + 250f), 0f, ground);
-            if (!layout.IsClearOfTrack(p, 16f))
+            if (!layout.IsClearOfTrack(p, 13f))
                 continue;
             var facing = random.Next(2) == 0 ? Vector3.UnitZ : Vector3.UnitX;
             var side = new Vector3(facing.Z, 0f, -facing.X);
