@@ -40,7 +40,13 @@ internal static partial class ShaderSources
         uniform float u_sunGlow;
         uniform float u_cloudCover;
 
-        float cloudHash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        // A hash without sine: a handful of multiply-adds, cheap on a software renderer.
+        float cloudHash(vec2 p)
+        {
+            vec3 q = fract(vec3(p.xyx) * 0.1031);
+            q += dot(q, q.yzx + 33.33);
+            return fract((q.x + q.y) * q.z);
+        }
 
         float cloudNoise(vec2 p)
         {
@@ -58,11 +64,11 @@ internal static partial class ShaderSources
             float toSun = max(dot(direction, -u_sunDirection), 0.0);
             float above = smoothstep(-0.05, 0.05, direction.y);
             float cloud = 0.0;
-            if (u_cloudCover > 0.0 && direction.y > 0.0)
+            if (u_cloudCover > 0.0 && direction.y > 0.02)
             {
-                // A flat layer of cloud overhead: the ray's crossing with it, in three octaves of noise.
+                // A flat layer of cloud overhead: the ray's crossing with it, in two octaves of noise.
                 vec2 p = direction.xz / (direction.y + 0.06) * 1.3;
-                float n = cloudNoise(p) * 0.55 + cloudNoise(p * 2.1 + vec2(3.7, 1.3)) * 0.3 + cloudNoise(p * 4.7 + vec2(8.1, 5.9)) * 0.15;
+                float n = cloudNoise(p) * 0.68 + cloudNoise(p * 2.7 + vec2(3.7, 1.3)) * 0.32;
                 float edge = 1.0 - u_cloudCover;
                 cloud = smoothstep(edge, edge + 0.22, n) * smoothstep(0.02, 0.25, direction.y);
                 vec3 lit = mix(u_skyHorizon, vec3(1.0), 0.7) + u_sunColor * 0.25 * pow(toSun, 6.0);
