@@ -3,11 +3,12 @@ namespace Tarmac.Racing.Opponent;
 public sealed partial class OpponentDriver
 {
     // Per setting: metres ahead of or behind the player's car the driver races at its own pace, metres over which
-    // its pace is then eased towards the player's, and the most it is eased.
+    // its pace is then eased towards the player's, and the most it is eased. Strong keeps a field within a few
+    // seconds a lap of the player's car: a pace 18% off moves the grip's corner speeds by about 9%.
     private static (float Free, float Ramp, float Most) CatchUpShape(CatchUp setting) => setting switch
     {
-        CatchUp.Light => (120f, 300f, 0.03f),
-        CatchUp.Strong => (60f, 200f, 0.06f),
+        CatchUp.Light => (100f, 250f, 0.08f),
+        CatchUp.Strong => (40f, 150f, 0.18f),
         _ => (0f, 1f, 0f),
     };
 
@@ -30,4 +31,7 @@ public sealed partial class OpponentDriver
         float eased = Math.Clamp((MathF.Abs(lead) - free) / ramp, 0f, 1f) * most;
         return lead > 0f ? 1f - eased : 1f + eased;
     }
+
+    // A driver helped along never uses more of its grip than the best drivers do.
+    private const float MostGripUse = 0.97f;
 }
