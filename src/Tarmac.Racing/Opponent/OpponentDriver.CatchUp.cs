@@ -3,12 +3,12 @@ namespace Tarmac.Racing.Opponent;
 public sealed partial class OpponentDriver
 {
     // Per setting: metres ahead of or behind the player's car the driver races at its own pace, metres over which
-    // its pace is then eased towards the player's, and the most it is eased. Strong keeps a field within a few
-    // seconds a lap of the player's car: a pace 18% off moves the grip's corner speeds by about 9%.
+    // its pace is then eased towards the player's, and the most it is eased. Strong eases from the player's car on,
+    // so a field faster or slower than the player settles a few lengths from it instead of drifting away.
     private static (float Free, float Ramp, float Most) CatchUpShape(CatchUp setting) => setting switch
     {
-        CatchUp.Light => (100f, 250f, 0.08f),
-        CatchUp.Strong => (40f, 150f, 0.18f),
+        CatchUp.Light => (50f, 200f, 0.1f),
+        CatchUp.Strong => (0f, 100f, 0.2f),
         _ => (0f, 1f, 0f),
     };
 

@@ -18,10 +18,11 @@ public sealed partial class OpponentDriver
     // Metres behind a car that the driver follows before it tries any line by, however timid it is.
     private const float StuckMetres = 250f;
     private const float StraightCurvature = 0.004f;
-    // Metres further on a straight looked at for the bend a pass is set up for, and the aggression from which a
-    // driver attacks round the outside.
+    // Metres further on a straight looked at for the bend a pass is set up for, the aggression from which a driver
+    // attacks round the outside, and the metres behind a car after which a timid driver gives the outside up.
     private const float BendLookAhead = 60f;
     private const float OutsideAggression = 0.4f;
+    private const float CrossOverMetres = 100f;
 
     private readonly List<RacerStats> _others = new();
     private float _othersRefresh;
@@ -139,8 +140,9 @@ public sealed partial class OpponentDriver
         if ((_passSide < 0 && !leftFits) || (_passSide > 0 && !rightFits))
             _passSide = 0;
         // A side picked on the outside of the coming bend is kept only by a driver who dares to go round there;
-        // any other crosses over behind the car while the inside is open.
-        if (corner != 0 && _passSide == -corner && aggression <= OutsideAggression && (corner > 0 ? rightFits : leftFits))
+        // any other that has followed the car a while crosses over behind it while the inside is open.
+        if (_followedMetres > CrossOverMetres && corner != 0 && _passSide == -corner && aggression <= OutsideAggression &&
+            (corner > 0 ? rightFits : leftFits))
             _passSide = 0;
         if (_passSide == 0)
         {
