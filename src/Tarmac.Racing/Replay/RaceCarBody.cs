@@ -1,0 +1,81 @@
+using Tarmac.Engine.Physics;
+
+namespace Tarmac.Racing.Replay;
+
+/// <summary>One racer as the input log sees it: its object, controller and body, looked up once.</summary>
+internal readonly struct RaceCarBody
+{
+    public readonly GameObject Car;
+    public readonly VehicleController? Controller;
+    public readonly Rigidbody? Body;
+
+    public RaceCarBody(GameObject car)
+    {
+        Car = car;
+        Controller = car.GetComponent<VehicleController>();
+        Body = car.GetComponent<Rigidbody>() ?? car.GetComponentInParent<Rigidbody>();
+    }
+
+    public bool IsGone => Car.IsDestroyed;
+
+    /// <summary>What the controller is given now.</summary>
+    public RacerInput ReadInput()
+    {
+        var c = Controller;
+        if (c == null || IsGone)
+            return new RacerInput(0f, 0f, 0f, 0f, 0, (byte)(IsGone ? 0 : Car.Layer));
+        byte flags = 0;
+        if (c.canControl)
+            flags |= RacerInput.MayDrive;
+        if (c.engineRunning)
+            flags |= RacerInput.EngineOn;
+        if (c.Enabled && (Body == null || !Body.IsKinematic))
+            flags |= RacerInput.Simulates;
+        return new RacerInput(c.throttleInput, c.brakeInput, c.steerInput, c.handbrakeInput, flags, (byte)Car.Layer);
+    }
+
+    /// <summary>Gives the controller this input, and the body its layer and simulation, as the recorded race did.</summary>
+    public void WriteInput(in RacerInput input)
+    {
+        var c = Controller;
+        if (c == null || IsGone)
+            return;
+        c.externalInput = true;
+        c.throttleInput = input.Throttle;
+        c.brakeInput = input.Brake;
+        c.steerInput = input.Steer;
+        c.handbrakeInput = input.Handbrake;
+        c.canControl = input.CanControl;
+        c.engineRunning = input.EngineRunning;
+        if (Car.Layer != input.Layer)
+            Car.Layer = input.Layer;
+        bool simulated = c.Enabled && (Body == null || !Body.IsKinematic);
+        if (simulated != input.Simulated)
+        {
+            c.Enabled = input.Simulated;
+            if (Body != null)
+                Body.IsKinematic = !input.Simulated;
+        }
+    }
+
+    public BodyState ReadBody()
+    {
+        if (IsGone)
+            return default;
+        if (Body == null)
+            return new BodyState(Car.Transform.Position, Car.Transform.Rotation, default, default);
+        return new BodyState(Body.Position, Body.Rotation, Body.Velocity, Body.AngularVelocity);
+    }
+
+    public void Teleport(System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
+    {
+        if (IsGone)
+            return;
+        if (Controller != null)
+            Controller.Teleport(position, rotation);
+        else if (Body != null)
+            Body.Teleport(position, rotation);
+        else
+            Car.Transform.SetPositionAndRotation(position, rotation);
+    }
+}
