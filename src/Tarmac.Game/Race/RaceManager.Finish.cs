@@ -25,6 +25,12 @@ public partial class RaceManager
         // The player's race ends once: a second report must not pay the rewards again.
         if (raceCompleted)
             return;
+        // A replay shows the race again: nothing is paid, and the theatre stays on the road.
+        if (replayRun != null)
+        {
+            raceCompleted = true;
+            return;
+        }
         StartRoutine(EndRaceRoutine());
         raceCompleted = true;
         CalculateRaceRewards(rank);

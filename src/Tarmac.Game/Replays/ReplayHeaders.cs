@@ -42,6 +42,7 @@ public static class ReplayHeaders
             RaceType = race._raceType.ToString(),
             Laps = race.totalLaps,
             Seed = race.raceSeed,
+            Handling = host.Global<VehicleSettings>().behaviorType.ToString(),
             FixedStep = host.Time.FixedDeltaTime,
             FrameSeconds = host.Application.IsHeadless ? host.Time.UnscaledDeltaTime : 0f,
             RecordedAt = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture),
@@ -136,6 +137,15 @@ public static class ReplayHeaders
                 into.Add(new ReplaySetting(key, kind, Convert.ToString(value, CultureInfo.InvariantCulture) ?? ""));
                 return;
             }
+    }
+
+    /// <summary>Sets the cars' handling mode the header names; false (nothing changed) for a name this game does not know.</summary>
+    public static bool ApplyHandling(ReplayHeader header, GameHost host)
+    {
+        if (!Enum.TryParse<BehaviorType>(header.Handling, ignoreCase: false, out var handling) || !Enum.IsDefined(handling))
+            return false;
+        host.Global<VehicleSettings>().behaviorType = handling;
+        return true;
     }
 
     /// <summary>Writes the header's preferences into a profile (the one a re-run is set up from).</summary>

@@ -25,6 +25,8 @@ public static class ReplayRerun
         var store = ProfileStore.InMemory(host.Log);
         ReplayHeaders.Apply(header, store);
         GameProfile.Use(host, store);
+        if (!ReplayHeaders.ApplyHandling(header, host))
+            host.Log.Warning($"Replay '{replay.Name}' names the handling '{header.Handling}', which this game does not have; it runs with '{host.Global<VehicleSettings>().behaviorType}'.");
         prepare?.Invoke(host);
         registerScenes(host);
         host.SetGlobal(new ReplayRun(replay));
@@ -48,7 +50,7 @@ public static class ReplayRerun
                 difference = $"racer {i + 1} ends as {results[i]}, the file says {header.Cars[i]}";
         }
         return new ReplayRerunResult(playback.MatchedExactly, sameResults, playback.MismatchStep, playback.MismatchRacer,
-            playback.KeyframesChecked, replay.Log.StepCount * (double)header.FixedStep, clock.Elapsed.TotalSeconds, null, difference);
+            playback.KeyframesChecked, replay.Log.StepCount * (double)header.FixedStep, clock.Elapsed.TotalSeconds, null, difference, host.Application.Version);
     }
 
     private static bool SameResult(ReplayCar a, ReplayCar b) =>

@@ -9,8 +9,9 @@ namespace Tarmac.Game.Replays;
 /// <param name="WallSeconds">Real seconds the re-run took.</param>
 /// <param name="Problem">Why the replay could not be run at all, or null.</param>
 /// <param name="ResultDifference">The first racer whose result differs, or null.</param>
+/// <param name="GameVersion">The version of the game that ran it again.</param>
 public sealed record ReplayRerunResult(bool KeyframesMatched, bool ResultsMatched, int MismatchStep, int MismatchRacer, int KeyframesChecked,
-    double SimulatedSeconds, double WallSeconds, string? Problem, string? ResultDifference = null)
+    double SimulatedSeconds, double WallSeconds, string? Problem, string? ResultDifference = null, string? GameVersion = null)
 {
     public bool Exact => Problem == null && KeyframesMatched && ResultsMatched;
 

@@ -5,8 +5,8 @@ namespace Tarmac.Racing.Replay;
 /// <summary>
 /// The input log as bytes, before compression. Each racer's channels (throttle, brake, steer, handbrake, flags with
 /// layer) are written one after the other as runs: how many steps repeat the last value, then how many new values
-/// follow, each as its bits XOR the value before it (near values share their high bytes, which then compress to
-/// almost nothing). Keyframes are written the same way against the racer's previous keyframe. Exact bits throughout.
+/// follow; the new values follow the runs as their bits XOR the value before them, split into byte planes (near values
+/// share their high bytes, which then line up and compress to almost nothing). Keyframes are written the same way against the racer's previous keyframe. Exact bits throughout.
 /// </summary>
 internal static class InputLogCodec
 {
@@ -116,8 +116,11 @@ internal static class InputLogCodec
         return filled;
     }
 
+    // A channel: the runs (repeat count, new-value count) up to the last step, then the new values as four byte
+    // planes (every value's lowest byte, then every second byte, ...), each value XOR the one before it.
     private static void WriteRuns(BinaryWriter writer, InputLog log, int racer, int channel)
     {
+        var fresh = new List<uint>();
         uint previous = 0;
         int step = 0;
         int steps = log.StepCount;
@@ -126,44 +129,59 @@ internal static class InputLogCodec
             int repeat = 0;
             while (step + repeat < steps && Bits(log.Input(step + repeat, racer), channel) == previous)
                 repeat++;
-            int fresh = 0;
-            uint last = previous;
-            while (step + repeat + fresh < steps)
+            int count = 0;
+            while (step + repeat + count < steps)
             {
-                uint value = Bits(log.Input(step + repeat + fresh, racer), channel);
+                uint value = Bits(log.Input(step + repeat + count, racer), channel);
                 // A value equal to the one before it starts a repeat run instead.
-                if (value == last)
+                if (value == previous)
                     break;
-                last = value;
-                fresh++;
+                fresh.Add(value ^ previous);
+                previous = value;
+                count++;
             }
             WriteCount(writer, repeat);
-            WriteCount(writer, fresh);
-            for (int i = 0; i < fresh; i++)
-            {
-                uint value = Bits(log.Input(step + repeat + i, racer), channel);
-                writer.Write(value ^ previous);
-                previous = value;
-            }
-            step += repeat + fresh;
+            WriteCount(writer, count);
+            step += repeat + count;
         }
+        for (int plane = 0; plane < 4; plane++)
+            foreach (uint value in fresh)
+                writer.Write((byte)(value >> (8 * plane)));
     }
 
     private static void ReadRuns(BinaryReader reader, Span<uint> into, int channel)
     {
-        uint previous = 0;
-        int step = 0;
+        var runs = new List<(int Repeat, int Fresh)>();
+        int step = 0, total = 0;
         while (step < into.Length)
         {
             int repeat = ReadCount(reader, into.Length - step, "repeat run");
             int fresh = ReadCount(reader, into.Length - step - repeat, "value run");
             if (repeat == 0 && fresh == 0)
                 throw new InvalidDataException($"an empty run in channel {channel}");
+            runs.Add((repeat, fresh));
+            step += repeat + fresh;
+            total += fresh;
+        }
+        var values = new uint[total];
+        for (int plane = 0; plane < 4; plane++)
+        {
+            byte[] bytes = reader.ReadBytes(total);
+            if (bytes.Length != total)
+                throw new EndOfStreamException();
+            for (int i = 0; i < total; i++)
+                values[i] |= (uint)bytes[i] << (8 * plane);
+        }
+        uint previous = 0;
+        int next = 0;
+        step = 0;
+        foreach (var (repeat, fresh) in runs)
+        {
             into.Slice(step, repeat).Fill(previous);
             step += repeat;
             for (int i = 0; i < fresh; i++)
             {
-                previous ^= reader.ReadUInt32();
+                previous ^= values[next++];
                 into[step++] = previous;
             }
         }

@@ -80,6 +80,12 @@ public sealed class InputPlayback : Component
         if (_step % log.KeyframeInterval == 0)
             CheckKeyframe(log, _step / log.KeyframeInterval);
         HoldDrivers();
+        if (MismatchStep >= 0)
+        {
+            PoseFromKeyframes(log);
+            _step++;
+            return;
+        }
         ApplyTeleports(during: false);
         var inputs = log.Step(_step);
         int count = Math.Min(inputs.Length, _racers.Length);
@@ -125,7 +131,35 @@ public sealed class InputPlayback : Component
                 continue;
             MismatchStep = _step;
             MismatchRacer = i;
+            Log.Warning($"The replay left the recorded race at {_step * Time.FixedDeltaTime:0.00} s (racer {i + 1}); it shows the recorded positions from there on.");
             return;
+        }
+    }
+
+    /// <summary>True once the run left the recorded race: the cars then follow the keyframes' poses.</summary>
+    public bool FollowsKeyframes => MismatchStep >= 0;
+
+    // Off the recorded race (another game version, changed content): the cars stop simulating and stand where the
+    // keyframes say, between two keyframes on the straight line and the shortest turn.
+    private void PoseFromKeyframes(InputLog log)
+    {
+        int index = Math.Min(_step / log.KeyframeInterval, log.KeyframeCount - 1);
+        if (index < 0)
+            return;
+        int next = Math.Min(index + 1, log.KeyframeCount - 1);
+        float span = (log.KeyframeStep(next) - log.KeyframeStep(index));
+        float t = span > 0f ? Math.Clamp((_step - log.KeyframeStep(index)) / span, 0f, 1f) : 0f;
+        var from = log.Keyframe(index);
+        var to = log.Keyframe(next);
+        for (int i = 0; i < _racers.Length && i < from.Length; i++)
+        {
+            ref readonly var racer = ref _racers[i];
+            if (racer.IsGone)
+                continue;
+            racer.HoldStill();
+            var position = System.Numerics.Vector3.Lerp(from[i].Position, to[i].Position, t);
+            var rotation = System.Numerics.Quaternion.Slerp(from[i].Rotation, to[i].Rotation, t);
+            racer.Car.Transform.SetPositionAndRotation(position, rotation);
         }
     }
 

@@ -58,6 +58,15 @@ internal readonly struct RaceCarBody
         }
     }
 
+    /// <summary>The car stops simulating (its pose is written from outside from now on).</summary>
+    public void HoldStill()
+    {
+        if (Controller != null && Controller.Enabled)
+            Controller.Enabled = false;
+        if (Body != null && !Body.IsKinematic)
+            Body.IsKinematic = true;
+    }
+
     public BodyState ReadBody()
     {
         if (IsGone)

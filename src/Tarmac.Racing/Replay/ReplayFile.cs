@@ -9,7 +9,8 @@ namespace Tarmac.Racing.Replay;
 /// The replay file: a mark and the format version, the header as text, the compressed input log, and a SHA-256 of all
 /// that, so a damaged or edited file is told from a good one before anything is run from it. A file of a format this
 /// game does not read, or one that fails its check, is refused with a <see cref="ReplayFileException"/> naming the
-/// file and the reason; one made by another game version is read, with a notice that it may not run again exactly.
+/// file and the reason; one made by another game version is read (<see cref="ReplayContents.VersionNotice"/> says it
+/// may not run again exactly).
 /// </summary>
 public static class ReplayFile
 {
@@ -55,7 +56,7 @@ public static class ReplayFile
     }
 
     /// <summary>Reads a replay file; <paramref name="name"/> names it in messages.</summary>
-    public static ReplayContents Read(Stream input, string name, string gameVersion)
+    public static ReplayContents Read(Stream input, string name)
     {
         byte[] bytes;
         try
@@ -93,9 +94,7 @@ public static class ReplayFile
             var log = Decompress(reader.ReadBytes(payloadLength));
             if (log.RacerCount != header.Cars.Count)
                 throw new InvalidDataException($"inputs of {log.RacerCount} racers for {header.Cars.Count} cars");
-            string? notice = header.GameVersion == gameVersion ? null
-                : $"Replay '{name}' was saved by game version {header.GameVersion} (this is {gameVersion}); it may not run again exactly.";
-            return new ReplayContents(header, log, notice);
+            return new ReplayContents(header, log, name);
         }
         catch (Exception exception) when (exception is InvalidDataException or EndOfStreamException or JsonException or IOException)
         {
@@ -104,13 +103,13 @@ public static class ReplayFile
     }
 
     /// <summary>Reads the replay file at <paramref name="path"/>.</summary>
-    public static ReplayContents Read(string path, string gameVersion)
+    public static ReplayContents Read(string path)
     {
         string name = Path.GetFileName(path);
         try
         {
             using var file = File.OpenRead(path);
-            return Read(file, name, gameVersion);
+            return Read(file, name);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -24,6 +24,9 @@ public sealed record ReplayHeader
 
     public int Seed { get; init; }
 
+    /// <summary>The cars' handling mode for the race (the race set-up chooses it per race type).</summary>
+    public string Handling { get; init; } = "";
+
     /// <summary>Seconds per fixed step; a re-run uses the same.</summary>
     public float FixedStep { get; init; }
 

@@ -1,9 +1,11 @@
+using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
 using Tarmac.Game.Replays;
 using Tarmac.Game.Scenes;
 using Tarmac.Game.Tests.Flow;
 using Tarmac.Racing.Replay;
+using Tarmac.TestSupport.Files;
 
 namespace Tarmac.Game.Tests.Replays;
 
@@ -30,14 +32,21 @@ public class ReplayFileTests
         game.LoadRace(track);
         Assert.True(game.Runner.RunUntil(() => game.Race._raceState is RaceState.Complete or RaceState.KnockedOut, 900),
             "the recorded race never reached its results");
-        var header = ReplayHeaders.Build(game.Race, "test race");
-        var log = game.Race.GetComponent<InputRecorder>()!.Recording!;
-        using var file = new MemoryStream();
-        ReplayFile.Write(file, header, log);
-        return file.ToArray();
+        // Saved as the player saves it: the result screen's button, into the replay folder, once.
+        using var folder = new TempFolder("replays");
+        game.Host.SetGlobal(new ReplayFolderOverride(folder.Path));
+        var save = game.Display.raceCompletePanel!.Transform.FindDeep(ReplaySaveButton.ObjectName)!.GameObject.GetComponent<Button>()!;
+        game.Click(save, "SAVE REPLAY");
+        game.Click(save, "SAVE REPLAY");
+        var files = Directory.GetFiles(folder.Path);
+        var saved = Assert.Single(files);
+        Assert.EndsWith(ReplayFile.Extension, saved);
+        Assert.StartsWith(track + "-", Path.GetFileName(saved));
+        Assert.Equal(ReplaySaver.SavedText, save.GetComponentInChildren<Text>()!.Content);
+        return File.ReadAllBytes(saved);
     }
 
-    private static ReplayContents Read(byte[] bytes) => ReplayFile.Read(new MemoryStream(bytes), "test.replay", "test");
+    private static ReplayContents Read(byte[] bytes) => ReplayFile.Read(new MemoryStream(bytes), "test.replay");
 
     [Fact]
     public void ARecordedRaceRunsAgainExactlyFromItsFile()
@@ -104,9 +113,9 @@ public class ReplayFileTests
     [Fact]
     public void AFileOfAnotherGameVersionIsReadWithANotice()
     {
-        var replay = ReplayFile.Read(new MemoryStream(Recorded.Value), "test.replay", "9.9.9");
-        Assert.NotNull(replay.Notice);
-        Assert.Contains("may not run again exactly", replay.Notice);
-        Assert.Null(ReplayFile.Read(new MemoryStream(Recorded.Value), "test.replay", replay.Header.GameVersion).Notice);
+        var replay = Read(Recorded.Value);
+        Assert.Contains("may not run again exactly", replay.VersionNotice("9.9.9"));
+        Assert.Contains("test.replay", replay.VersionNotice("9.9.9"));
+        Assert.Null(replay.VersionNotice(replay.Header.GameVersion));
     }
 }

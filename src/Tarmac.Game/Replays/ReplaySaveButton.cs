@@ -1,0 +1,28 @@
+namespace Tarmac.Game.Replays;
+
+/// <summary>
+/// Puts "SAVE REPLAY" on the result screen's card, beside its other buttons (the one that watches the replay shows
+/// where), bound to a <see cref="ReplaySaver"/> on the race's object.
+/// </summary>
+public static class ReplaySaveButton
+{
+    public const string ObjectName = "SaveReplay";
+
+    /// <summary>Adds the button and its saver; nothing when the result screen has no replay button to sit beside.</summary>
+    public static ReplaySaver? Add(RaceUI display, GameObject raceObject)
+    {
+        var watch = display.raceCompletePanel?.Transform.FindDeep("WatchReplay");
+        var card = watch?.Parent;
+        if (watch == null || card == null)
+            return null;
+        var saver = raceObject.AddComponent<ReplaySaver>();
+        var button = UiFactory.Button(card.GameObject, ObjectName, ReplaySaver.SaveText);
+        var place = watch.GameObject.GetComponent<RectTransform>()!;
+        var rect = button.GetComponent<RectTransform>()!;
+        // Above the row of buttons, in the middle of the card.
+        rect.Place(TextAnchor.LowerCenter, new Vector2(0f, place.AnchoredPosition.Y - place.SizeDelta.Y - 10f), new Vector2(212f, place.SizeDelta.Y));
+        button.OnClick.Add(saver, nameof(ReplaySaver.SaveReplay));
+        saver.label = button.GetComponentInChildren<Text>(includeInactive: true);
+        return saver;
+    }
+}
