@@ -11,6 +11,23 @@ public static class ReplayCommand
 {
     public static bool IsRequested(LaunchOptions options) => options.ReplayPath != null && options.Headless;
 
+    /// <summary>--replay FILE in a window: the theatre shows it, and leaving it ends the game. False (with the line printed) when it cannot be read.</summary>
+    public static bool TryOpenTheatre(GameHost host, string path)
+    {
+        try
+        {
+            var replay = ReplayFile.Read(path);
+            if (ReplayTheatreLaunch.Open(host, replay, returnScene: null))
+                return true;
+            Console.Error.WriteLine($"tarmac: replay '{Path.GetFileName(path)}' is of the track '{replay.Header.Track}', which this game does not have");
+        }
+        catch (ReplayFileException exception)
+        {
+            Console.Error.WriteLine($"tarmac: {exception.Message}");
+        }
+        return false;
+    }
+
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
         string path = options.ReplayPath!;

@@ -153,7 +153,7 @@ public sealed class InputPlayback : Component
         var to = log.Keyframe(next);
         for (int i = 0; i < _racers.Length && i < from.Length; i++)
         {
-            ref readonly var racer = ref _racers[i];
+            var racer = _racers[i];
             if (racer.IsGone)
                 continue;
             racer.HoldStill();

@@ -2,19 +2,23 @@ using Tarmac.Engine.Physics;
 
 namespace Tarmac.Racing.Replay;
 
-/// <summary>One racer as the input log sees it: its object, controller and body, looked up once.</summary>
-internal readonly struct RaceCarBody
+/// <summary>
+/// One racer as the input log sees it: its object, controller and body, looked up once found (a car's controller adds
+/// its body at its first run, which may come after the log starts).
+/// </summary>
+internal sealed class RaceCarBody
 {
     public readonly GameObject Car;
     public readonly VehicleController? Controller;
-    public readonly Rigidbody? Body;
+    private Rigidbody? _body;
 
     public RaceCarBody(GameObject car)
     {
         Car = car;
         Controller = car.GetComponent<VehicleController>();
-        Body = car.GetComponent<Rigidbody>() ?? car.GetComponentInParent<Rigidbody>();
     }
+
+    public Rigidbody? Body => _body ??= Car.IsDestroyed ? null : Car.GetComponent<Rigidbody>() ?? Car.GetComponentInParent<Rigidbody>();
 
     public bool IsGone => Car.IsDestroyed;
 

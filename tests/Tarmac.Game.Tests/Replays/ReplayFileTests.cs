@@ -15,7 +15,7 @@ namespace Tarmac.Game.Tests.Replays;
 /// </summary>
 public class ReplayFileTests
 {
-    private static readonly Lazy<byte[]> Recorded = new(() => Record("Harbour", cars: 4, laps: 1, seed: 7));
+    internal static readonly Lazy<byte[]> Recorded = new(() => Record("Harbour", cars: 4, laps: 1, seed: 7));
 
     internal static byte[] Record(string track, int cars, int laps, int seed)
     {
