@@ -1,12 +1,13 @@
 namespace Tarmac.Game.Replays;
 
 /// <summary>
-/// Puts "SAVE REPLAY" on the result screen's card, beside its other buttons (the one that watches the replay shows
-/// where), bound to a <see cref="ReplaySaver"/> on the race's object.
+/// Puts "SAVE REPLAY" and "THEATRE" on the result screen's card, above its other buttons (the one that watches the
+/// replay shows where), bound to a <see cref="ReplaySaver"/> on the race's object.
 /// </summary>
 public static class ReplaySaveButton
 {
     public const string ObjectName = "SaveReplay";
+    public const string TheatreObjectName = "OpenTheatre";
 
     /// <summary>Adds the button and its saver; nothing when the result screen has no replay button to sit beside.</summary>
     public static ReplaySaver? Add(RaceUI display, GameObject raceObject)
@@ -19,10 +20,14 @@ public static class ReplaySaveButton
         var button = UiFactory.Button(card.GameObject, ObjectName, ReplaySaver.SaveText);
         var place = watch.GameObject.GetComponent<RectTransform>()!;
         var rect = button.GetComponent<RectTransform>()!;
-        // Above the row of buttons, in the middle of the card.
-        rect.Place(TextAnchor.LowerCenter, new Vector2(0f, place.AnchoredPosition.Y - place.SizeDelta.Y - 10f), new Vector2(212f, place.SizeDelta.Y));
+        // Above the row of buttons, in the middle of the card, with the way to the theatre beside it.
+        float y = place.AnchoredPosition.Y - place.SizeDelta.Y - 10f;
+        rect.Place(TextAnchor.LowerCenter, new Vector2(-110f, y), new Vector2(212f, place.SizeDelta.Y));
         button.OnClick.Add(saver, nameof(ReplaySaver.SaveReplay));
         saver.label = button.GetComponentInChildren<Text>(includeInactive: true);
+        var theatre = UiFactory.Button(card.GameObject, TheatreObjectName, "THEATRE");
+        theatre.GetComponent<RectTransform>()!.Place(TextAnchor.LowerCenter, new Vector2(110f, y), new Vector2(212f, place.SizeDelta.Y));
+        theatre.OnClick.Add(saver, nameof(ReplaySaver.OpenTheatre));
         return saver;
     }
 }

@@ -1,7 +1,8 @@
 namespace Tarmac.Game.Replays;
 
 /// <summary>
-/// "SAVE REPLAY" on the result screen: writes the race's input log with its header to a new file in the replay folder.
+/// "SAVE REPLAY" on the result screen: writes the race's input log with its header to a new file in the replay folder;
+/// "THEATRE" saves it (once) and opens it in the replay theatre.
 /// The button shows "REPLAY SAVED" once it is written (and saves once), "NOT SAVED" with a log line when it could not be.
 /// </summary>
 public sealed class ReplaySaver : Component
@@ -44,6 +45,23 @@ public sealed class ReplaySaver : Component
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The replay could not be saved in {folder}: {exception.Message}");
+            Say(FailedText);
+        }
+    }
+
+    /// <summary>Saves the replay (when it is not saved yet) and shows it in the theatre, which leads back to the garage.</summary>
+    public void OpenTheatre()
+    {
+        SaveReplay();
+        if (savedPath == null)
+            return;
+        try
+        {
+            ReplayTheatreLaunch.Open(Host, ReplayFile.Read(savedPath), FrontEndScenes.Garage);
+        }
+        catch (ReplayFileException exception)
+        {
+            Log.Warning(exception.Message);
             Say(FailedText);
         }
     }
