@@ -64,6 +64,9 @@ public sealed partial class ReplayTheatre : Component
 
     public bool DisplayShown => _display == null || _display.ActiveSelf;
 
+    /// <summary>True once the race run again left the recorded one (the cars then show the recorded positions).</summary>
+    public bool FollowsKeyframes => _playback is { FollowsKeyframes: true };
+
     /// <summary>What the player should know: the replay left the recorded race, or another game version made it.</summary>
     public string Notice
     {

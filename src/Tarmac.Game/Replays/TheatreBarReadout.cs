@@ -37,7 +37,7 @@ public sealed class TheatreBarReadout : Component
             _shownSpeed = t.speedIndex;
             speed.Content = ReplayTheatre.Speeds[t.speedIndex].ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + "x";
         }
-        int state = (t.isPaused ? 1 : 0) | (t.DisplayShown ? 2 : 0);
+        int state = (t.isPaused ? 1 : 0) | (t.DisplayShown ? 2 : 0) | (t.FollowsKeyframes ? 4 : 0);
         if (state != _shownState)
         {
             _shownState = state;

@@ -23,6 +23,8 @@ public sealed class TheatreCamera : Component
     public float orbitDistance = 12f;
 
     private IReadOnlyList<GameObject>? _points;
+    private float[]? _pointDistances;
+    private int _point = -1;
     private RacingLine? _line;
 
     /// <summary>The followed car, or null when it left the race.</summary>
@@ -53,6 +55,9 @@ public sealed class TheatreCamera : Component
         camera.theatre = theatre;
         return camera;
     }
+
+    // Metres the car is along the road past a viewpoint: a little, and not more than its reach.
+    private static bool InReach(float behind, float reach) => behind > 4f && behind < reach;
 
     public void NextView() => view = (TheatreView)(((int)view + 1) % 4);
 
@@ -117,20 +122,47 @@ public sealed class TheatreCamera : Component
         }
     }
 
-    // The nearest trackside viewpoint to the car; without any, a point beside the road a little ahead of it.
+    // The trackside viewpoint just behind the car along the road (they look up the road, so the car drives away in
+    // their view), kept while the car stays within reach of it; the nearest one on a track without a racing line;
+    // without any, a point beside the road ahead of the car.
     private Vector3 Trackside(Vector3 carPosition)
     {
-        GameObject? nearest = null;
-        float best = float.MaxValue;
         var points = _points;
+        GameObject? nearest = null;
+        if (_line != null && _line.IsUsable && points != null && points.Count > 0)
+        {
+            if (_pointDistances == null || _pointDistances.Length != points.Count)
+            {
+                _pointDistances = new float[points.Count];
+                for (int i = 0; i < points.Count; i++)
+                    _pointDistances[i] = points[i].IsDestroyed ? float.NaN : _line.Project(points[i].Transform.Position).Distance;
+            }
+            float car = _line.Project(carPosition).Distance;
+            if (_point >= 0 && InReach(_line.DeltaDistance(_pointDistances[_point], car), 110f))
+                return points[_point].Transform.Position;
+            float best = float.MaxValue;
+            _point = -1;
+            for (int i = 0; i < points.Count; i++)
+            {
+                float behind = _line.DeltaDistance(_pointDistances[i], car);
+                if (!float.IsNaN(_pointDistances[i]) && InReach(behind, 80f) && behind < best)
+                {
+                    best = behind;
+                    _point = i;
+                }
+            }
+            if (_point >= 0)
+                return points[_point].Transform.Position;
+        }
+        float nearestDistance = float.MaxValue;
         for (int i = 0; points != null && i < points.Count; i++)
         {
             if (points[i].IsDestroyed)
                 continue;
             float d = Vector3.DistanceSquared(points[i].Transform.Position, carPosition);
-            if (d < best)
+            if (d < nearestDistance)
             {
-                best = d;
+                nearestDistance = d;
                 nearest = points[i];
             }
         }
