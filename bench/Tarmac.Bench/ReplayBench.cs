@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tarmac.Engine.Profile;
+using Tarmac.Game.Data;
 using Tarmac.Game.Race;
 using Tarmac.Game.Replays;
 using Tarmac.Game.Scenes;
@@ -53,5 +55,32 @@ public static class ReplayBench
             "  file {0:0.0} KB ({1} bytes), read in {2:0.0} ms; re-run {3}: {4:0} simulated s per wall s ({5:0.00} s wall)",
             file.Length / 1024.0, file.Length, read.Elapsed.TotalMilliseconds, result.Exact ? "exact" : "NOT EXACT " + result.Describe("bench", replay.Header.FixedStep),
             result.SimulatedSeconds / result.WallSeconds, result.WallSeconds));
+        Seek(output, replay);
+    }
+
+    // The theatre on a headless host: seeking from the start to the end, then back to the middle (the race loads again
+    // and runs to it), wall seconds each.
+    private static void Seek(TextWriter output, ReplayContents replay)
+    {
+        using var runner = RaceBench.HeadlessGame(1, 1.0 / 60.0);
+        var host = runner.Host;
+        GameProfile.Use(host, ProfileStore.InMemory(host.Log));
+        GameScenes.Register(host);
+        ReplayTheatreLaunch.Open(host, replay, GameScenes.MenuName);
+        runner.Frames(2);
+        ReplayTheatre Show() => host.FindObjectOfType<ReplayTheatre>()!;
+        Show().Pause();
+        var clock = Stopwatch.StartNew();
+        Show().SeekToStep(replay.Log.StepCount);
+        runner.RunUntil(() => !Show().isSeeking, 3600);
+        double toEnd = clock.Elapsed.TotalSeconds;
+        clock.Restart();
+        Show().SeekToStep(replay.Log.StepCount / 2);
+        runner.Frames(2);
+        runner.RunUntil(() => Show().isActive && !Show().isSeeking, 3600);
+        double back = clock.Elapsed.TotalSeconds;
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "  theatre seek: start to end ({0:0.0} s of race) {1:0.00} s wall; back to the middle (loads the race again) {2:0.00} s wall",
+            replay.Log.StepCount * replay.Header.FixedStep, toEnd, back));
     }
 }
