@@ -175,6 +175,13 @@ public sealed partial class ReplayTheatre : Component
         ReplayTheatreLaunch.Close(Host);
     }
 
+    // Left by another way than the theatre's own (the race's pause menu): the player's profile comes back all the same.
+    protected override void OnDestroyed()
+    {
+        if (isActive)
+            ReplayTheatreLaunch.Restore(Host);
+    }
+
     protected override void OnFrame()
     {
         if (!isActive)

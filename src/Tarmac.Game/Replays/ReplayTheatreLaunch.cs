@@ -45,17 +45,29 @@ public static class ReplayTheatreLaunch
         host.Scenes.LoadScene(session.Replay.Header.Track);
     }
 
-    /// <summary>Closes the theatre: the player's profile, handling and clock come back, then the way out.</summary>
-    public static void Close(GameHost host)
+    /// <summary>
+    /// Gives the player's profile, handling and clock back (once); null when no theatre is open. Also called when the
+    /// theatre's scene goes away by any other way out, so that nothing the player does next lands in the replay's profile.
+    /// </summary>
+    public static TheatreSession? Restore(GameHost host)
     {
         var session = host.TryGlobal<TheatreSession>();
         if (session == null || session.Closed)
-            return;
+            return null;
         session.Closed = true;
         GameProfile.Use(host, session.PlayerProfile);
         host.Global<VehicleSettings>().behaviorType = session.PlayerHandling;
         host.Time.TimeScale = 1f;
         host.Time.MaxFixedStepsPerFrame = session.PlayerStepsPerFrame;
+        return session;
+    }
+
+    /// <summary>Closes the theatre: the player's profile, handling and clock come back, then the way out.</summary>
+    public static void Close(GameHost host)
+    {
+        var session = Restore(host);
+        if (session == null)
+            return;
         if (session.ReturnScene == null)
             host.Application.Quit();
         else

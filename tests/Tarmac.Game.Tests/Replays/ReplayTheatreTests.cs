@@ -1,3 +1,4 @@
+using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Platform;
@@ -57,6 +58,20 @@ public class ReplayTheatreTests
         seeked.Runner.Frames(2);
         Assert.Same(seeked.PlayerProfile, GameProfile.Store(seeked.Runner.Host));
         Assert.False(seeked.PlayerProfile.HasKey("Laps"));
+    }
+
+    [Fact]
+    public void LeavingTheTheatreAnyOtherWayGivesTheProfileBack()
+    {
+        var replay = ReplayFile.Read(new MemoryStream(ReplayFileTests.Recorded.Value), "test.replay");
+        using var theatre = new Theatre(replay);
+        Assert.NotSame(theatre.PlayerProfile, GameProfile.Store(theatre.Runner.Host));
+
+        theatre.Runner.Host.Scenes.LoadScene(GameScenes.MenuName);
+        theatre.Runner.Frames(3);
+
+        Assert.Same(theatre.PlayerProfile, GameProfile.Store(theatre.Runner.Host));
+        Assert.Equal(1f, theatre.Runner.Host.Time.TimeScale);
     }
 
     /// <summary>A headless game with its own (empty) profile, the theatre opened on a replay, returning to the menu.</summary>
