@@ -30,12 +30,6 @@ public sealed record ReplayHeader
     /// <summary>Seconds per fixed step; a re-run uses the same.</summary>
     public float FixedStep { get; init; }
 
-    /// <summary>
-    /// Seconds per frame of the recorded race when its frames were steady (a headless run), else 0. The race clock
-    /// starts at the frame of the start, so a re-run with the same frames gives the same times to the bit.
-    /// </summary>
-    public float FrameSeconds { get; init; }
-
     /// <summary>When the race was run, UTC, round-trip format.</summary>
     public string RecordedAt { get; init; } = "";
 

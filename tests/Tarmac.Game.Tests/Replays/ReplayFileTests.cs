@@ -55,6 +55,8 @@ public class ReplayFileTests
         Assert.True(replay.Log.KeyframeCount > 10);
         Assert.Contains(replay.Header.Cars, car => car.Player && car.Finished);
 
+        // Recorded at 20 frames per second, run again at 12.5: the count-down's start, which runs on frame time, is
+        // taken from the log, so the race clocks agree to the bit too.
         var result = ReplayRerun.Run(replay, GameScenes.Register);
 
         Assert.True(result.KeyframesMatched, result.Describe("test", replay.Header.FixedStep) + " " + result);
