@@ -39,9 +39,3 @@ public sealed record ReplayHeader
     /// <summary>The racers in recording order.</summary>
     public List<ReplayCar> Cars { get; init; } = new();
 }
-
-/// <summary>A race preference: key, kind ("int", "float" or "string") and value in invariant text.</summary>
-public sealed record ReplaySetting(string Key, string Kind, string Value);
-
-/// <summary>One racer: car object, driver's name, whether it is the player's, looks, and how it ended.</summary>
-public sealed record ReplayCar(string Car, string Driver, bool Player, string Parts, string Paint, int Rank, bool Finished, bool KnockedOut, float TotalSeconds, float BestLapSeconds);
