@@ -28,6 +28,11 @@ internal sealed unsafe class ShaderLibrary
 
     public Shader Sprite { get; private set; }
 
+    /// <summary>The edge-smoothing copy of the 3D view onto the window; when unusable the view is copied plainly.</summary>
+    public Shader EdgeSmooth { get; private set; }
+
+    public int EdgeSmoothTexel { get; private set; } = -1;
+
     public int SkyInverseViewProjection { get; private set; } = -1;
     public int SkySunDirection { get; private set; } = -1;
     public int SkySunColor { get; private set; } = -1;
@@ -56,6 +61,8 @@ internal sealed unsafe class ShaderLibrary
         Sprite = LoadUtility("sprite", ShaderSources.SpriteVertex, ShaderSources.WithAtmosphere(ShaderSources.SpriteFragment));
         if (!IsUsable(Sprite))
             Sprite = Raylib.LoadShaderFromMemory((sbyte*)null, (sbyte*)null);
+        EdgeSmooth = LoadUtility("edge smoothing", ShaderSources.SpriteVertex, ShaderSources.EdgeSmoothFragment);
+        EdgeSmoothTexel = Raylib.GetShaderLocation(EdgeSmooth, "u_texel");
         SkyInverseViewProjection = Raylib.GetShaderLocation(Sky, "u_inverseViewProjection");
         SkySunDirection = Raylib.GetShaderLocation(Sky, "u_sunDirection");
         SkySunColor = Raylib.GetShaderLocation(Sky, "u_sunColor");
@@ -87,7 +94,7 @@ internal sealed unsafe class ShaderLibrary
                 program.Unload();
         if (_fallback != null && unloaded.Add(_fallback.Shader.Id))
             _fallback.Unload();
-        foreach (var shader in new[] { Depth, Sky, Sprite })
+        foreach (var shader in new[] { Depth, Sky, Sprite, EdgeSmooth })
             if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && unloaded.Add(shader.Id))
                 Raylib.UnloadShader(shader);
         _surfaces.Clear();
