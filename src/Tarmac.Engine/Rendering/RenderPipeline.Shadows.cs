@@ -33,6 +33,9 @@ internal sealed partial class RenderPipeline
         int mask = camera.CullingMask;
 
         backend.BeginShadowPass(_frame);
+        bool batching = world.DynamicBatching;
+        if (batching)
+            BeginBatches(ShadowOwner, backend);
         var renderers = world.RendererList;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -42,18 +45,39 @@ internal sealed partial class RenderPipeline
             if (!Layers.Contains(mask, renderer.GameObject.Layer) || !frustum.Intersects(renderer.WorldBounds))
                 continue;
             var mesh = renderer.Mesh;
-            var matrix = renderer.Transform.WorldMatrix;
+            ulong alone = 0;
+            int aloneCount = 0;
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 var material = renderer.MaterialForSubMesh(s);
-                if (material == null || material.IsTransparent || mesh.GetSubMesh(s).TriangleCount == 0)
+                var part = mesh.GetSubMesh(s);
+                if (material == null || material.IsTransparent || part.TriangleCount == 0)
                     continue;
-                backend.DrawShadowCaster(mesh, s, matrix);
-                _drawCalls++;
-                _shadowDrawCalls++;
-                _triangles += mesh.GetSubMesh(s).TriangleCount;
+                if (batching && Batchable(part))
+                    AddToBatch(ShadowOwner, renderer, s, ShadowBatchMaterial, false, 0f);
+                else if (s < 64)
+                {
+                    alone |= 1UL << s;
+                    aloneCount++;
+                }
+                else
+                    DrawShadowCaster(backend, mesh, s, renderer.Transform.WorldMatrix);
             }
+            if (aloneCount == 0)
+                continue;
+            // Depth has no material: the larger sub-meshes of one renderer go in one call.
+            var joined = aloneCount > 1 ? renderer.ShadowCasterFor(alone) : null;
+            if (joined != null)
+            {
+                DrawShadowCaster(backend, joined, 0, renderer.Transform.WorldMatrix);
+                continue;
+            }
+            for (int s = 0; s < mesh.SubMeshCount && s < 64; s++)
+                if ((alone & (1UL << s)) != 0)
+                    DrawShadowCaster(backend, mesh, s, renderer.Transform.WorldMatrix);
         }
+        if (batching)
+            DrawShadowBatches(backend);
         backend.EndShadowPass();
         _frame.ShadowsActive = true;
     }

@@ -38,6 +38,7 @@ internal sealed partial class RenderPipeline
         if (_frame.SceneWidth != _frame.ScreenWidth || _frame.SceneHeight != _frame.ScreenHeight)
             _drawCalls++;  // the scaled scene picture drawn onto the window
         backend.EndFrame(_frame);
+        DropStaleBatches();
         world.Stats = new RenderStats(_frameNumber, _drawCalls, _triangles, _shadowDrawCalls, _cameras, _visibleRenderers);
     }
 
@@ -147,7 +148,7 @@ internal sealed partial class RenderPipeline
             target.RenderedFrames++;
         backend.BeginView(view, _frame);
         var culling = CameraCulling.For(camera, _frame.Quality.DrawDistanceScale, aspect);
-        CollectQueues(world, culling, view);
+        CollectQueues(world, culling, view, backend);
         DrawQueues(backend, view);
         backend.EndView(view);
     }

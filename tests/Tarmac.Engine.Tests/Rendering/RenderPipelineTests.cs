@@ -56,6 +56,8 @@ public class RenderPipelineTests
         rig.Camera("Main", new Vector3(0, 0, -10), Vector3.Zero);
         var parts = Mesh.FromParts("Parts", MeshFactory.Box(Vector3.One), MeshFactory.Box(Vector3.One), MeshFactory.Box(Vector3.One));
         rig.Renderer("Car", Vector3.Zero, mesh: parts, materials: new[] { new Material(name: "Paint"), new Material(name: "Glass") });
+        // Each sub-mesh on its own: batching would join the two drawn with the same material.
+        rig.Host.RenderWorld.DynamicBatching = false;
 
         rig.Draw();
 

@@ -9,7 +9,7 @@ namespace Tarmac.Engine.Tests.Rendering;
 /// <summary>A live headless scene with helpers to place cameras and renderers, and the pipeline to draw it through a backend.</summary>
 internal sealed class RenderRig : IDisposable
 {
-    private readonly RenderPipeline _pipeline = new();
+    private readonly RenderPipeline _pipeline = new() { FillBatchesHeadless = true };
 
     public RenderRig(int quality = 2)
     {
@@ -25,6 +25,9 @@ internal sealed class RenderRig : IDisposable
     public Scene Scene { get; }
 
     public RecordingBackend Backend { get; } = new();
+
+    /// <summary>The pipeline the rig draws through.</summary>
+    internal RenderPipeline Pipeline => _pipeline;
 
     public Mesh Cube { get; } = new(MeshFactory.Box(Vector3.One), "Cube");
 
