@@ -30,6 +30,8 @@ internal sealed partial class RenderPipeline
         _frame.ShadowViewProjection = lightViewProjection;
         _frame.ShadowStrength = Math.Clamp(sun.ShadowStrength, 0f, 1f);
         var frustum = Frustum.FromMatrix(lightViewProjection);
+        var (shadowCenter, shadowRadius) = ShadowSphere(camera, quality.ShadowDistance, _frame.SceneWidth, _frame.SceneHeight);
+        var towardsLight = sun.Direction.LengthSquared() > 0 ? -Vector3.Normalize(sun.Direction) : Vector3.UnitY;
         int mask = camera.CullingMask;
 
         backend.BeginShadowPass(_frame);
@@ -42,7 +44,8 @@ internal sealed partial class RenderPipeline
             var renderer = renderers[i];
             if (!renderer.CastShadows || !renderer.IsActiveAndEnabled || renderer.Mesh == null || renderer.MaterialCount == 0)
                 continue;
-            if (!Layers.Contains(mask, renderer.GameObject.Layer) || !frustum.Intersects(renderer.WorldBounds))
+            if (!Layers.Contains(mask, renderer.GameObject.Layer) || !frustum.Intersects(renderer.WorldBounds) ||
+                !CanShade(renderer.WorldBounds, shadowCenter, shadowRadius, towardsLight))
                 continue;
             var mesh = renderer.Mesh;
             ulong alone = 0;
@@ -82,7 +85,23 @@ internal sealed partial class RenderPipeline
         _frame.ShadowsActive = true;
     }
 
-    internal static Matrix4x4 ShadowMatrix(Camera camera, Vector3 sunDirection, float shadowDistance, int mapSize, int sceneWidth, int sceneHeight)
+    /// <summary>
+    /// Whether a caster's shadow can fall into the shadowed sphere: the shadow runs away from the light, so the caster
+    /// must stand within the sphere's radius of the line through its centre along the light, and not beyond the
+    /// sphere on the side away from the light. The box of the shadow map is wider than that (its corners).
+    /// </summary>
+    private static bool CanShade(in Bounds bounds, Vector3 center, float radius, Vector3 towardsLight)
+    {
+        var offset = bounds.Center - center;
+        float reach = radius + bounds.Radius;
+        float along = Vector3.Dot(offset, towardsLight);
+        if (along < -reach)
+            return false;
+        return (offset - towardsLight * along).LengthSquared() <= reach * reach;
+    }
+
+    /// <summary>The sphere round the near part of the camera's view that the shadows cover.</summary>
+    internal static (Vector3 Center, float Radius) ShadowSphere(Camera camera, float shadowDistance, int sceneWidth, int sceneHeight)
     {
         var transform = camera.Transform;
         float distance = MathF.Min(shadowDistance, camera.FarClip);
@@ -91,7 +110,12 @@ internal sealed partial class RenderPipeline
         float halfHeight = camera.Orthographic ? camera.OrthographicSize : distance * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
         float halfWidth = halfHeight * aspect;
         float radius = MathF.Sqrt(halfWidth * halfWidth + halfHeight * halfHeight + distance * distance * 0.25f);
-        var center = transform.Position + transform.Forward * (distance * 0.5f);
+        return (transform.Position + transform.Forward * (distance * 0.5f), radius);
+    }
+
+    internal static Matrix4x4 ShadowMatrix(Camera camera, Vector3 sunDirection, float shadowDistance, int mapSize, int sceneWidth, int sceneHeight)
+    {
+        var (center, radius) = ShadowSphere(camera, shadowDistance, sceneWidth, sceneHeight);
 
         var direction = sunDirection.LengthSquared() > 0 ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
         var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
