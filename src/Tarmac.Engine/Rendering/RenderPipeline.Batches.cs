@@ -32,14 +32,15 @@ internal sealed partial class RenderPipeline
                 _batches[i].Clear();
     }
 
-    /// <summary>Put a sub-mesh into the first batch of its kind with room, made when none has.</summary>
+    /// <summary>Put a sub-mesh into the first batch of its kind (owner, look of material, shadows received) with room, made when none has.</summary>
     private void AddToBatch(object owner, MeshRenderer renderer, int subMesh, Material material, bool receiveShadows, float distance)
     {
         for (int i = 0; i < _batches.Count; i++)
         {
             var batch = _batches[i];
-            if (batch.Owner == owner && batch.Material == material && batch.ReceiveShadows == receiveShadows &&
-                batch.TryAdd(renderer, subMesh, distance, _frameNumber))
+            // Materials that look alike (each car's own copy of its lamp glass, say) draw alike: one batch serves them.
+            if (batch.Owner == owner && batch.ReceiveShadows == receiveShadows &&
+                (batch.Material == material || batch.Material.LooksLike(material)) && batch.TryAdd(renderer, subMesh, distance, _frameNumber))
                 return;
         }
         var made = new DrawBatch(owner, material, receiveShadows);

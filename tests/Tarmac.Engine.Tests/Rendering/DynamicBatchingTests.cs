@@ -17,17 +17,19 @@ public class DynamicBatchingTests
         var (wheels, rubber) = Wheels(rig, 4, -3f);
         wheels[1].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.7f);
         wheels[2].Transform.LocalScale = new Vector3(1f, 2f, 0.5f);
-        rig.Renderer("Mirror", new Vector3(0, 3, 0), materials: new Material(ShaderNames.Standard, "Chrome"));
+        rig.Renderer("Mirror", new Vector3(0, 3, 0), materials: new Material(ShaderNames.Standard, "Chrome") { Color = new Color(0.9f, 0.9f, 0.95f) });
+        // A copy of the rubber under another name looks the same and joins the batch.
+        wheels.Add(rig.Renderer("Spare", new Vector3(0, 0, 3), materials: new Material(rubber) { Name = "Rubber (Instance)" }));
         rig.Renderer("Behind", new Vector3(0, 0, -40), materials: rubber);
         rig.Renderer("Glass", new Vector3(0, -3, 0), materials: new Material(ShaderNames.TransparentDiffuse, "Glass"));
 
         var (apart, batched) = DrawBothWays(rig);
 
-        // Four wheels in one call, drawn after the nearer mirror; the blended glass as before; the wheel behind the camera nowhere.
+        // Five wheels in one call, drawn after the nearer mirror; the blended glass as before; the wheel behind the camera nowhere.
         Assert.Equal(new[] { "mesh Cube/0 Chrome", "mesh Draw Batch/0 Rubber", "mesh Cube/0 Glass" }, rig.Backend.ViewOf("Main").FindAll(c => c.StartsWith("mesh")));
-        Assert.Equal(apart.DrawCalls - 3, batched.DrawCalls);
+        Assert.Equal(apart.DrawCalls - 4, batched.DrawCalls);
         Assert.Equal(apart.Triangles, batched.Triangles);
-        var batch = Assert.Single(rig.Pipeline.Batches, b => b.MemberCount == 4);
+        var batch = Assert.Single(rig.Pipeline.Batches, b => b.MemberCount == 5);
         Assert.Equal(WorldCorners(wheels), batch.Mesh!.GetSubMesh(0).Positions, new VectorNear());
         // Normals stay upright to their faces under the uneven scale.
         var data = batch.Mesh.GetSubMesh(0);

@@ -47,8 +47,17 @@ internal sealed class RenderRig : IDisposable
         obj.Transform.LocalPosition = position;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh ?? Cube;
-        renderer.SharedMaterials = materials.Length > 0 ? materials : new[] { new Material(ShaderNames.Standard, name) };
+        renderer.SharedMaterials = materials.Length > 0 ? materials : new[] { OwnLook(name) };
         return renderer;
+    }
+
+    private int _looks;
+
+    /// <summary>A material of a colour no other default of this rig has, so that renderers do not look alike (and batch) by accident.</summary>
+    private Material OwnLook(string name)
+    {
+        int n = ++_looks;
+        return new Material(ShaderNames.Standard, name) { Color = new Color(0.5f, (n % 97) / 97f, (n / 97 % 97) / 97f) };
     }
 
     public List<string> Visible(Camera camera)
