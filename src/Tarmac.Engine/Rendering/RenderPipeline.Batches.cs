@@ -4,8 +4,11 @@ namespace Tarmac.Engine.Rendering;
 
 internal sealed partial class RenderPipeline
 {
-    /// <summary>Frames a batch may go unused before its mesh is given back.</summary>
-    private const int BatchKeepFrames = 600;
+    /// <summary>
+    /// Frames a batch may go unused before its mesh is given back: long enough that a camera cutting between viewpoints
+    /// finds its batches again instead of growing new ones.
+    /// </summary>
+    private const int BatchKeepFrames = 3600;
 
     /// <summary>The owner of the shadow pass's batches (views own theirs by their camera).</summary>
     private static readonly object ShadowOwner = new();
@@ -103,12 +106,13 @@ internal sealed partial class RenderPipeline
         _triangles += mesh.GetSubMesh(subMesh).TriangleCount;
     }
 
-    /// <summary>Give back the meshes of batches no view has used for a while (their camera gone, say).</summary>
+    /// <summary>Give back the meshes of batches whose camera is gone or that no view has used for a while.</summary>
     private void DropStaleBatches()
     {
         for (int i = _batches.Count - 1; i >= 0; i--)
         {
-            if (_frameNumber - _batches[i].LastUsedFrame <= BatchKeepFrames)
+            var batch = _batches[i];
+            if (_frameNumber - batch.LastUsedFrame <= BatchKeepFrames && batch.Owner is not Camera { IsDestroyed: true })
                 continue;
             _batches[i].Release();
             _batches.RemoveAt(i);
