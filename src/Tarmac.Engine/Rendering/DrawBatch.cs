@@ -32,11 +32,11 @@ internal sealed class DrawBatch
     }
 
     /// <summary>What the batch is kept for (a camera, or the shadow pass): batches are not shared between views.</summary>
-    public object? Owner { get; }
+    public object? Owner { get; private set; }
 
-    public Material Material { get; }
+    public Material Material { get; private set; }
 
-    public bool ReceiveShadows { get; }
+    public bool ReceiveShadows { get; private set; }
 
     /// <summary>The merged geometry (null until the first fill with two or more members).</summary>
     public Mesh? Mesh { get; private set; }
@@ -132,8 +132,26 @@ internal sealed class DrawBatch
             Mesh!.MarkVerticesChanged(_bounds);
     }
 
-    /// <summary>Give back the GPU copy.</summary>
-    public void Release() => Mesh?.Release();
+    /// <summary>Give back the GPU copy and let go of the members.</summary>
+    public void Release()
+    {
+        Mesh?.Release();
+        Clear();
+        _layout.Clear();
+    }
+
+    /// <summary>
+    /// A released batch taken up for another view or material: its grown lists are kept, so that batches that come and
+    /// go (a camera cutting between viewpoints, a race loaded again) do not allocate them anew.
+    /// </summary>
+    public DrawBatch Reuse(object? owner, Material material, bool receiveShadows)
+    {
+        Owner = owner;
+        Material = material;
+        ReceiveShadows = receiveShadows;
+        LastUsedFrame = -1;
+        return this;
+    }
 
     private bool SameLayout()
     {

@@ -17,6 +17,10 @@ internal sealed partial class RenderPipeline
     private static readonly Material ShadowBatchMaterial = new(ShaderNames.Standard, "Shadow Batch");
 
     private readonly List<DrawBatch> _batches = new();
+    private readonly Stack<DrawBatch> _spareBatches = new();
+
+    /// <summary>Released batches kept for reuse, at most.</summary>
+    private const int SpareBatches = 64;
     private bool _fillBatches;
 
     /// <summary>The batches kept, for tests.</summary>
@@ -46,7 +50,7 @@ internal sealed partial class RenderPipeline
                 (batch.Material == material || batch.Material.LooksLike(material)) && batch.TryAdd(renderer, subMesh, distance, _frameNumber))
                 return;
         }
-        var made = new DrawBatch(owner, material, receiveShadows);
+        var made = _spareBatches.Count > 0 ? _spareBatches.Pop().Reuse(owner, material, receiveShadows) : new DrawBatch(owner, material, receiveShadows);
         made.TryAdd(renderer, subMesh, distance, _frameNumber);
         _batches.Add(made);
     }
@@ -106,7 +110,7 @@ internal sealed partial class RenderPipeline
         _triangles += mesh.GetSubMesh(subMesh).TriangleCount;
     }
 
-    /// <summary>Give back the meshes of batches whose camera is gone or that no view has used for a while.</summary>
+    /// <summary>Give back the meshes of batches whose camera is gone or that no view has used for a while; keep a few for reuse.</summary>
     private void DropStaleBatches()
     {
         for (int i = _batches.Count - 1; i >= 0; i--)
@@ -114,8 +118,10 @@ internal sealed partial class RenderPipeline
             var batch = _batches[i];
             if (_frameNumber - batch.LastUsedFrame <= BatchKeepFrames && batch.Owner is not Camera { IsDestroyed: true })
                 continue;
-            _batches[i].Release();
+            batch.Release();
             _batches.RemoveAt(i);
+            if (_spareBatches.Count < SpareBatches)
+                _spareBatches.Push(batch);
         }
     }
 }

@@ -31,6 +31,7 @@ internal sealed partial class RenderPipeline
         _frameNumber = host.Time.FrameCount;
         _drawCalls = _triangles = _shadowDrawCalls = _cameras = _visibleRenderers = 0;
         _queueTicks = 0;
+        DropStaleBatches();
 
         PrepareFrame(world, host.Application.QualityLevel, host.TryGlobal<DisplayOptions>()?.ResolutionScale ?? 1f);
         backend.BeginFrame(_frame);
@@ -41,7 +42,6 @@ internal sealed partial class RenderPipeline
         if (_frame.SceneWidth != _frame.ScreenWidth || _frame.SceneHeight != _frame.ScreenHeight)
             _drawCalls++;  // the scaled scene picture drawn onto the window
         backend.EndFrame(_frame);
-        DropStaleBatches();
         world.Stats = new RenderStats(_frameNumber, _drawCalls, _triangles, _shadowDrawCalls, _cameras, _visibleRenderers,
             _queueTicks * 1000.0 / Stopwatch.Frequency);
     }

@@ -105,6 +105,28 @@ public class DynamicBatchingTests
         return (wheels, rubber);
     }
 
+    [Fact]
+    public void ABatchWhoseCameraIsGoneIsReleasedAndServesTheNextCamera()
+    {
+        using var rig = new RenderRig(quality: 1);
+        var (wheels, _) = Wheels(rig, 3, 0f);
+        rig.Draw();
+        var batch = Assert.Single(rig.Pipeline.Batches, b => b.MemberCount == 3);
+        var first = rig.Host.RenderWorld.Cameras[0];
+
+        rig.Host.Destroy(first.GameObject);
+        rig.Camera("Second", new Vector3(0, 2, -20), Vector3.Zero);
+        rig.Runner.Frame();
+        rig.Draw();
+
+        Assert.Contains(batch.Mesh!, rig.Backend.Released);
+        // Taken up again by the new camera, laid out anew for it and drawn.
+        Assert.Same(batch, Assert.Single(rig.Pipeline.Batches, b => b.MemberCount == 3));
+        Assert.NotSame(first, batch.Owner);
+        Assert.Contains("mesh Draw Batch/0 Rubber", rig.Backend.ViewOf("Second"));
+        Assert.Equal(WorldCorners(wheels), batch.Mesh!.GetSubMesh(0).Positions, new VectorNear());
+    }
+
     /// <summary>The same frame drawn without batching and then with it.</summary>
     private static (RenderStats Apart, RenderStats Batched) DrawBothWays(RenderRig rig)
     {
