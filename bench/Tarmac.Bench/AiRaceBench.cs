@@ -68,6 +68,7 @@ public static class AiRaceBench
         long stepsBefore = session.Host.Time.FixedStepCount;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         int collectionsBefore = GC.CollectionCount(0);
+        var cpu = CpuClock.StartNew();
         var clock = Stopwatch.StartNew();
         while (!session.IsOver)
         {
@@ -75,6 +76,7 @@ public static class AiRaceBench
             frames++;
         }
         clock.Stop();
+        double cpuSeconds = cpu.ElapsedSeconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         long steps = session.Host.Time.FixedStepCount - stepsBefore;
         var result = session.Results();
@@ -82,12 +84,12 @@ public static class AiRaceBench
         output.WriteLine(AiRaceSeries.Line(settings, result, tally));
         double simulated = session.RaceSeconds - startSeconds;
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "  {0}: {1:0} simulated s per wall s ({2:0.0} s simulated in {3:0.00} s), {4:0.0} bytes allocated per frame " +
+            "  {0}: {1:0} simulated s per wall s ({2:0.0} s simulated in {3:0.00} s; {10:0} per processor s), {4:0.0} bytes allocated per frame " +
             "({5:0.00} per fixed step, {6} gen-0 collections), scene built in {7:0.00} s, {8} collider triangles{9}",
             settings.Track, simulated / clock.Elapsed.TotalSeconds, simulated, clock.Elapsed.TotalSeconds,
             frames > 0 ? bytes / (double)frames : 0.0, steps > 0 ? bytes / (double)steps : 0.0,
             GC.CollectionCount(0) - collectionsBefore, build.Elapsed.TotalSeconds, session.Track.Budget.ColliderTriangles,
-            result.AllFinished ? "" : " — NOT EVERY CAR FINISHED"));
+            result.AllFinished ? "" : " — NOT EVERY CAR FINISHED", cpuSeconds > 0 ? simulated / cpuSeconds : 0.0));
     }
 
     private static void StepCost(TextWriter output, AiRaceSession.Settings settings, double raceSeconds)

@@ -132,10 +132,7 @@ public sealed partial class OpponentDriver : Component
         }
         float dt = Time.FixedDeltaTime;
         var position = Transform.Position;
-        var place = _segment < 0 ? racingLine.Project(position) : racingLine.Project(position, _segment, 4);
-        float lost = racingLine.WidthAt(place.Distance) * 3f;
-        if (Vector3.DistanceSquared(place.Point, position) > lost * lost)
-            place = racingLine.Project(position);
+        var place = racingLine.Follow(position, _segment, 4);
         _segment = place.Segment;
         float speedKmh = _car.SpeedKmh;
 
