@@ -100,6 +100,19 @@ public sealed class ColorManagerTests : IDisposable
     }
 
     [Fact]
+    public void RandomPaintDrawsNothingFromTheSimulationStream()
+    {
+        // The same seed on a host that paints nothing: its simulation stream must still be where the painting host's is.
+        using var quiet = new VehicleFixture();
+        var manager = _fixture.Spawn(Template(random: true)).GetComponent<color_manager>()!;
+        for (int i = 0; i < 10; i++)
+            manager.loadColor();
+        Assert.NotEqual(-1, manager.RandomPreset);
+        for (int i = 0; i < 5; i++)
+            Assert.Equal(quiet.Host.SimulationRandom.NextUInt(), _fixture.Host.SimulationRandom.NextUInt());
+    }
+
+    [Fact]
     public void PresetsRepaintOnlyTheirOwnCopyAndBadPresetsAreRefused()
     {
         var template = Template();
