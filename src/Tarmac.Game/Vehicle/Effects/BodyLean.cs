@@ -1,14 +1,18 @@
 namespace Tarmac.Game.Vehicle;
 
 /// <summary>
-/// Shows the body rolling out of corners and pitching under braking and acceleration: each frame the tyre forces of
-/// the car's last physics step give its acceleration, a <see cref="LeanSpring"/> turns that into roll and pitch, and
+/// Shows the body rolling out of corners and pitching under braking and acceleration: each physics step the change of
+/// the car's velocity gives its acceleration in the car's frame, each frame a <see cref="LeanSpring"/> turns the latest
+/// into roll and pitch, and
 /// the body, the parts and (in a race) their merged renderers are turned by it about a point low in the middle of the
 /// car. The wheels, the contact shadow and the car's physics body are left alone: the lean is drawn, never simulated.
 /// </summary>
 public sealed class BodyLean : Component
 {
     private const int MaxTargets = 12;
+
+    // Larger changes of speed in one step (m/s²) are a reset onto the track or a hit, not a load the springs carry.
+    private const float MaxAcceleration = 60f;
 
     /// <summary>The point the body turns about, in car space (low, between the axles).</summary>
     public Vector3 pivot;
@@ -22,6 +26,10 @@ public sealed class BodyLean : Component
     private LeanSpring _spring;
     private VehicleController? _controller;
     private RaceBodyBatch? _batch;
+    private Vector3 _lastVelocity;
+    private bool _haveVelocity;
+    private float _sideways;
+    private float _forwards;
 
     /// <summary>The lean shown now.</summary>
     public LeanSpring Lean => _spring;
@@ -33,6 +41,8 @@ public sealed class BodyLean : Component
         _count = 0;
         _mergedSeen = 0;
         _level = true;
+        _haveVelocity = false;
+        _sideways = _forwards = 0f;
         _spring.Reset();
     }
 
@@ -44,25 +54,30 @@ public sealed class BodyLean : Component
         Add(Transform.FindChild(CarModelBuilder.PartsObjectName));
     }
 
+    protected override void OnFixedStep()
+    {
+        if (_controller == null)
+            return;
+        var velocity = _controller.Velocity;
+        float step = Time.FixedDeltaTime;
+        if (_haveVelocity && step > 0f)
+        {
+            var acceleration = (velocity - _lastVelocity) / step;
+            if (!(acceleration.LengthSquared() <= MaxAcceleration * MaxAcceleration))
+                acceleration = Vector3.Zero;
+            var local = Transform.InverseTransformDirection(acceleration);
+            (_sideways, _forwards) = (local.X, local.Z);
+        }
+        _lastVelocity = velocity;
+        _haveVelocity = true;
+    }
+
     protected override void OnAfterFrame()
     {
         if (_controller == null)
             return;
         TakeMerged();
-        var wheels = _controller.Wheels;
-        float mass = _controller.mass;
-        float sideways = 0f, forwards = 0f;
-        if (mass > 0f)
-        {
-            for (int i = 0; i < wheels.Count; i++)
-            {
-                sideways += wheels[i].lateralForce;
-                forwards += wheels[i].longitudinalForce;
-            }
-            sideways /= mass;
-            forwards /= mass;
-        }
-        _spring.Advance(Time.FrameDeltaTime, sideways, forwards);
+        _spring.Advance(Time.FrameDeltaTime, _sideways, _forwards);
         if (_spring.AtRest && _level)
             return;
         var turn = MathUtil.FromEulerDegrees(new Vector3(_spring.Pitch, 0f, _spring.Roll));

@@ -23,6 +23,9 @@ public struct LeanSpring
 
     public const float DampingRatio = 0.5f;
 
+    /// <summary>Accelerations below this (m/s²) lean nothing: the jitter of a car at rest on its springs.</summary>
+    public const float DeadZone = 0.3f;
+
     // Below these the body counts as settled and snaps to level, so a parked car stops writing its transforms.
     private const float RestAngle = 0.002f;
     private const float RestRate = 0.01f;
@@ -50,9 +53,9 @@ public struct LeanSpring
     {
         if (!(seconds > 0f))
             return;
-        if (!float.IsFinite(sideways))
+        if (!float.IsFinite(sideways) || MathF.Abs(sideways) < DeadZone)
             sideways = 0f;
-        if (!float.IsFinite(forwards))
+        if (!float.IsFinite(forwards) || MathF.Abs(forwards) < DeadZone)
             forwards = 0f;
         float rollTarget = Math.Clamp(sideways * RollPerAcceleration, -MaxRoll, MaxRoll);
         float pitchTarget = Math.Clamp(-forwards * PitchPerAcceleration, -MaxPitch, MaxPitch);
