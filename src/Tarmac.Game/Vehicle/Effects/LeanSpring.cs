@@ -9,14 +9,14 @@ namespace Tarmac.Game.Vehicle;
 public struct LeanSpring
 {
     /// <summary>Degrees of roll per m/s² of sideways acceleration, and of pitch per m/s² along the car.</summary>
-    public const float RollPerAcceleration = 0.3f;
+    public const float RollPerAcceleration = 0.36f;
 
-    public const float PitchPerAcceleration = 0.22f;
+    public const float PitchPerAcceleration = 0.25f;
 
     /// <summary>The largest roll and pitch shown, degrees.</summary>
-    public const float MaxRoll = 4f;
+    public const float MaxRoll = 4.5f;
 
-    public const float MaxPitch = 2.6f;
+    public const float MaxPitch = 3f;
 
     /// <summary>Natural frequency of the body on its springs (rad/s) and its damping ratio (below 1: a little overshoot).</summary>
     public const float Stiffness = 11f;
