@@ -9,6 +9,7 @@ using Tarmac.Game.Data;
 using Tarmac.Game.Vehicle;
 using Tarmac.TestSupport.Files;
 using Tarmac.TestSupport.Tracks;
+using Tarmac.Racing.Stats;
 using Tarmac.Vehicles;
 
 namespace Tarmac.Game.Tests.Vehicle;
@@ -37,12 +38,14 @@ public sealed class CarStanceTests
             car = scene.Copy(template, new Vector3(0f, 0.3f, -300f), Quaternion.Identity);
             car.GetComponent<VehicleController>()!.externalInput = true;
             car.GetComponent<BodyLean>()!.Enabled = lean;
+            // A racer: its body is merged into a few renderers, which must lean as the parts would.
+            car.AddComponent<RacerStats>();
         });
         runner.Seconds(1.5);
         return (runner, car);
     }
 
-    private sealed record Run(float MaxRoll, float LeftRoll, float MaxPitch, float BrakePitch, LeanSpring AtEnd, List<Vector3> Poses);
+    private sealed record Run(float MaxRoll, float LeftRoll, float MaxPitch, float BrakePitch, float MergedTurn, LeanSpring AtEnd, List<Vector3> Poses);
 
     // Up to speed, a hard left-hander, straight again and a stop, then parked on the handbrake. Poses: the car's and its wheels' every 10 frames.
     private static Run Lap(string name, bool lean)
@@ -53,7 +56,9 @@ public sealed class CarStanceTests
         var body = car.GetComponent<BodyLean>()!;
         var wheels = CarModelBuilder.WheelMountNames.Select(mount => car.Transform.FindChild(mount)!).ToArray();
         var poses = new List<Vector3>();
-        float maxRoll = 0f, leftRoll = 0f, maxPitch = 0f, brakePitch = 0f;
+        float maxRoll = 0f, leftRoll = 0f, maxPitch = 0f, brakePitch = 0f, mergedTurn = 0f;
+        var merged = car.GetComponent<RaceBodyBatch>()!.Merged;
+        Assert.NotEmpty(merged);
         for (int frame = 0; frame < 1000; frame++)
         {
             float t = frame * 0.02f;
@@ -67,7 +72,12 @@ public sealed class CarStanceTests
             maxRoll = MathF.Max(maxRoll, MathF.Abs(shown.Roll));
             maxPitch = MathF.Max(maxPitch, MathF.Abs(shown.Pitch));
             if (t is >= 6f and < 7.5f)
+            {
                 leftRoll = MathF.Max(leftRoll, shown.Roll);
+                // Degrees the merged body is turned from its rest, left side (+X) up.
+                var left = Vector3.Transform(Vector3.UnitX, merged[0].Transform.LocalRotation);
+                mergedTurn = MathF.Max(mergedTurn, MathF.Asin(Math.Clamp(left.Y, -1f, 1f)) * 180f / MathF.PI);
+            }
             if (t is >= 8.2f and < 9f)
                 brakePitch = MathF.Max(brakePitch, shown.Pitch);
             if (frame % 10 == 0)
@@ -77,7 +87,7 @@ public sealed class CarStanceTests
                     poses.Add(wheel.Position);
             }
         }
-        return new Run(maxRoll, leftRoll, maxPitch, brakePitch, body.Lean, poses);
+        return new Run(maxRoll, leftRoll, maxPitch, brakePitch, mergedTurn, body.Lean, poses);
     }
 
     [Theory]
@@ -88,6 +98,7 @@ public sealed class CarStanceTests
         var run = Lap(name, lean: true);
         // Steering left (+X is the car's left): the body rolls with its left side up; braking dives the nose.
         Assert.True(run.LeftRoll > 1f, $"rolled {run.LeftRoll:0.00}° in the left-hander");
+        Assert.InRange(run.MergedTurn, run.LeftRoll * 0.95f, run.LeftRoll * 1.05f);
         Assert.True(run.BrakePitch > 0.8f, $"pitched {run.BrakePitch:0.00}° under braking");
         Assert.InRange(run.MaxRoll, 0f, LeanSpring.MaxRoll);
         Assert.InRange(run.MaxPitch, 0f, LeanSpring.MaxPitch);

@@ -11,6 +11,9 @@ public sealed class BodyLean : Component
 {
     private const int MaxTargets = 12;
 
+    // Smaller changes of the lean (degrees) are not written: too small to see, and every write moves the body's tree.
+    private const float ShownStep = 0.02f;
+
     // Larger changes of speed in one step (m/s²) are a reset onto the track or a hit, not a load the springs carry.
     private const float MaxAcceleration = 60f;
 
@@ -23,6 +26,8 @@ public sealed class BodyLean : Component
     private int _count;
     private int _mergedSeen;
     private bool _level = true;
+    private float _shownRoll;
+    private float _shownPitch;
     private LeanSpring _spring;
     private VehicleController? _controller;
     private RaceBodyBatch? _batch;
@@ -41,6 +46,7 @@ public sealed class BodyLean : Component
         _count = 0;
         _mergedSeen = 0;
         _level = true;
+        _shownRoll = _shownPitch = 0f;
         _haveVelocity = false;
         _sideways = _forwards = 0f;
         _spring.Reset();
@@ -78,8 +84,9 @@ public sealed class BodyLean : Component
             return;
         TakeMerged();
         _spring.Advance(Time.FrameDeltaTime, _sideways, _forwards);
-        if (_spring.AtRest && _level)
+        if (_spring.AtRest ? _level : MathF.Abs(_spring.Roll - _shownRoll) < ShownStep && MathF.Abs(_spring.Pitch - _shownPitch) < ShownStep)
             return;
+        (_shownRoll, _shownPitch) = (_spring.Roll, _spring.Pitch);
         var turn = MathUtil.FromEulerDegrees(new Vector3(_spring.Pitch, 0f, _spring.Roll));
         for (int i = 0; i < _count; i++)
         {
@@ -98,8 +105,13 @@ public sealed class BodyLean : Component
         if (_batch == null)
             return;
         var merged = _batch.Merged;
+        if (_mergedSeen == merged.Count)
+            return;
         for (; _mergedSeen < merged.Count; _mergedSeen++)
             Add(merged[_mergedSeen].Transform);
+        // The new renderers take the lean shown now at the next write: make that write happen this frame.
+        _shownRoll = float.NaN;
+        _level = false;
     }
 
     private void Add(Transform? target)
