@@ -3,9 +3,9 @@ namespace Tarmac.Game.Vehicle;
 /// <summary>
 /// Shows the body rolling out of corners and pitching under braking and acceleration: each physics step the change of
 /// the car's velocity gives its acceleration in the car's frame, each frame a <see cref="LeanSpring"/> turns the latest
-/// into roll and pitch, and
-/// the body, the parts and (in a race) their merged renderers are turned by it about a point low in the middle of the
-/// car. The wheels, the contact shadow and the car's physics body are left alone: the lean is drawn, never simulated.
+/// into roll and pitch, and the body, the parts and (in a race) their merged renderers are turned by it about a point
+/// low in the middle of the car. The wheels, the contact shadow and the car's physics body are left alone: the lean is
+/// drawn, never simulated.
 /// </summary>
 public sealed class BodyLean : Component
 {

@@ -34,16 +34,19 @@ public struct LeanSpring
     private const float MaxStep = 1f / 120f;
 
     /// <summary>Roll in degrees, positive with the left side (+X) up: the body leans out of a left-hand corner.</summary>
-    public float Roll;
+    public readonly float Roll => _roll;
 
     /// <summary>Pitch in degrees, positive with the nose (+Z) down: the body dives under braking.</summary>
-    public float Pitch;
+    public readonly float Pitch => _pitch;
+
+    private float _roll;
+    private float _pitch;
 
     private float _rollRate;
     private float _pitchRate;
 
     /// <summary>True when the body is level and still.</summary>
-    public readonly bool AtRest => Roll == 0f && Pitch == 0f && _rollRate == 0f && _pitchRate == 0f;
+    public readonly bool AtRest => _roll == 0f && _pitch == 0f && _rollRate == 0f && _pitchRate == 0f;
 
     /// <summary>
     /// Advances by <paramref name="seconds"/> towards the lean of the given accelerations in the car's frame:
@@ -64,16 +67,16 @@ public struct LeanSpring
         {
             float step = Math.Min(seconds, MaxStep);
             seconds -= step;
-            Spring(ref Roll, ref _rollRate, rollTarget, MaxRoll, step);
-            Spring(ref Pitch, ref _pitchRate, pitchTarget, MaxPitch, step);
+            Spring(ref _roll, ref _rollRate, rollTarget, MaxRoll, step);
+            Spring(ref _pitch, ref _pitchRate, pitchTarget, MaxPitch, step);
         }
-        if (rollTarget == 0f && pitchTarget == 0f && MathF.Abs(Roll) < RestAngle && MathF.Abs(Pitch) < RestAngle &&
+        if (rollTarget == 0f && pitchTarget == 0f && MathF.Abs(_roll) < RestAngle && MathF.Abs(_pitch) < RestAngle &&
             MathF.Abs(_rollRate) < RestRate && MathF.Abs(_pitchRate) < RestRate)
             Reset();
     }
 
     /// <summary>Level and still at once (a car placed on the grid or reset onto the track).</summary>
-    public void Reset() => Roll = Pitch = _rollRate = _pitchRate = 0f;
+    public void Reset() => _roll = _pitch = _rollRate = _pitchRate = 0f;
 
     private static void Spring(ref float angle, ref float rate, float target, float limit, float step)
     {
