@@ -41,7 +41,7 @@ public sealed partial class GameHost : IDisposable
     public GameTime Time { get; }
 
     /// <summary>
-    /// Draws that change what happens in a race: opponent cars and names, the drivers' pace, the grid order.
+    /// Draws that change what happens in a race: opponent cars, names and paint, the drivers' pace, the grid order.
     /// Each race reseeds it when its scene loads, so a race repeats from its seed whatever was drawn before it.
     /// </summary>
     public SeededRandom SimulationRandom { get; }

@@ -151,7 +151,7 @@ public partial class RaceManager
         foreach (var opponent in _gridOpponents)
             if (opponent.GetComponent<color_manager>() is { } paint)
                 paints.Add(paint);
-        OpponentPaint.KeepApart(playerPaint, paints, OpponentPaint.Random(Host));
+        OpponentPaint.KeepApart(playerPaint, paints, Host.SimulationRandom, OpponentPaint.Random(Host));
     }
 
     private void SpawnPlayer(Transform slot)

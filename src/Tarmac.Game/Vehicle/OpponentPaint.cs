@@ -3,16 +3,18 @@ namespace Tarmac.Game.Vehicle;
 /// <summary>
 /// Keeps the grid's cars apart: a computer car that drew the player's paint on the player's model draws again, and
 /// cars of one model prefer presets no other car of that model wears yet, so two cars of one model look different
-/// while the model has presets to go round. Paint is looks only: its draws come from a stream of their own, apart
-/// from the simulation's (a paint never changes the race), reseeded from the race's seed when the race loads, so a
-/// race run again from its seed wears the same paint. Run once, when the grid is placed.
+/// while the model has presets to go round. A computer car's first paint and the redraws on the player's model come
+/// from the race's seeded stream, as they always have (every race of a seed stays as it was); the redraws that keep
+/// the other models apart are looks only and draw from a stream of their own, never from the simulation's, reseeded
+/// from the race's seed when the race loads, so a race run again from its seed wears the same paint. Run once, when
+/// the grid is placed.
 /// </summary>
 public static class OpponentPaint
 {
     // Keeps the paint stream off the simulation stream's sequence for the same seed.
     private const int PaintSalt = 0x7A1E77E;
 
-    /// <summary>The stream random paint draws from (one per game host).</summary>
+    /// <summary>The looks-only stream the redraws of the other models draw from (one per game host).</summary>
     public static SeededRandom Random(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -23,20 +25,30 @@ public static class OpponentPaint
     public static void Reseed(GameHost host, int raceSeed) => Random(host).Reseed(unchecked(raceSeed ^ PaintSalt));
 
     /// <summary>
-    /// Repaints, where needed, the randomly painted cars of <paramref name="opponents"/>: those of the player's model
-    /// that wear the player's paint, and those wearing a preset an earlier car of their model already wears. Every
-    /// other first draw stands, so most grids keep the paint they drew; only the others draw again, in grid order.
-    /// <paramref name="player"/> may be null (a grid of computer cars alone).
+    /// Repaints, where needed, the randomly painted cars of <paramref name="opponents"/>: first those of the player's
+    /// model that wear the player's paint or a paint an earlier one wears (drawing from <paramref name="race"/>), then
+    /// the cars of every other model that wear a paint an earlier car of their model wears (drawing from
+    /// <paramref name="looks"/>). Every other first draw stands, so most grids keep the paint they drew; only the
+    /// others draw again, in grid order. <paramref name="player"/> may be null (a grid of computer cars alone).
     /// </summary>
-    public static void KeepApart(color_manager? player, IReadOnlyList<color_manager> opponents, SeededRandom random)
+    public static void KeepApart(color_manager? player, IReadOnlyList<color_manager> opponents, SeededRandom race, SeededRandom looks)
     {
         ArgumentNullException.ThrowIfNull(opponents);
-        ArgumentNullException.ThrowIfNull(random);
+        ArgumentNullException.ThrowIfNull(race);
+        ArgumentNullException.ThrowIfNull(looks);
+        if (player != null)
+            Apart(player, opponents, player.carName, ofThatModel: true, race);
+        Apart(player, opponents, player?.carName, ofThatModel: false, looks);
+    }
+
+    // The cars of one model (ofThatModel) or of every other model, kept apart among themselves and from the player's look.
+    private static void Apart(color_manager? player, IReadOnlyList<color_manager> opponents, string? model, bool ofThatModel, SeededRandom random)
+    {
         var taken = new List<(string Model, int Preset)>();
         var again = new List<color_manager>();
         foreach (var car in opponents)
         {
-            if (car == null || !car.randomColor || car._paint.Count == 0)
+            if (car == null || !car.randomColor || car._paint.Count == 0 || (car.carName == model) != ofThatModel)
                 continue;
             int pick = car.RandomPreset;
             if (pick < 0 || LooksLikePlayer(car, pick, player) || taken.Contains((car.carName, pick)))

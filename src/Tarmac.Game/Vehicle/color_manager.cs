@@ -74,9 +74,8 @@ public sealed class color_manager : Component
                 Log.Warning($"Car '{carName}' has no paint presets to pick from; its paint is left as it is.");
                 return;
             }
-            // Only computer cars paint at random. Paint is looks only, so it draws from the paint stream, never from
-            // the simulation's: a model's presets can change without changing any race.
-            paintRandomPreset(_paint.Count <= 1 ? 0 : OpponentPaint.Random(Host).Index(_paint.Count - 1));
+            // Only computer cars paint at random, and their paint is part of the race: it comes from the race's stream.
+            paintRandomPreset(_paint.Count <= 1 ? 0 : Host.SimulationRandom.Index(_paint.Count - 1));
             return;
         }
         RandomPreset = -1;

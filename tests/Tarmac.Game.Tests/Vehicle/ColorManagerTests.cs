@@ -100,14 +100,25 @@ public sealed class ColorManagerTests : IDisposable
     }
 
     [Fact]
-    public void RandomPaintDrawsNothingFromTheSimulationStream()
+    public void CarsOfAModelThePlayerDoesNotDriveAreKeptApartWithoutTouchingTheRaceStream()
     {
-        // The same seed on a host that paints nothing: its simulation stream must still be where the painting host's is.
+        // The same seed on a host that only makes the three first draws: its race stream must end where the painting host's does.
         using var quiet = new VehicleFixture();
-        var manager = _fixture.Spawn(Template(random: true)).GetComponent<color_manager>()!;
-        for (int i = 0; i < 10; i++)
-            manager.loadColor();
-        Assert.NotEqual(-1, manager.RandomPreset);
+        var template = Template(random: true);
+        var cars = new List<color_manager>();
+        for (int i = 0; i < 3; i++)
+        {
+            var manager = _fixture.Spawn(template).GetComponent<color_manager>()!;
+            quiet.Host.SimulationRandom.Index(Presets.Length - 1);
+            manager.paintRandomPreset(0);
+            cars.Add(manager);
+        }
+
+        OpponentPaint.KeepApart(null, cars, _fixture.Host.SimulationRandom, new SeededRandom(4));
+
+        // Two presets go round (the last is never drawn): the first two cars differ, the third repeats one of them.
+        Assert.NotEqual(cars[0].RandomPreset, cars[1].RandomPreset);
+        Assert.All(cars, car => Assert.InRange(car.RandomPreset, 0, 1));
         for (int i = 0; i < 5; i++)
             Assert.Equal(quiet.Host.SimulationRandom.NextUInt(), _fixture.Host.SimulationRandom.NextUInt());
     }
