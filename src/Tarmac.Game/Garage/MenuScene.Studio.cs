@@ -11,6 +11,15 @@ public static partial class MenuScene
     /// <summary>How fast the stand turns the showroom car: slowly, so the car can be looked at while it turns.</summary>
     public const float StandDegreesPerSecond = 9f;
 
+    /// <summary>
+    /// The car's heading (degrees; the models' noses point to -Z at 0) as the car sheet opens: 40 degrees round from the sheet camera's
+    /// line of sight, a three-quarter view of the nose and flank.
+    /// </summary>
+    public const float SheetOpeningYaw = SheetCameraOrbit + 180f + 40f;
+
+    /// <summary>Where the car sheet's camera stands round the stand, in degrees from the car's front.</summary>
+    private const float SheetCameraOrbit = -38f;
+
     /// <summary>Seconds the menu camera takes from one view to the next.</summary>
     public const float CameraBlendSeconds = 0.9f;
 
@@ -183,18 +192,26 @@ public static partial class MenuScene
             ("main", new CameraPose(34f, 11f, 2.1f, 0.35f, -2.1f)),
             ("settings", new CameraPose(148f, 7.6f, 1.25f, 0.5f, -1.7f)),
             ("menu2", new CameraPose(18f, 11.5f, 3.1f, -0.55f, -2.6f)),
-            ("car_menu", new CameraPose(-38f, 10.2f, 1.75f, 0.45f, 2.05f)),
+            ("car_menu", new CameraPose(SheetCameraOrbit, 10.2f, 1.75f, 0.45f, 2.05f)),
             ("car_color", new CameraPose(-70f, 9.6f, 1.7f, 0.45f, 1.9f)),
             ("tun_panel", new CameraPose(-30f, 9.4f, 2.6f, 0.4f, 1.9f)),
         };
         var states = new List<AnimatorState>();
+        animator.DeclareBool(MenuSceneFraming.RaceSetView);
         foreach (var (parameter, pose) in views)
         {
             var state = animator.AddState(parameter).WithPosition(pose.Eye);
             state.LocalRotation = pose.Rotation;
-            animator.AddTransition(null, state, CameraBlendSeconds, Ease.InOutCubic).When(parameter);
+            var transition = animator.AddTransition(null, state, CameraBlendSeconds, Ease.InOutCubic).When(parameter);
+            if (parameter == "menu2")
+                transition.When(MenuSceneFraming.RaceSetView, false);
             states.Add(state);
         }
+        // The race set-up with its second panel open: further back, the car to the right of both panels.
+        var raceSetPose = new CameraPose(24f, 17.5f, 3.9f, -0.2f, -7.4f);
+        var raceSet = animator.AddState(MenuSceneFraming.RaceSetView).WithPosition(raceSetPose.Eye);
+        raceSet.LocalRotation = raceSetPose.Rotation;
+        animator.AddTransition(null, raceSet, CameraBlendSeconds, Ease.InOutCubic).When("menu2").When(MenuSceneFraming.RaceSetView);
         // The parts views: each close on its part, taken only while none of the six menu views is asked for, so a
         // part parameter left on never pulls the camera away from the menu.
         var partViews = new (string Parameter, CameraPose Pose)[]
@@ -219,6 +236,10 @@ public static partial class MenuScene
         }
         animator.DefaultState = states[0];
         build.Menu.Camera_animator = animator;
+        var framing = cameraObject.AddComponent<MenuSceneFraming>();
+        framing.menu = build.Menu;
+        framing.camera = cameraObject.GetComponent<Camera>();
+        framing.designFieldOfView = framing.camera!.FieldOfView;
         build.Menu.Menu_Camera_Transform = cameraObject.Transform;
     }
 

@@ -1,0 +1,55 @@
+#!/usr/bin/env bash
+# Renders every screen of the game into docs/screenshots/lookbook/ (960x540 PNG). Run from the repository root:
+#   bash tools/lookbook/lookbook.sh            every screen
+#   bash tools/lookbook/lookbook.sh garage     only the sessions whose name holds WORD
+# Needs xvfb-run, ImageMagick's convert and sqlite3 (the race sessions start from a profile that holds the race's
+# preferences). Full-size pictures stay in shots/lookbook/.
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+only="${1:-}"
+out=docs/screenshots/lookbook
+shots=shots/lookbook
+mkdir -p "$out" "$shots"
+dotnet build -c Release src/Tarmac -v q -nologo >/dev/null
+game() { dotnet src/Tarmac/bin/Release/net10.0/Tarmac.dll "$@"; }
+
+# One session: NAME SCREEN-SIZE SCRIPT [game options...]
+session() {
+    local name="$1" size="$2" script="$3"
+    shift 3
+    [[ -n "$only" && "$name" != *"$only"* ]] && return 0
+    echo "lookbook: $name"
+    xvfb-run -a -s "-screen 0 ${size}x24" dotnet src/Tarmac/bin/Release/net10.0/Tarmac.dll --script "$script" "$@" \
+        > "$shots/$name.log" 2>&1 || echo "lookbook: $name ended with code $? (see $shots/$name.log)"
+}
+
+# A profile folder made by the game itself, then given KEY=VALUE entries (value kind: 1 int, 3 text).
+profile() {
+    local dir
+    dir="$(mktemp -d)"
+    game --headless --frames 3 --profile-dir "$dir" >/dev/null 2>&1 || true
+    local sql=""
+    for entry in "$@"; do
+        local key="${entry%%=*}" value="${entry#*=}"
+        if [[ "$value" =~ ^-?[0-9]+$ ]]; then
+            sql+="INSERT OR REPLACE INTO entries VALUES ('$key', 1, $value);"
+        else
+            sql+="INSERT OR REPLACE INTO entries VALUES ('$key', 3, '$value');"
+        fi
+    done
+    sqlite3 "$dir/profile.db" "$sql"
+    echo "$dir"
+}
+
+session garage 1280x720 tools/lookbook/garage.script --profile-dir "$(mktemp -d)" --seed 3
+# The panels beside the car at other window sizes (full screen on a screen of that size).
+for size in 1024x768 1920x1080; do
+    [[ -n "$only" && "sizes-$size" != *"$only"* ]] && continue
+    sed "s/SIZE/size-$size/" tools/lookbook/sizes.script > "$shots/sizes-$size.script"
+    session "sizes-$size" "$size" "$shots/sizes-$size.script" --profile-dir "$(profile Desktop.Fullscreen=1)" --seed 3
+done
+
+for shot in "$shots"/*.png; do
+    convert "$shot" -resize 960x540 -strip "$out/$(basename "$shot")"
+done
+echo "lookbook: $(ls "$out"/*.png | wc -l) pictures in $out"
