@@ -49,6 +49,27 @@ for size in 1024x768 1920x1080; do
     session "sizes-$size" "$size" "$shots/sizes-$size.script" --profile-dir "$(profile Desktop.Fullscreen=1)" --seed 3
 done
 
+# Each race type on Harbour: grid, count-down, racing, pause and result (the career stages give the types a single
+# race does not offer).
+race() {
+    local type="$1"
+    shift
+    [[ -n "$only" && "race-$type" != *"$only"* ]] && return 0
+    sed "s/TYPE/$type/g" tools/lookbook/race.script > "$shots/race-$type.script"
+    session "race-$type" 1280x720 "$shots/race-$type.script" --scene Harbour --autopilot --seed 1 \
+        --profile-dir "$(profile Currency=35000 PlayerVehicleID=0 AISpawnType=PlayerClass AiDifficulty=Easy "$@")"
+}
+race circuit GameType=Single RaceType=Circuit Laps=1 Opponents=5 &
+race speedtrap GameType=Single RaceType=SpeedTrap Laps=1 Opponents=0 &
+race drift GameType=Single RaceType=Drift Laps=1 Opponents=0 &
+race timeattack GameType=Single RaceType=TimeAttack Laps=1 Opponents=0 &
+wait
+race lapknockout GameType=Single RaceType=LapKnockout Laps=3 Opponents=3 &
+race elimination GameType=Single RaceType=Elimination Laps=1 Opponents=3 &
+race checkpoints GameType=Single RaceType=Checkpoints Laps=1 Opponents=3 &
+race timetrial GameType=Career TourID=0 StageID=1 &
+wait
+
 for shot in "$shots"/*.png; do
     convert "$shot" -resize 960x540 -strip "$out/$(basename "$shot")"
 done
