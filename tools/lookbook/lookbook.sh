@@ -41,7 +41,10 @@ profile() {
     echo "$dir"
 }
 
-session garage 1280x720 tools/lookbook/garage.script --profile-dir "$(mktemp -d)" --seed 3
+session garage 1280x720 tools/lookbook/garage.script --profile-dir "$(mktemp -d)" --seed 3 &
+session menus 1280x720 tools/lookbook/menus.script --profile-dir "$(mktemp -d)" --seed 3 &
+session levels 1280x720 tools/lookbook/levels.script --profile-dir "$(mktemp -d)" --seed 3 &
+wait
 # The panels beside the car at other window sizes (full screen on a screen of that size).
 for size in 1024x768 1920x1080; do
     [[ -n "$only" && "sizes-$size" != *"$only"* ]] && continue

@@ -167,17 +167,8 @@ public sealed class MenuSceneReadouts : Component
             ShowChosen(raceTypeButtons[i], MenuScene.SingleRaceTypes[i].Type == _shownRaceType);
     }
 
-    /// <summary>Marks an entry of a group as the chosen one: its bar shows, its icon and name take the accent.</summary>
-    private void ShowChosen(Button entry, bool chosen)
-    {
-        var theme = Host.Ui?.Theme ?? Theme.Default;
-        entry.Transform.Find("Chosen")?.GameObject.SetActive(chosen);
-        var face = entry.GetComponent<Image>();
-        if (face != null)
-            face.Color = chosen ? Theme.Lerp(theme.ButtonFace, theme.Accent with { A = theme.ButtonFace.A }, 0.16f) : theme.ButtonFace;
-        if (entry.Transform.Find("Icon")?.GameObject.GetComponent<Image>() is { } icon)
-            icon.Color = chosen ? theme.Accent : theme.TextPrimary;
-    }
+    /// <summary>Marks an entry of a group as the chosen one.</summary>
+    private void ShowChosen(Button entry, bool chosen) => ChosenLook.Apply(entry, chosen, Host.Ui?.Theme ?? Theme.Default);
 
     /// <summary>Each card's second line: its class and price, or that it is owned; a lock badge while it is not.</summary>
     private void ShowOwnership(List<Cars> cars)

@@ -136,8 +136,9 @@ public sealed class ResultStandings : Component
             paidCredits.Content = !payout.Paid ? "" : payout.Credits > 0 ? "+" + payout.Credits.ToString("N0", CultureInfo.CurrentCulture) + " CR" : "NO CREDITS";
         if (paidUnlocks != null)
         {
-            string unlocked = payout.Vehicle.Length > 0 && payout.Track.Length > 0 ? payout.Vehicle + ", " + payout.Track
-                : payout.Vehicle.Length > 0 ? payout.Vehicle : payout.Track;
+            // A race not paid yet holds the empty payout, whose texts are null.
+            string vehicle = payout.Vehicle ?? "", track = payout.Track ?? "";
+            string unlocked = vehicle.Length > 0 && track.Length > 0 ? vehicle + ", " + track : vehicle.Length > 0 ? vehicle : track;
             paidUnlocks.Content = unlocked.Length > 0 ? "UNLOCKED: " + unlocked.ToUpperInvariant() : "NOTHING UNLOCKED";
         }
     }

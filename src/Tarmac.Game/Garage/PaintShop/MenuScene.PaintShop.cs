@@ -12,11 +12,12 @@ public static partial class MenuScene
     private static void BuildShops(MenuBuild build)
     {
         build.Menu.Shop = Group(build.Canvas, "Shop", active: false);
-        BuildPaintShop(build);
-        BuildPartsShop(build);
+        var question = BuildPurchaseQuestion(build);
+        BuildPaintShop(build, question);
+        BuildPartsShop(build, question);
     }
 
-    private static void BuildPaintShop(MenuBuild build)
+    private static void BuildPaintShop(MenuBuild build, PurchaseQuestion question)
     {
         var theme = build.Theme;
         var menu = build.Menu;
@@ -49,7 +50,7 @@ public static partial class MenuScene
         Label(buy.GameObject, "Label", "BUY PAINT", theme.FontLabel, TextAnchor.MiddleLeft, new Vector2(20, 0), new Vector2(200, 30), theme, bold: true, color: theme.OnAccent);
         menu.ColorCost = Label(buy.GameObject, "ColorCost", "", theme.FontLabel, TextAnchor.MiddleRight, new Vector2(-20, 0), new Vector2(160, 30), theme, bold: true,
             align: TextAnchor.MiddleRight, color: theme.OnAccent);
-        BindIfPresent(buy.GameObject, menu, "buyColor", null);
+        AskBeforeBuying(buy.GameObject, question, PurchaseQuestion.Kind.Paint);
         buy.GameObject.SetActive(false);
         menu.BuyBotton = buy.GameObject;
 

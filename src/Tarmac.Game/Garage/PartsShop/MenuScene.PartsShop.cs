@@ -16,7 +16,7 @@ public static partial class MenuScene
         "DOORS", "SIDE SKIRTS", "TRUNK", "SPOILER", "REAR BUMPER", "TAIL LIGHTS", "EXHAUST",
     };
 
-    private static void BuildPartsShop(MenuBuild build)
+    private static void BuildPartsShop(MenuBuild build, PurchaseQuestion question)
     {
         var theme = build.Theme;
         var menu = build.Menu;
@@ -44,7 +44,7 @@ public static partial class MenuScene
         Label(buy.GameObject, "Label", "BUY PART", theme.FontLabel, TextAnchor.MiddleLeft, new Vector2(20, 0), new Vector2(200, 30), theme, bold: true, color: theme.OnAccent);
         menu.BuyPartText = Label(buy.GameObject, "BuyPartText", "", theme.FontLabel, TextAnchor.MiddleRight, new Vector2(-20, 0), new Vector2(160, 30), theme, bold: true,
             align: TextAnchor.MiddleRight, color: theme.OnAccent);
-        BindIfPresent(buy.GameObject, menu, "BuyPart", null);
+        AskBeforeBuying(buy.GameObject, question, PurchaseQuestion.Kind.Part);
         buy.GameObject.SetActive(false);
         menu.BuyPartButton = buy.GameObject;
 

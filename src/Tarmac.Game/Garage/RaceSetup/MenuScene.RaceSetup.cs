@@ -126,7 +126,7 @@ public static partial class MenuScene
     /// </summary>
     internal static Image ChosenMark(Button button, Theme theme)
     {
-        var bar = UiFactory.Image(button.GameObject, "Chosen", theme.Accent);
+        var bar = UiFactory.Image(button.GameObject, ChosenLook.MarkName, theme.Accent);
         bar.RaycastTarget = false;
         bar.CornerRadius = 2f;
         bar.RectTransform!.Set(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(3f, 0f), new Vector2(5f, -16f));
