@@ -33,6 +33,13 @@ public static partial class MenuScene
         button.TargetGraphic = buyControl.GetComponent<Image>();
         button.Tints = Theme.Default.AccentTints;
         button.OnClick.Add(question, nameof(PurchaseQuestion.Ask), (int)kind);
+        // The buy control is a call to action: it goes quiet while the focus is elsewhere.
+        var look = buyControl.AddComponent<PrimaryButtonLook>();
+        look.button = button;
+        look.face = buyControl.GetComponent<Image>();
+        var texts = buyControl.GetComponentsInChildren<Text>(includeInactive: true);
+        look.label = texts.Count > 0 ? texts[0] : null;
+        look.subLabel = texts.Count > 1 ? texts[1] : null;
     }
 
     private static PurchaseFeedback BuildPurchaseFeedback(MenuBuild build)

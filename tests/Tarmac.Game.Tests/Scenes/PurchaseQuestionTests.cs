@@ -26,6 +26,11 @@ public sealed class PurchaseQuestionTests
         fixture.Do(Paint + "Paint " + priced);
         string owned = menu.currentColorManager!.carName + "OwnedColor" + priced;
         var feedback = fixture.Host.FindObjectOfType<PurchaseFeedback>()!;
+        var cards = fixture.Host.FindObjectOfType<PaintCards>(includeInactive: true)!;
+        int price = menu.currentColorManager._paint[priced].price;
+        fixture.Runner.Frame();
+        Assert.Equal(price.ToString("N0") + " CR", cards.cards[priced].price.Content);
+        Assert.True(cards.cards[priced].previewMark.ActiveSelf);
 
         fixture.Do(Paint + "BuyBotton");
         fixture.Runner.Frame();
@@ -41,7 +46,6 @@ public sealed class PurchaseQuestionTests
         fixture.Runner.Frame();
         fixture.Do(Question + "/Dialog/Buy");
         fixture.Runner.Frame();
-        int price = menu.currentColorManager._paint[priced].price;
         Assert.Equal((before - price, 1), (fixture.Store.GetInt("Currency"), fixture.Store.GetInt(owned)));
         Assert.StartsWith("PAINT BOUGHT", feedback.Notice);
         Assert.Contains(price.ToString("N0"), feedback.Notice);
@@ -49,6 +53,7 @@ public sealed class PurchaseQuestionTests
         fixture.Runner.Seconds(PurchaseFeedback.CountSeconds + 0.2);
         Assert.Equal((before - price).ToString("N0"), menu.playerCurrency!.Content);
         Assert.False(feedback.Counting);
+        Assert.Equal("FITTED", cards.cards[priced].price.Content);
     }
 
     private static int PricedPaint(Manager_Main_Menu menu)
