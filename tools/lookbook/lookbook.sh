@@ -55,25 +55,29 @@ done
 # Each race type on Harbour: grid, count-down, racing, pause and result (the career stages give the types a single
 # race does not offer).
 race() {
-    local type="$1"
-    shift
+    local type="$1" result_wait="$2"
+    shift 2
     [[ -n "$only" && "race-$type" != *"$only"* ]] && return 0
-    sed "s/TYPE/$type/g" tools/lookbook/race.script > "$shots/race-$type.script"
+    sed "s/TYPE/$type/g; s/RESULTWAIT/$result_wait/" tools/lookbook/race.script > "$shots/race-$type.script"
     session "race-$type" 1280x720 "$shots/race-$type.script" --scene Harbour --autopilot --seed 1 \
         --profile-dir "$(profile Currency=35000 PlayerVehicleID=0 AISpawnType=PlayerClass AiDifficulty=Easy "$@")"
 }
-race circuit GameType=Single RaceType=Circuit Laps=1 Opponents=5 &
-race speedtrap GameType=Single RaceType=SpeedTrap Laps=1 Opponents=0 &
-race drift GameType=Single RaceType=Drift Laps=1 Opponents=0 &
-race timeattack GameType=Single RaceType=TimeAttack Laps=1 Opponents=0 &
+# Seconds from the pause picture to the result, with room for a machine slowed by the races beside it.
+race circuit 170 GameType=Single RaceType=Circuit Laps=1 Opponents=5 &
+race speedtrap 170 GameType=Single RaceType=SpeedTrap Laps=1 Opponents=0 &
+race drift 170 GameType=Single RaceType=Drift Laps=1 Opponents=0 &
+race timeattack 170 GameType=Single RaceType=TimeAttack Laps=1 Opponents=0 &
 wait
-race lapknockout GameType=Single RaceType=LapKnockout Laps=3 Opponents=3 &
-race elimination GameType=Single RaceType=Elimination Laps=1 Opponents=3 &
-race checkpoints GameType=Single RaceType=Checkpoints Laps=1 Opponents=3 &
-race timetrial GameType=Career TourID=0 StageID=1 &
+race lapknockout 330 GameType=Single RaceType=LapKnockout Laps=3 Opponents=3 &
+race elimination 170 GameType=Single RaceType=Elimination Laps=1 Opponents=3 &
+race checkpoints 170 GameType=Single RaceType=Checkpoints Laps=1 Opponents=3 &
+race timetrial 250 GameType=Career TourID=0 StageID=1 &
 wait
 
+# 960x540 in 64 colours; the count-down and the pause panel once (the circuit's), they look the same in every race.
 for shot in "$shots"/*.png; do
-    convert "$shot" -resize 960x540 -strip "$out/$(basename "$shot")"
+    name="$(basename "$shot")"
+    [[ "$name" == race-*-2-countdown.png || "$name" == race-*-4-pause.png ]] && [[ "$name" != race-circuit-* ]] && continue
+    convert "$shot" -resize 960x540 -strip -colors 64 "PNG8:$out/$name"
 done
 echo "lookbook: $(ls "$out"/*.png | wc -l) pictures in $out"
