@@ -59,14 +59,17 @@ public sealed class MenuSceneTurntable : Component
         Carry(menu != null ? menu.currentCar : car, turning.Transform);
     }
 
-    /// <summary>Turn the stand so the car shows the sheet's camera its three-quarter front.</summary>
+    /// <summary>
+    /// Turn the stand so the car shows the sheet's camera its three-quarter front. The turning top keeps its own
+    /// angle (it sets it every frame), so the stand under it takes the difference.
+    /// </summary>
     private void FaceSheet()
     {
-        // Headings from the forward vectors: Euler angles read back from a turn past 90 degrees may come as
-        // (180, 180 - y, 180), which is the same turn but not the same Y.
-        var forward = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, Transform.LocalRotation);
-        float standYaw = MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg;
-        turning!.Transform.LocalEulerAngles = new System.Numerics.Vector3(0f, MathUtil.Wrap360(sheetYaw - standYaw), 0f);
+        // The top's heading from its forward vector (a turn of y degrees takes +Z to (sin y, 0, cos y)): Euler angles
+        // read back from a turn past 90 degrees may come as (180, 180 - y, 180), the same turn but not the same Y.
+        var forward = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, turning!.Transform.LocalRotation);
+        float topYaw = MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg;
+        Transform.LocalEulerAngles = new System.Numerics.Vector3(0f, MathUtil.Wrap360(sheetYaw - topYaw), 0f);
     }
 
     private void Carry(GameObject? car, Transform top)
