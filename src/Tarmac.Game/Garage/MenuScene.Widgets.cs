@@ -69,12 +69,7 @@ public static partial class MenuScene
         var button = UiFactory.Button(parent, name, label, accent, theme);
         button.GetComponent<RectTransform>()!.Place(anchor, position, size);
         if (accent)
-        {
-            var look = button.GameObject.AddComponent<PrimaryButtonLook>();
-            look.button = button;
-            look.face = button.GetComponent<Image>();
-            look.label = button.GetComponentInChildren<UiText>(includeInactive: true);
-        }
+            PrimaryButtonLook.Attach(button);
         return button;
     }
 

@@ -1,4 +1,5 @@
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.UI;
 using Tarmac.Game.Data;
 using Tarmac.Game.Hud;
@@ -51,6 +52,27 @@ public class ResultStandingsTests
         // No lap completed yet: the running lap is what the medal rule compares.
         Assert.Equal(new[] { "01:00:00 +00:05:00", "01:10:00 REACHED", "01:20:00 REACHED" },
             standings.medals.Select(m => m.target.Content + " " + m.verdict.Content).ToArray());
+    }
+
+    [Fact]
+    public void OnTheResultScreenOnlyTheFocusedButtonLooksActive()
+    {
+        using var f = new HudFixture(RaceType.Circuit, opponents: 1);
+        f.Frame(2);
+        f.SetState(RaceState.Complete);
+        f.Frame(2);
+        f.Script.Press(Key.Tab);
+        f.Frame(2);
+        f.Script.Press(Key.Left);
+        f.Frame(2);
+
+        var focused = f.Ui.Selected;
+        Assert.NotNull(focused);
+        Assert.True(f.Ui.FocusVisible);
+        var card = f.Display.raceCompletePanel!.Transform.Find("Card")!.GameObject;
+        var accentFaces = card.GetComponentsInChildren<Button>().Where(b => b.GetComponent<Image>()!.Color == f.Ui.Theme.Accent).Select(b => b.Name).ToArray();
+        Assert.True(accentFaces.Length == 0 || accentFaces.SequenceEqual(new[] { focused!.Name }), string.Join(",", accentFaces) + " with the focus on " + focused!.Name);
+        Assert.NotEqual("Continue", focused.Name);
     }
 
     private static void Finish(RacerStats racer, float seconds)

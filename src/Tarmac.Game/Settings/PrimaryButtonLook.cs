@@ -1,4 +1,4 @@
-namespace Tarmac.Game.Garage;
+namespace Tarmac.Game.Settings;
 
 /// <summary>
 /// Keeps a call-to-action button (accent face: RACE, BUY, READY…) from looking selected while the player's focus is
@@ -19,6 +19,16 @@ public sealed class PrimaryButtonLook : Component
     public bool IsQuiet { get; private set; }
 
     private bool _applied;
+
+    /// <summary>Give a factory-made accent button this look (its face and its label).</summary>
+    public static PrimaryButtonLook Attach(Button button)
+    {
+        var look = button.GameObject.AddComponent<PrimaryButtonLook>();
+        look.button = button;
+        look.face = button.GetComponent<Image>();
+        look.label = button.GetComponentInChildren<Text>(includeInactive: true);
+        return look;
+    }
 
     protected override void OnFrame() => Refresh();
 
