@@ -20,6 +20,9 @@ public static partial class MenuScene
     /// <summary>Where the car sheet's camera stands round the stand, in degrees from the car's front.</summary>
     private const float SheetCameraOrbit = -38f;
 
+    /// <summary>The view of the screens that span the window: the lit studio wall beside the stand, the car out of shot.</summary>
+    private static readonly CameraPose BackdropPose = new(150f, 8.5f, 2.2f, 2.6f, -15f);
+
     /// <summary>Seconds the menu camera takes from one view to the next.</summary>
     public const float CameraBlendSeconds = 0.9f;
 
@@ -190,7 +193,8 @@ public static partial class MenuScene
         var views = new (string Parameter, CameraPose Pose)[]
         {
             ("main", new CameraPose(34f, 11f, 2.1f, 0.35f, -2.1f)),
-            ("settings", new CameraPose(148f, 7.6f, 1.25f, 0.5f, -1.7f)),
+            // The options and the music player fill the screen: the camera turns from the car to the lit studio wall.
+            ("settings", BackdropPose),
             ("menu2", new CameraPose(18f, 11.5f, 3.1f, -0.55f, -2.6f)),
             ("car_menu", new CameraPose(SheetCameraOrbit, 10.2f, 1.75f, 0.45f, 2.05f)),
             ("car_color", new CameraPose(-70f, 9.6f, 1.7f, 0.45f, 1.9f)),
@@ -204,7 +208,7 @@ public static partial class MenuScene
             state.LocalRotation = pose.Rotation;
             var transition = animator.AddTransition(null, state, CameraBlendSeconds, Ease.InOutCubic).When(parameter);
             if (parameter == "menu2")
-                transition.When(MenuSceneFraming.RaceSetView, false);
+                transition.When(MenuSceneFraming.RaceSetView, false).When(MenuSceneFraming.WidePanelsView, false);
             states.Add(state);
         }
         // The race set-up with its second panel open: further back, the car to the right of both panels.
@@ -212,6 +216,11 @@ public static partial class MenuScene
         var raceSet = animator.AddState(MenuSceneFraming.RaceSetView).WithPosition(raceSetPose.Eye);
         raceSet.LocalRotation = raceSetPose.Rotation;
         animator.AddTransition(null, raceSet, CameraBlendSeconds, Ease.InOutCubic).When("menu2").When(MenuSceneFraming.RaceSetView);
+        // The career's tour cards and stage lists span the screen: the studio wall again, the car out of shot.
+        animator.DeclareBool(MenuSceneFraming.WidePanelsView);
+        var wide = animator.AddState(MenuSceneFraming.WidePanelsView).WithPosition(BackdropPose.Eye);
+        wide.LocalRotation = BackdropPose.Rotation;
+        animator.AddTransition(null, wide, CameraBlendSeconds, Ease.InOutCubic).When("menu2").When(MenuSceneFraming.WidePanelsView);
         // The parts views: each close on its part, taken only while none of the six menu views is asked for, so a
         // part parameter left on never pulls the camera away from the menu.
         var partViews = new (string Parameter, CameraPose Pose)[]

@@ -5,12 +5,16 @@ namespace Tarmac.Game.Garage;
 /// 16:9 the menu camera widens its vertical angle so it keeps the 16:9 width of view, and the menu canvases fit
 /// their 1280-unit width to the window, so the panels and the car keep the same share of the width as at
 /// 1280 x 720; on a wider window the canvases fit the height. It also tells the camera when the race set-up's second
-/// panel is open, so the car moves over beside both panels. Work is done only when the window or the panel changes.
+/// panel is open, so the car moves over beside both panels, and when the career's wide panels are shown, so the
+/// camera turns to the studio wall. Work is done only when the window, the panel or the screen changes.
 /// </summary>
 public sealed class MenuSceneFraming : Component
 {
     /// <summary>The camera parameter of the set-up's framing (beside both set-up panels).</summary>
     public const string RaceSetView = "race_set";
+
+    /// <summary>The camera parameter of the career's framing (its panels span the screen: the car out of shot).</summary>
+    public const string WidePanelsView = "wide_panels";
 
     /// <summary>The shape the screens are laid out for.</summary>
     public const float DesignAspect = 1280f / 720f;
@@ -25,6 +29,7 @@ public sealed class MenuSceneFraming : Component
 
     private (int Width, int Height) _shownSize = (-1, -1);
     private int _raceSetShown = -1;
+    private int _widePanelsShown = -1;
 
     protected override void OnFrame()
     {
@@ -41,6 +46,12 @@ public sealed class MenuSceneFraming : Component
             {
                 _raceSetShown = raceSet;
                 menu.Camera_animator.SetBool(RaceSetView, raceSet == 1);
+            }
+            int wide = menu.state == Manager_Main_Menu.State.Career ? 1 : 0;
+            if (wide != _widePanelsShown)
+            {
+                _widePanelsShown = wide;
+                menu.Camera_animator.SetBool(WidePanelsView, wide == 1);
             }
         }
     }
