@@ -71,7 +71,7 @@ wait
 race lapknockout 330 GameType=Single RaceType=LapKnockout Laps=3 Opponents=3 &
 race elimination 170 GameType=Single RaceType=Elimination Laps=1 Opponents=3 &
 race checkpoints 170 GameType=Single RaceType=Checkpoints Laps=1 Opponents=3 &
-race timetrial 250 GameType=Career TourID=0 StageID=1 &
+race timetrial 340 GameType=Career TourID=0 StageID=1 &
 wait
 
 # 960x540 in 64 colours; the count-down and the pause panel once (the circuit's), they look the same in every race.

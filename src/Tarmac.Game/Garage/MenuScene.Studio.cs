@@ -12,10 +12,10 @@ public static partial class MenuScene
     public const float StandDegreesPerSecond = 9f;
 
     /// <summary>
-    /// The car's heading (degrees; the models' noses point to -Z at 0) as the car sheet opens: 40 degrees round from the sheet camera's
+    /// The car's heading (degrees; the models' noses point to +Z at 0) as the car sheet opens: 40 degrees round from the sheet camera's
     /// line of sight, a three-quarter view of the nose and flank.
     /// </summary>
-    public const float SheetOpeningYaw = SheetCameraOrbit + 180f + 40f;
+    public const float SheetOpeningYaw = SheetCameraOrbit + 40f;
 
     /// <summary>Where the car sheet's camera stands round the stand, in degrees from the car's front.</summary>
     private const float SheetCameraOrbit = -38f;
@@ -212,7 +212,7 @@ public static partial class MenuScene
             states.Add(state);
         }
         // The race set-up with its second panel open: further back, the car to the right of both panels.
-        var raceSetPose = new CameraPose(24f, 17.5f, 3.9f, -0.2f, -7.4f);
+        var raceSetPose = new CameraPose(24f, 17.5f, 3.9f, -0.2f, -5.9f);
         var raceSet = animator.AddState(MenuSceneFraming.RaceSetView).WithPosition(raceSetPose.Eye);
         raceSet.LocalRotation = raceSetPose.Rotation;
         animator.AddTransition(null, raceSet, CameraBlendSeconds, Ease.InOutCubic).When("menu2").When(MenuSceneFraming.RaceSetView);

@@ -90,9 +90,9 @@ public sealed class MenuLookTests
         fixture.Runner.Frames(3);
         Assert.Equal(Manager_Main_Menu.State.CarMenu, menu.state);
         // Where the sheet's camera stands, seen from the stand: 38 degrees round from +Z towards -X. The models'
-        // noses point to their -Z.
+        // noses point to their +Z.
         var toCamera = new System.Numerics.Vector3(MathF.Sin(-38f * MathF.PI / 180f), 0f, MathF.Cos(-38f * MathF.PI / 180f));
-        var nose = System.Numerics.Vector3.Transform(-System.Numerics.Vector3.UnitZ, menu.currentCar!.Transform.Rotation);
+        var nose = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, menu.currentCar!.Transform.Rotation);
         nose = System.Numerics.Vector3.Normalize(nose with { Y = 0f });
         float degrees = MathF.Acos(Math.Clamp(System.Numerics.Vector3.Dot(nose, toCamera), -1f, 1f)) * 180f / MathF.PI;
         Assert.InRange(degrees, 25f, 55f);
