@@ -211,8 +211,8 @@ public static partial class MenuScene
                 transition.When(MenuSceneFraming.RaceSetView, false).When(MenuSceneFraming.WidePanelsView, false);
             states.Add(state);
         }
-        // The race set-up with its second panel open: further back, the car to the right of both panels.
-        var raceSetPose = new CameraPose(24f, 17.5f, 3.9f, -0.2f, -5.9f);
+        // The race set-up with its second panel open: further back, the car between the two panels.
+        var raceSetPose = new CameraPose(24f, 17.5f, 3.9f, -0.2f, -0.6f);
         var raceSet = animator.AddState(MenuSceneFraming.RaceSetView).WithPosition(raceSetPose.Eye);
         raceSet.LocalRotation = raceSetPose.Rotation;
         animator.AddTransition(null, raceSet, CameraBlendSeconds, Ease.InOutCubic).When("menu2").When(MenuSceneFraming.RaceSetView);

@@ -29,7 +29,8 @@ public static partial class MenuScene
 
         var setup = Panel(panel, "SetUp", TextAnchor.UpperLeft, new Vector2(Margin, ContentTop), new Vector2(440, 548), theme).GameObject;
         Caption(setup, "RACE TYPE", new Vector2(24, 20), 200, theme);
-        var raceSet = Panel(panel, "RaceSet", TextAnchor.UpperLeft, new Vector2(Margin + 440 + 20, ContentTop), new Vector2(380, 548), theme).GameObject;
+        // The laps and opponents at the right edge: the car stands between the two panels.
+        var raceSet = Panel(panel, "RaceSet", TextAnchor.UpperRight, new Vector2(-Margin, ContentTop), new Vector2(380, 548), theme).GameObject;
         raceSet.SetActive(false);
         menu.RaceSet = raceSet;
 
