@@ -22,14 +22,19 @@ public static class AiRaceBench
 
     public static void Run(TextWriter output, string[] args)
     {
-        if (!Parse(args, out var settings, out bool single, out var error))
+        if (!Parse(args, out var settings, out bool single, out int races, out var error))
         {
             output.WriteLine($"airace: {error}");
-            output.WriteLine("usage: airace [--track Harbour|Canyon|Pinewood|Downtown] [--cars 1-40] [--laps 1-100] [--seed N]");
+            output.WriteLine("usage: airace [--track Harbour|Canyon|Pinewood|Downtown] [--cars 1-40] [--laps 1-100] [--seed N] [--difficulty Easy|Meduim|Hard] [--races N]");
             return;
         }
         try
         {
+            if (races > 0)
+            {
+                AiRaceSeries.Run(output, settings, races, trackGiven: args.Contains("--track"));
+                return;
+            }
             if (single)
             {
                 Race(output, settings);
@@ -51,7 +56,9 @@ public static class AiRaceBench
     private static void Race(TextWriter output, AiRaceSession.Settings settings)
     {
         var build = Stopwatch.StartNew();
-        using var session = new AiRaceSession(settings);
+        var tally = new RaceTally();
+        using var session = new AiRaceSession(settings with { Systems = new IEngineSystem[] { tally } });
+        tally.Watch(session.Racers.Select(r => r.Stats!));
         build.Stop();
         // The first seconds compile the race code and settle the grid; they are not measured.
         while (session.RaceSeconds < WarmUpSeconds && !session.IsOver)
@@ -61,6 +68,7 @@ public static class AiRaceBench
         long stepsBefore = session.Host.Time.FixedStepCount;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         int collectionsBefore = GC.CollectionCount(0);
+        var cpu = CpuClock.StartNew();
         var clock = Stopwatch.StartNew();
         while (!session.IsOver)
         {
@@ -68,18 +76,20 @@ public static class AiRaceBench
             frames++;
         }
         clock.Stop();
+        double cpuSeconds = cpu.ElapsedSeconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         long steps = session.Host.Time.FixedStepCount - stepsBefore;
         var result = session.Results();
         output.Write(result.Describe());
+        output.WriteLine(AiRaceSeries.Line(settings, result, tally));
         double simulated = session.RaceSeconds - startSeconds;
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "  {0}: {1:0} simulated s per wall s ({2:0.0} s simulated in {3:0.00} s), {4:0.0} bytes allocated per frame " +
+            "  {0}: {1:0} simulated s per wall s ({2:0.0} s simulated in {3:0.00} s; {10:0} per processor s), {4:0.0} bytes allocated per frame " +
             "({5:0.00} per fixed step, {6} gen-0 collections), scene built in {7:0.00} s, {8} collider triangles{9}",
             settings.Track, simulated / clock.Elapsed.TotalSeconds, simulated, clock.Elapsed.TotalSeconds,
             frames > 0 ? bytes / (double)frames : 0.0, steps > 0 ? bytes / (double)steps : 0.0,
             GC.CollectionCount(0) - collectionsBefore, build.Elapsed.TotalSeconds, session.Track.Budget.ColliderTriangles,
-            result.AllFinished ? "" : " — NOT EVERY CAR FINISHED"));
+            result.AllFinished ? "" : " — NOT EVERY CAR FINISHED", cpuSeconds > 0 ? simulated / cpuSeconds : 0.0));
     }
 
     private static void StepCost(TextWriter output, AiRaceSession.Settings settings, double raceSeconds)
@@ -109,13 +119,17 @@ public static class AiRaceBench
             bytes / (double)steps));
     }
 
-    private static bool Parse(string[] args, out AiRaceSession.Settings settings, out bool single, out string? error)
+    private static bool Parse(string[] args, out AiRaceSession.Settings settings, out bool single, out int races, out string? error)
     {
         settings = new AiRaceSession.Settings();
         single = false;
+        races = 0;
         if (!RaceArguments.TryParse(args, out var given, out error))
             return false;
         single = given.NamesARace;
+        races = given.Races ?? 0;
+        if (given.Difficulty is { } difficulty)
+            settings = settings with { Skill = RaceManager.SkillFor(difficulty) ?? settings.Skill };
         settings = settings with
         {
             Track = given.Track ?? settings.Track,

@@ -1,3 +1,4 @@
+using Tarmac.Racing.Opponent;
 using System.Diagnostics;
 using System.Globalization;
 
@@ -6,9 +7,9 @@ namespace Tarmac.Bench;
 /// <summary>
 /// The race farm: runs the races of <see cref="FarmPlan"/> headless in child processes of this program (one race at
 /// a time each, handed out as they finish), shows the progress, and writes the results table and its chart.
-/// <code>farm [--procs N] [--seeds N] [--career-seeds N] [--only WORD] [--out DIR]</code>
+/// <code>farm [--procs N] [--seeds N] [--career-seeds N] [--only WORD] [--out DIR] [--catch-up Off|Light|Strong]</code>
 /// <c>farm --report TABLE</c> draws the chart and prints the targets again from a table already made.
-/// A child is this program run with <c>farm --child PARTFILE</c>: it reads jobs from its input, one a line, runs
+/// A child is this program run with <c>farm --child PARTFILE CATCHUP</c>: it reads jobs from its input, one a line, runs
 /// each, appends its row to PARTFILE and reports "done ID" (or "fail ID message") on its output.
 /// </summary>
 internal static class FarmCommand
@@ -16,7 +17,7 @@ internal static class FarmCommand
     public static int Run(TextWriter output, string[] args)
     {
         if (args.Length >= 3 && args[1] == "--child")
-            return Child(args[2]);
+            return Child(args[2], args.Length >= 4 ? Enum.Parse<CatchUp>(args[3]) : CatchUp.Off);
         if (args.Length >= 3 && args[1] == "--report")
         {
             // The chart and the targets again from a table already made.
@@ -28,7 +29,7 @@ internal static class FarmCommand
         if (!FarmOptions.TryParse(args, out var options, out var error))
         {
             output.WriteLine($"farm: {error}");
-            output.WriteLine("usage: farm [--procs 1-64] [--seeds 1-50] [--career-seeds 1-50] [--only WORD] [--out DIR]");
+            output.WriteLine("usage: farm [--procs 1-64] [--seeds 1-50] [--career-seeds 1-50] [--only WORD] [--out DIR] [--catch-up Off|Light|Strong]");
             return 2;
         }
         var jobs = FarmPlan.Jobs(options.Seeds, options.CareerSeeds, options.Only);
@@ -46,7 +47,7 @@ internal static class FarmCommand
             jobs.Count, options.Procs, Environment.ProcessorCount, options.Seeds, options.CareerSeeds));
 
         var clock = Stopwatch.StartNew();
-        var failures = Dispatch(output, jobs, options.Procs, parts, clock);
+        var failures = Dispatch(output, jobs, options.Procs, parts, clock, options.CatchUp);
         clock.Stop();
         var rows = FarmTable.ReadParts(parts);
         Directory.Delete(parts, recursive: true);
@@ -65,7 +66,7 @@ internal static class FarmCommand
         return failures.Count == 0 ? 0 : 1;
     }
 
-    private static List<string> Dispatch(TextWriter output, IReadOnlyList<FarmJob> jobs, int procs, string parts, Stopwatch clock)
+    private static List<string> Dispatch(TextWriter output, IReadOnlyList<FarmJob> jobs, int procs, string parts, Stopwatch clock, CatchUp catchUp)
     {
         var failures = new List<string>();
         var gate = new object();
@@ -95,7 +96,7 @@ internal static class FarmCommand
             // A bench program started through the dotnet host passes its own assembly first.
             if (Path.GetFileNameWithoutExtension(exe) == "dotnet")
                 start.ArgumentList.Add(typeof(FarmCommand).Assembly.Location);
-            foreach (var arg in new[] { "farm", "--child", Path.Combine(parts, $"part-{p}.csv") })
+            foreach (var arg in new[] { "farm", "--child", Path.Combine(parts, $"part-{p}.csv"), catchUp.ToString() })
                 start.ArgumentList.Add(arg);
             var child = new Process { StartInfo = start, EnableRaisingEvents = true };
             child.OutputDataReceived += (_, e) =>
@@ -154,7 +155,7 @@ internal static class FarmCommand
         return string.Format(CultureInfo.InvariantCulture, "farm: {0}/{1} races, {2:0.0} races per minute, {3} left", done, total, perMinute, left);
     }
 
-    private static int Child(string partFile)
+    private static int Child(string partFile, CatchUp catchUp)
     {
         using var rows = new StreamWriter(partFile, append: true);
         string? line;
@@ -165,7 +166,7 @@ internal static class FarmCommand
             var job = FarmJob.Parse(line);
             try
             {
-                rows.WriteLine(FarmRace.Run(job).Write());
+                rows.WriteLine(FarmRace.Run(job, catchUp).Write());
                 rows.Flush();
                 Console.Out.WriteLine("done " + job.Id.ToString(CultureInfo.InvariantCulture));
             }

@@ -1,9 +1,13 @@
+using Tarmac.Racing.Opponent;
 using System.Globalization;
 
 namespace Tarmac.Bench;
 
-/// <summary>The farm's options: processes, seeds per single-race and per career set-up, a filter on the races, the output folder.</summary>
-internal sealed record FarmOptions(int Procs, int Seeds, int CareerSeeds, string? Only, string Out)
+/// <summary>
+/// The farm's options: processes, seeds per single-race and per career set-up, a filter on the races, the output
+/// folder, and the catch-up setting every race is run with.
+/// </summary>
+internal sealed record FarmOptions(int Procs, int Seeds, int CareerSeeds, string? Only, string Out, CatchUp CatchUp = CatchUp.Off)
 {
     /// <summary>Processes by default: six, or fewer on a smaller machine (the machine is usually shared).</summary>
     public static int DefaultProcs => Math.Clamp(Environment.ProcessorCount - 2, 1, 6);
@@ -30,6 +34,15 @@ internal sealed record FarmOptions(int Procs, int Seeds, int CareerSeeds, string
                         "--seeds" => options with { Seeds = number },
                         _ => options with { CareerSeeds = number },
                     };
+                    i++;
+                    break;
+                case "--catch-up":
+                    if (!Enum.TryParse<CatchUp>(value, out var catchUp) || !Enum.IsDefined(catchUp) || int.TryParse(value, out _))
+                    {
+                        error = $"--catch-up needs Off, Light or Strong, not '{value}'";
+                        return false;
+                    }
+                    options = options with { CatchUp = catchUp };
                     i++;
                     break;
                 case "--only" or "--out":

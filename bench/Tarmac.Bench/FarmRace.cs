@@ -8,6 +8,7 @@ using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
 using Tarmac.Racing.Cars;
 using Tarmac.Racing.Director;
+using Tarmac.Racing.Opponent;
 using Tarmac.Racing.Stats;
 
 namespace Tarmac.Bench;
@@ -25,13 +26,15 @@ internal static class FarmRace
     /// <summary>Slowest average pace (m/s) the farm waits for before it gives a race up.</summary>
     private const float GiveUpPace = 8f;
 
-    public static FarmRow Run(FarmJob job)
+    public static FarmRow Run(FarmJob job, CatchUp catchUp = CatchUp.Off)
     {
         using var runner = new HeadlessRunner(new GameHostOptions { Seed = job.Seed }, FrameSeconds);
         var host = runner.Host;
         host.AddSystem(new InputSystem(new InjectedInputBackend()));
         var watch = new RaceWatch();
         host.AddSystem(watch);
+        var tally = new RaceTally();
+        host.AddSystem(tally);
         host.AddSystem(new PhysicsSystem());
         var store = ProfileStore.InMemory(host.Log);
         GameProfile.Use(host, store);
@@ -41,6 +44,8 @@ internal static class FarmRace
             throw new ArgumentException($"farm job {job.Id}: there is no car '{job.Car}' in the catalog");
         float skill = RaceManager.SkillFor(Difficulty(job.Pace)) ?? 1f;
         WritePreferences(store, catalogs, job, carIndex);
+        if (catchUp != CatchUp.Off)
+            store.SetString("CatchUp", catchUp.ToString());
         host.SetGlobal(new RaceOptions { Autopilot = true, AutopilotSkill = skill });
         GameScenes.Register(host);
         runner.Load(job.Track);
@@ -55,11 +60,12 @@ internal static class FarmRace
             {
                 player = host.FindWithTag(RacerTag.Player)?.GetComponent<RacerStats>();
                 watch.Watch(host.FindObjectsOfType<RacerStats>());
+                tally.Watch(host.FindObjectsOfType<RacerStats>());
             }
             if (race.raceCompleted || player is { knockedOut: true })
                 break;
         }
-        return FarmRow.From(job, race, catalogs, watch, host.Time.TimeSinceStart >= giveUp);
+        return FarmRow.From(job, race, catalogs, watch, tally, catchUp, host.Time.TimeSinceStart >= giveUp);
     }
 
     private static void WritePreferences(ProfileStore store, GameCatalogs catalogs, FarmJob job, int carIndex)

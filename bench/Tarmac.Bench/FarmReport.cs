@@ -66,6 +66,7 @@ internal static class FarmReport
             }
         }
         WriteShares(output, rows, catalogs);
+        FarmRacecraft.Write(output, rows);
     }
 
     private static string Join((float Gold, float Silver, float Bronze) t) =>

@@ -1,3 +1,4 @@
+using Tarmac.Racing.Opponent;
 using System.Globalization;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
@@ -11,17 +12,20 @@ namespace Tarmac.Bench;
 /// race at its end (the player's knock-out, or the finish). <c>lap_times</c> is given for races of more than one
 /// lap; <c>splits</c>, the race clock at each checkpoint, for time attacks (in checkpoint order from the start line);
 /// <c>min_margin</c> is, in a checkpoint race, the least count-down time left on reaching a checkpoint; <c>seed</c> is
-/// the seed the race logged when its scene loaded.
+/// the seed the race logged when its scene loaded; <c>overtakes</c>, <c>contacts</c> and <c>spread</c> are the race's
+/// passes after the first lap, car-to-car hits and seconds from the first finisher to the last (<see cref="RaceTally"/>); <c>catch_up</c> the
+/// catch-up setting the race ran with.
 /// </summary>
 internal sealed record FarmRow(FarmJob Job, int RaceSeed, string Car, string CarClass, bool Finished, bool KnockedOut, bool GaveUp, int Rank,
     int Left, IReadOnlyList<float> Laps, float BestLap, float Total, float SpeedSum, IReadOnlyList<float> Splits, float? MinMargin,
-    int RivalsOut, float RivalBestLap, double RaceSeconds)
+    int RivalsOut, float RivalBestLap, double RaceSeconds, int Overtakes, int Contacts, float Spread, CatchUp CatchUp)
 {
     public const string Header =
         "id,mode,stage,track,race_type,car,class,pace,rivals,opponents,rival_cars,seed,finished,knocked_out,gave_up," +
-        "rank,left,laps_done,best_lap,total,speed_sum,min_margin,rivals_out,rival_best_lap,race_seconds,lap_times,splits";
+        "rank,left,laps_done,best_lap,total,speed_sum,min_margin,rivals_out,rival_best_lap,race_seconds,lap_times,splits," +
+        "overtakes,contacts,spread,catch_up";
 
-    public static FarmRow From(FarmJob job, RaceManager race, GameCatalogs catalogs, RaceWatch watch, bool gaveUp)
+    public static FarmRow From(FarmJob job, RaceManager race, GameCatalogs catalogs, RaceWatch watch, RaceTally tally, CatchUp catchUp, bool gaveUp)
     {
         RaceWatch.Entry? player = null;
         int left = 0, rivalsOut = 0;
@@ -52,7 +56,8 @@ internal sealed record FarmRow(FarmJob Job, int RaceSeed, string Car, string Car
             stats.knockedOut, gaveUp, stats.rank, left, player.Laps.ToArray(), stats.bestLapSeconds,
             stats.finishedRace ? stats.totalRaceSeconds : 0f, stats.speedRecord,
             race._raceType == RaceType.TimeAttack ? player.Splits.ToArray() : Array.Empty<float>(),
-            checkpoints && player.Margins.Count > 0 ? player.Margins.Min() : null, rivalsOut, rivalBest, race.Host.Time.TimeSinceStart);
+            checkpoints && player.Margins.Count > 0 ? player.Margins.Min() : null, rivalsOut, rivalBest, race.Host.Time.TimeSinceStart,
+            tally.Overtakes, tally.Contacts, tally.Spread, catchUp);
     }
 
     public string Write()
@@ -65,6 +70,7 @@ internal sealed record FarmRow(FarmJob Job, int RaceSeed, string Car, string Car
             Job.Opponents.ToString(c), Job.RivalCars, RaceSeed.ToString(c), Finished ? "1" : "0", KnockedOut ? "1" : "0", GaveUp ? "1" : "0",
             Rank.ToString(c), Left.ToString(c), Laps.Count.ToString(c), F(BestLap), F(Total), SpeedSum.ToString("0", c),
             MinMargin is { } m ? F(m) : "", RivalsOut.ToString(c), RivalBestLap > 0f ? F(RivalBestLap) : "", RaceSeconds.ToString("0.0", c),
-            Laps.Count > 1 ? string.Join(";", Laps.Select(Short)) : "", string.Join(";", Splits.Select(Short)));
+            Laps.Count > 1 ? string.Join(";", Laps.Select(Short)) : "", string.Join(";", Splits.Select(Short)),
+            Overtakes.ToString(c), Contacts.ToString(c), Spread.ToString("0.0", c), CatchUp.ToString());
     }
 }

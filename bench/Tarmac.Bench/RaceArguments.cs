@@ -6,10 +6,11 @@ using Tarmac.Game.Track;
 namespace Tarmac.Bench;
 
 /// <summary>
-/// The race options the race benchmarks share (--track, --cars, --laps, --seed); the first word, which names the
-/// benchmark ("race", "airace" or "all"), is skipped. Each benchmark applies what was given to its own settings.
+/// The race options the race benchmarks share (--track, --cars, --laps, --seed, and for a series of computer races
+/// --difficulty and --races); the first word, which names the benchmark ("race", "airace" or "all"), is skipped.
+/// Each benchmark applies what was given to its own settings.
 /// </summary>
-internal sealed record RaceArguments(string? Track, int? Cars, int? Laps, int? Seed)
+internal sealed record RaceArguments(string? Track, int? Cars, int? Laps, int? Seed, AiDifficulty? Difficulty = null, int? Races = null)
 {
     /// <summary>True when the command line named one particular race (a track, a car count or a lap count).</summary>
     public bool NamesARace => Track != null || Cars != null || Laps != null;
@@ -32,13 +33,20 @@ internal sealed record RaceArguments(string? Track, int? Cars, int? Laps, int? S
                     parsed = parsed with { Track = value };
                     i++;
                     break;
-                case "--cars" or "--laps" or "--seed":
+                case "--difficulty":
+                    if (!Enum.TryParse<AiDifficulty>(value, out var difficulty) || difficulty == AiDifficulty.Custom || !Enum.IsDefined(difficulty))
+                        return Fail($"--difficulty needs Easy, Meduim or Hard, not '{value}'", out error);
+                    parsed = parsed with { Difficulty = difficulty };
+                    i++;
+                    break;
+                case "--cars" or "--laps" or "--seed" or "--races":
                     if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
                         return Fail($"{arg} needs a whole number, not '{value}'", out error);
                     parsed = arg switch
                     {
                         "--cars" => parsed with { Cars = number },
                         "--laps" => parsed with { Laps = number },
+                        "--races" => parsed with { Races = number },
                         _ => parsed with { Seed = number },
                     };
                     i++;

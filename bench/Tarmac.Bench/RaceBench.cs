@@ -73,6 +73,7 @@ public static class RaceBench
         int frames = 0;
         int collectionsBefore = GC.CollectionCount(0);
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var cpu = CpuClock.StartNew();
         var clock = Stopwatch.StartNew();
         while (!Over())
         {
@@ -80,6 +81,7 @@ public static class RaceBench
             frames++;
         }
         clock.Stop();
+        double cpuSeconds = cpu.ElapsedSeconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         int collections = GC.CollectionCount(0) - collectionsBefore;
         double simulated = host.Time.TimeSinceStart - startSeconds;
@@ -93,11 +95,11 @@ public static class RaceBench
         };
         output.WriteLine("  " + ending);
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "  {0}: {1:0} simulated s per wall s ({2:0.0} s simulated in {3:0.00} s, {4:0.000} ms per frame), {5:0.0} bytes allocated per frame " +
-            "({6} gen-0 collections), scene built in {7:0.00} s",
+            "  {0}: {1:0} simulated s per wall s ({2:0.0} s simulated in {3:0.00} s, {4:0.000} ms per frame; {8:0} per processor s), " +
+            "{5:0.0} bytes allocated per frame ({6} gen-0 collections), scene built in {7:0.00} s",
             settings.Track, simulated / clock.Elapsed.TotalSeconds, simulated, clock.Elapsed.TotalSeconds,
             frames > 0 ? clock.Elapsed.TotalMilliseconds / frames : 0.0, frames > 0 ? bytes / (double)frames : 0.0, collections,
-            build.Elapsed.TotalSeconds));
+            build.Elapsed.TotalSeconds, cpuSeconds > 0 ? simulated / cpuSeconds : 0.0));
     }
 
     /// <summary>A headless host with what the game runs: render pipeline (null backend), input, interface and physics.</summary>

@@ -52,7 +52,14 @@ public sealed partial class VehicleController
     /// <summary>Margin around the wheels' rays of the box the ground under the car is gathered in, metres.</summary>
     private const float GroundMargin = 0.05f;
 
-    private readonly NearbyColliders _ground = new();
+    /// <summary>
+    /// How much farther around the wheels the ground is gathered, metres: the gathering then serves the steps that
+    /// follow until the car has moved about this far (a few steps at full speed).
+    /// </summary>
+    private const float GroundKeep = 1f;
+
+    // Each car its own: a copy made of a car must not share the original's (see OnCopied).
+    private NearbyColliders _ground = new();
 
     private void UpdateSuspension()
     {
@@ -69,7 +76,7 @@ public sealed partial class VehicleController
             min = Vector3.Min(min, Vector3.Min(wheel.rayOrigin, foot));
             max = Vector3.Max(max, Vector3.Max(wheel.rayOrigin, foot));
         }
-        _ground.Gather(world, min - new Vector3(GroundMargin), max + new Vector3(GroundMargin), GroundLayers, _body);
+        _ground.GatherAround(world, min - new Vector3(GroundMargin), max + new Vector3(GroundMargin), GroundLayers, _body, GroundKeep);
         foreach (var wheel in _wheels)
         {
             var anchor = wheel.rayOrigin;
@@ -105,7 +112,6 @@ public sealed partial class VehicleController
                 force += wheel.stiffness * 10f * bump + wheel.damping * 2f * MathF.Max(0f, compressionSpeed);
             wheel.load = force;
         }
-        _ground.Release();
         ApplyAntiRoll(_wheels[0], _wheels[1]);
         ApplyAntiRoll(_wheels[2], _wheels[3]);
         foreach (var wheel in _wheels)
@@ -138,8 +144,13 @@ public sealed partial class VehicleController
         float worstDrivenSlip = 0f;
         foreach (var wheel in _wheels)
         {
-            float steer = wheel.steerAngle * MathUtil.Deg2Rad;
-            var heading = _forward * MathF.Cos(steer) - _left * MathF.Sin(steer);
+            // Most wheels run straight: their heading is the car's own, and needs no trigonometry.
+            var heading = _forward;
+            if (wheel.steerAngle != 0f)
+            {
+                float steer = wheel.steerAngle * MathUtil.Deg2Rad;
+                heading = _forward * MathF.Cos(steer) - _left * MathF.Sin(steer);
+            }
             var normal = wheel.isGrounded ? wheel.contactNormal : _up;
             var along = heading - normal * Vector3.Dot(heading, normal);
             along = along.LengthSquared() > 1e-8f ? Vector3.Normalize(along) : _forward;
@@ -148,12 +159,15 @@ public sealed partial class VehicleController
             var pointVelocity = _body!.GetPointVelocity(wheel.contactPoint);
             float vLong = Vector3.Dot(pointVelocity, along);
             float vLat = Vector3.Dot(pointVelocity, side);
+            // The slip angle does not depend on the wheel's spin: it is worked out once for the three looks below.
+            float reference = MathF.Max(MathF.Abs(vLong), SlipSpeedFloor);
 
             var tyre = new TyreInput
             {
                 Radius = wheel.radius,
                 VLong = vLong,
-                VLat = vLat,
+                Reference = reference,
+                SlipAngle = MathF.Atan2(vLat, reference),
                 Load = wheel.isGrounded ? wheel.load : 0f,
                 Grip = tyres.Grip * _profile.Grip * wheel.surfaceGrip * TyreCurve.LoadFactor(wheel.load, nominalLoad, tyres.LoadSensitivity),
                 PeakRatio = peakRatio,
@@ -197,7 +211,9 @@ public sealed partial class VehicleController
                 omega = 0f;
             wheel.angularVelocity = omega;
             wheel.rpm = omega * RadPerSecToRpm;
-            wheel.spinAngle = (wheel.spinAngle + omega * _dt) % (2f * MathF.PI);
+            // Within a turn either way the remainder is the angle itself: worked out only past a whole turn.
+            float spin = wheel.spinAngle + omega * _dt;
+            wheel.spinAngle = MathF.Abs(spin) < 2f * MathF.PI ? spin : spin % (2f * MathF.PI);
 
             var result = Tyre(tyre, omega);
             wheel.slipRatio = result.SlipRatio;
@@ -235,7 +251,7 @@ public sealed partial class VehicleController
 
     private struct TyreInput
     {
-        public float Radius, VLong, VLat, Load, Grip, PeakRatio, PeakAngle, Falloff, LateralScale;
+        public float Radius, VLong, Reference, SlipAngle, Load, Grip, PeakRatio, PeakAngle, Falloff, LateralScale;
     }
 
     private readonly record struct TyreOutput(float Fx, float Fy, float SlipRatio, float SlipAngle, float Slip);
@@ -243,9 +259,8 @@ public sealed partial class VehicleController
     /// <summary>Tyre forces for a wheel speed: slip ratio and slip angle, combined through one friction curve.</summary>
     private static TyreOutput Tyre(in TyreInput t, float omega)
     {
-        float reference = MathF.Max(MathF.Abs(t.VLong), SlipSpeedFloor);
-        float ratio = (omega * t.Radius - t.VLong) / reference;
-        float angle = MathF.Atan2(t.VLat, reference);
+        float ratio = (omega * t.Radius - t.VLong) / t.Reference;
+        float angle = t.SlipAngle;
         if (t.Load <= 0f)
             return new TyreOutput(0f, 0f, ratio, angle, 0f);
         float sx = ratio / t.PeakRatio;

@@ -151,8 +151,14 @@ public sealed partial class VehicleController : Component
         _ready = true;
     }
 
+    /// <summary>A car put away (between scenes, as a template) holds no finished world alive through its ground.</summary>
+    protected override void OnDisabled() => _ground.Release();
+
     protected override void OnCopied(ObjectCopyMap map)
     {
+        // A copy starts from the original's fields: without its own, every car of a grid copied from one template
+        // would gather its ground into the same one, each car throwing away what the one before it kept.
+        _ground = new NearbyColliders();
         _wheels = Array.Empty<WheelState>();
         _body = null;
         _ready = false;

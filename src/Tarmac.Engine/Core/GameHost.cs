@@ -171,6 +171,8 @@ public sealed partial class GameHost : IDisposable
 
         scene.RunFirstRuns();
         RunFixedSteps(scene);
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].OnFixedStepsDone(this);
         scene.RunFirstRuns();
         scene.RunFrame();
         Routines.Step(Time.FrameScaledMicros, (long)Math.Round(Time.UnscaledDeltaTime * 1_000_000.0));
@@ -216,6 +218,7 @@ public sealed partial class GameHost : IDisposable
             Time.FixedStepCount++;
             Time.InFixedStep = false;
         }
+        Time.FixedStepRemainder = step > 0 ? Math.Clamp((float)(_fixedAccumulator / (double)step), 0f, 1f) : 0f;
     }
 
     private void FinishFrame(Scene? scene)

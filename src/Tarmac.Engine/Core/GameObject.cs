@@ -29,8 +29,25 @@ public sealed partial class GameObject
     /// <summary>Free-form tag; "Untagged" by default.</summary>
     public string Tag { get; set; } = "Untagged";
 
+    private int _layer;
+
     /// <summary>Layer number 0..31 (see <see cref="Layers"/>).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value)
+                return;
+            _layer = value;
+            Interlocked.Increment(ref _layerChanges);
+        }
+    }
+
+    private static int _layerChanges;
+
+    /// <summary>Counts changes of any object's layer, so that what was looked up by layer can tell it is stale.</summary>
+    internal static int LayerChanges => Volatile.Read(ref _layerChanges);
 
     public Transform Transform { get; }
 
@@ -54,7 +71,8 @@ public sealed partial class GameObject
     public GameObject CreateChild(string name)
     {
         var child = new GameObject(Host, name, Scene);
-        child.Layer = Layer;
+        // A new object was looked up by no one yet: taking its parent's layer is no change to count.
+        child._layer = _layer;
         child.Transform.SetParentInitial(Transform);
         Scene?.Register(child);
         child.RefreshActive();

@@ -14,6 +14,9 @@ public interface IEngineSystem
     /// <summary>After the components' fixed-step callbacks of one fixed step: advance the simulation.</summary>
     void OnFixedStep(GameHost host, float deltaSeconds) { }
 
+    /// <summary>After the frame's fixed steps, before the components' frame pass: show what is drawn between two steps.</summary>
+    void OnFixedStepsDone(GameHost host) { }
+
     /// <summary>After the after-frame pass: draw the frame. A system that draws must call <see cref="GameHost.RunImmediateGuiPass"/> itself.</summary>
     void OnRender(GameHost host) { }
 

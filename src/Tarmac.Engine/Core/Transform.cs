@@ -295,6 +295,14 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>Sets the local pose exactly as given (no normalising), to put back a pose read from this transform.</summary>
+    internal void RestoreLocalPose(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = rotation;
+        MarkDirty();
+    }
+
     internal void CopyLocalFrom(Transform source)
     {
         _localPosition = source._localPosition;
@@ -323,7 +331,12 @@ public sealed class Transform
     {
         if (!_dirty)
             return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        // Rotation, then scale where there is one, then the translation written in place: the same matrix as the
+        // product of the three, without two full multiplications for every moved object.
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        if (_localScale != Vector3.One)
+            local = Matrix4x4.CreateScale(_localScale) * local;
+        local.Translation = _localPosition;
         if (_parent != null)
         {
             _world = local * _parent.WorldMatrix;

@@ -105,10 +105,10 @@ public abstract class Collider : Component
         var world = _world;
         if (world == null || _isTrigger)
             return;
-        if (StaticBody != null)
-            world.RebuildStatic(this);
-        else if (AttachedRigidbody is { } body && body.World == world)
+        if (AttachedRigidbody is { } body && body.World == world)
             body.RebuildShapes();
+        else
+            world.RebuildStatic(this);
     }
 
     internal void RaiseTriggerEnter(Collider other) => TriggerEntered?.Invoke(other);

@@ -24,8 +24,24 @@ internal sealed class CollisionLayerFilter : IBroadPhaseFilter, INarrowPhaseFilt
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b || a.RigidBody == null || b.RigidBody == null)
             return true;
-        return _matrix.Collides(PhysicsWorld.LayerOf(a.RigidBody), PhysicsWorld.LayerOf(b.RigidBody));
+        return _matrix.Collides(PhysicsWorld.LayerOf(a.RigidBody), PhysicsWorld.LayerOf(b.RigidBody)) && Touching(a, b);
     }
+
+    /// <summary>
+    /// The tree pairs shapes by boxes grown for motion, so most pairs it hands over (a car over the road triangles
+    /// around it) are apart; their own boxes tell that far cheaper than the contact search that would find nothing.
+    /// </summary>
+    private static bool Touching(RigidBodyShape a, RigidBodyShape b)
+    {
+        var boxA = a.WorldBoundingBox;
+        var boxB = b.WorldBoundingBox;
+        return boxA.Min.X <= boxB.Max.X + BoxSlack && boxB.Min.X <= boxA.Max.X + BoxSlack &&
+               boxA.Min.Y <= boxB.Max.Y + BoxSlack && boxB.Min.Y <= boxA.Max.Y + BoxSlack &&
+               boxA.Min.Z <= boxB.Max.Z + BoxSlack && boxB.Min.Z <= boxA.Max.Z + BoxSlack;
+    }
+
+    /// <summary>Metres added around both boxes, so that rounding never drops a pair that touches.</summary>
+    private const float BoxSlack = 0.01f;
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {

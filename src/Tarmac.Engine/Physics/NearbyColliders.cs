@@ -1,7 +1,9 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Tarmac.Engine.Core;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tarmac.Engine.Physics;
@@ -24,6 +26,12 @@ public sealed class NearbyColliders
     private int _layerMask;
     private Rigidbody? _ignore;
 
+    // What the last gathering may be kept for: every collider found was static, and the world's statics and the
+    // objects' layers were as they are now.
+    private bool _keepable;
+    private int _staticsVersion;
+    private int _layerChanges;
+
     /// <summary>Colliders gathered by the last <see cref="Gather"/> (mesh triangles each count as one).</summary>
     public int Count => _shapes.Count + _triangleCount;
 
@@ -38,8 +46,12 @@ public sealed class NearbyColliders
         _shapes.Clear();
         _found.Clear();
         _triangleCount = 0;
+        _keepable = false;
         if (world.IsDisposed)
             return;
+        _keepable = true;
+        _staticsVersion = world.StaticsVersion;
+        _layerChanges = GameObject.LayerChanges;
         var box = new JBoundingBox(_min, _max);
         world.Jitter.DynamicTree.Query(_found, box);
         var skip = ignore?.Body;
@@ -47,12 +59,32 @@ public sealed class NearbyColliders
         {
             if (_found[i] is not RigidBodyShape shape || !PhysicsWorld.RayMayHit(shape, layerMask, skip))
                 continue;
+            if (shape.RigidBody!.MotionType != MotionType.Static)
+                _keepable = false;
             if (shape is TriangleShape triangle)
                 AddTriangle(triangle);
             else
                 _shapes.Add(shape);
         }
         _found.Clear();
+    }
+
+    /// <summary>
+    /// As <see cref="Gather"/>, for a box that moves a little at a time (a car's wheels, step after step): the box is
+    /// gathered grown by <paramref name="slack"/> on every side, and that gathering is kept while the box stays inside
+    /// it, everything found was static, and no static collider nor any object's layer changed since. The rays find
+    /// what a fresh gathering would.
+    /// </summary>
+    public void GatherAround(PhysicsWorld world, Vector3 min, Vector3 max, int layerMask, Rigidbody? ignore, float slack)
+    {
+        var low = Vector3.Min(min, max);
+        var high = Vector3.Max(min, max);
+        if (_keepable && ReferenceEquals(_world, world) && !world.IsDisposed && _layerMask == layerMask &&
+            ReferenceEquals(_ignore, ignore) && _staticsVersion == world.StaticsVersion &&
+            _layerChanges == GameObject.LayerChanges && Inside(low) && Inside(high))
+            return;
+        var grow = new Vector3(MathF.Max(0f, slack));
+        Gather(world, low - grow, high + grow, layerMask, ignore);
     }
 
     /// <summary>
@@ -66,6 +98,7 @@ public sealed class NearbyColliders
         _shapes.Clear();
         _world = null;
         _ignore = null;
+        _keepable = false;
     }
 
     /// <summary>The nearest gathered collider along a ray (as <see cref="PhysicsWorld.Raycast"/>).</summary>
@@ -96,10 +129,14 @@ public sealed class NearbyColliders
         RigidBodyShape? best = null;
         normal = JVector.Zero;
         lambda = maxDistance;
+        // Triangles whose boxes miss the ray's own box cannot be hit: most of those gathered for four wheels.
+        var end = origin + unit * maxDistance;
+        var low = Vector3.Min(origin, end) - new Vector3(BoxSlack);
+        var high = Vector3.Max(origin, end) + new Vector3(BoxSlack);
         for (int i = 0; i < _triangleCount; i++)
         {
             ref readonly var t = ref _triangles[i];
-            if (!t.Hit(origin, unit, lambda, out float l))
+            if (!t.Meets(low, high) || !t.Hit(origin, unit, lambda, out float l))
                 continue;
             best = t.Shape;
             normal = t.Normal;
@@ -126,8 +163,11 @@ public sealed class NearbyColliders
         Vector3 pa = a, pb = b, pc = c;
         var e1 = pb - pa;
         var e2 = pc - pa;
-        _triangles[_triangleCount++] = new Triangle(shape, pa, e1, e2, Vector3.Cross(e1, e2));
+        _triangles[_triangleCount++] = new Triangle(shape, pa, e1, e2, Vector3.Cross(e1, e2), Vector3.Min(pa, Vector3.Min(pb, pc)), Vector3.Max(pa, Vector3.Max(pb, pc)));
     }
+
+    /// <summary>Metres around a ray's box, so that rounding never drops a triangle it touches.</summary>
+    private const float BoxSlack = 1e-3f;
 
     private bool Inside(Vector3 p) =>
         p.X >= _min.X && p.Y >= _min.Y && p.Z >= _min.Z && p.X <= _max.X && p.Y <= _max.Y && p.Z <= _max.Z;
@@ -136,16 +176,22 @@ public sealed class NearbyColliders
     private readonly struct Triangle
     {
         public readonly TriangleShape Shape;
-        public readonly Vector3 A, E1, E2, Normal;
+        public readonly Vector3 A, E1, E2, Normal, Min, Max;
 
-        public Triangle(TriangleShape shape, Vector3 a, Vector3 e1, Vector3 e2, Vector3 normal)
+        public Triangle(TriangleShape shape, Vector3 a, Vector3 e1, Vector3 e2, Vector3 normal, Vector3 min, Vector3 max)
         {
             Shape = shape;
             A = a;
             E1 = e1;
             E2 = e2;
             Normal = normal;
+            Min = min;
+            Max = max;
         }
+
+        /// <summary>The triangle's box meets the given one.</summary>
+        public bool Meets(Vector3 low, Vector3 high) =>
+            Min.X <= high.X && Max.X >= low.X && Min.Y <= high.Y && Max.Y >= low.Y && Min.Z <= high.Z && Max.Z >= low.Z;
 
         /// <summary>A unit ray meets the front face nearer than <paramref name="limit"/>.</summary>
         public bool Hit(Vector3 origin, Vector3 unit, float limit, out float distance)

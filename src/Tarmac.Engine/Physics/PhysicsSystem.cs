@@ -110,6 +110,19 @@ public sealed class PhysicsSystem : IEngineSystem
             world.Step(deltaSeconds);
     }
 
+    void IEngineSystem.OnFixedStepsDone(GameHost host)
+    {
+        var scene = host.ActiveScene;
+        if (scene != null && _worlds.TryGetValue(scene, out var world))
+            world.ShowDrawnPoses(host.Time.FixedStepRemainder);
+    }
+
+    void IEngineSystem.OnFrameEnd(GameHost host)
+    {
+        foreach (var world in _worlds.Values)
+            world.RestoreSimulatedPoses();
+    }
+
     void IEngineSystem.OnSceneUnloading(Scene scene)
     {
         if (_worlds.Remove(scene, out var world))

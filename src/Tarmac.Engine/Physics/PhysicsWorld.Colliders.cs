@@ -46,19 +46,26 @@ public sealed partial class PhysicsWorld
             owner.RebuildShapes();
     }
 
-    /// <summary>Rebuild a static collider's shapes (its mesh or size changed).</summary>
+    /// <summary>
+    /// Rebuild a static collider's shapes (its mesh or size changed), also one that had none yet: a mesh collider
+    /// added to a live scene gets its mesh only after it was registered.
+    /// </summary>
     internal void RebuildStatic(Collider collider)
     {
-        if (_disposed || collider.StaticBody == null)
+        if (_disposed || (collider.StaticBody == null && !_statics.Contains(collider)))
             return;
         RemoveStaticBody(collider);
         CreateStaticBody(collider);
     }
 
+    /// <summary>Changes whenever a static collider is made, removed or moved.</summary>
+    internal int StaticsVersion { get; private set; }
+
     private void CreateStaticBody(Collider collider)
     {
         if (collider.StaticBody != null)
             return;
+        StaticsVersion++;
         _shapeScratch.Clear();
         var t = collider.Transform;
         collider.BuildShapes(_shapeScratch, Quaternion.Identity, Vector3.Zero, t.LossyScale);
@@ -85,6 +92,7 @@ public sealed partial class PhysicsWorld
 
     private void RemoveStaticBody(Collider collider)
     {
+        StaticsVersion++;
         _statics.Remove(collider);
         var body = collider.StaticBody;
         collider.StaticBody = null;
@@ -105,6 +113,7 @@ public sealed partial class PhysicsWorld
             var body = collider.StaticBody;
             if (body == null)
                 continue;
+            StaticsVersion++;
             body.Position = t.Position;
             body.Orientation = t.Rotation;
         }

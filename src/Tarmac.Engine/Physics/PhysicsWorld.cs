@@ -70,6 +70,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (body.Transform.Version != body.SyncedVersion)
                 body.PlaceBodyFromTransform();
             body.ApplyAccumulatedForces(dt);
+            body.RememberStepStart();
         }
         Jitter.Step(dt, false);
         StepCount++;
@@ -77,9 +78,32 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var body = _bodies[i];
             if (body.Body != null && body.Body.IsActive)
+            {
                 body.SyncTransform();
+                body.RememberStepEnd();
+            }
+            else
+            {
+                body.HoldStill();
+            }
         }
         UpdateTriggers();
+    }
+
+    /// <summary>Shows every moving body between its last two steps (see <see cref="Rigidbody.ShowDrawnPose"/>).</summary>
+    internal void ShowDrawnPoses(float blend)
+    {
+        if (_disposed)
+            return;
+        for (int i = 0; i < _bodies.Count; i++)
+            _bodies[i].ShowDrawnPose(blend);
+    }
+
+    /// <summary>Puts every body's simulated pose back once the frame is drawn.</summary>
+    internal void RestoreSimulatedPoses()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+            _bodies[i].RestoreSimulatedPose();
     }
 
     public void Dispose()
@@ -119,6 +143,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (_disposed)
             return;
+        rigidbody.RestoreSimulatedPose();
         var body = rigidbody.Body;
         _bodies.Remove(rigidbody);
         if (body == null)

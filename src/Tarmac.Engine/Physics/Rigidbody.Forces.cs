@@ -122,6 +122,8 @@ public sealed partial class Rigidbody
         _hasForce = false;
         _pendingVelocity = default;
         _pendingAngularVelocity = default;
+        _showingDrawn = false;
+        _stepPosesValid = false;
         Transform.SetPositionAndRotation(position, rotation);
         if (Body == null)
             return;

@@ -48,8 +48,7 @@ public sealed partial class Rigidbody
     {
         if (Body == null)
             return;
-        Quaternion rotation = Body.Orientation;
-        var position = (Vector3)Body.Position - Vector3.Transform(_centerOfMass, rotation);
+        var (position, rotation) = ObjectPoseOfBody();
         Transform.SetPositionAndRotation(position, rotation);
         SyncedVersion = Transform.Version;
     }

@@ -31,6 +31,7 @@ internal sealed unsafe class ShaderLibrary
     public int SkySunDirection { get; private set; } = -1;
     public int SkySunColor { get; private set; } = -1;
     public int SkySunGlow { get; private set; } = -1;
+    public int SkyCloudCover { get; private set; } = -1;
     public SkyLocations SkyAtmosphere { get; private set; }
     public SkyLocations SpriteAtmosphere { get; private set; }
 
@@ -54,6 +55,7 @@ internal sealed unsafe class ShaderLibrary
         SkySunDirection = Raylib.GetShaderLocation(Sky, "u_sunDirection");
         SkySunColor = Raylib.GetShaderLocation(Sky, "u_sunColor");
         SkySunGlow = Raylib.GetShaderLocation(Sky, "u_sunGlow");
+        SkyCloudCover = Raylib.GetShaderLocation(Sky, "u_cloudCover");
         SkyAtmosphere = AtmosphereOf(Sky);
         SpriteAtmosphere = AtmosphereOf(Sprite);
     }

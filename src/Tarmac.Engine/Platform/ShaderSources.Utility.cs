@@ -38,13 +38,44 @@ internal static partial class ShaderSources
         uniform vec3 u_sunDirection;
         uniform vec3 u_sunColor;
         uniform float u_sunGlow;
+        uniform float u_cloudCover;
+
+        // A hash without sine: a handful of multiply-adds, cheap on a software renderer.
+        float cloudHash(vec2 p)
+        {
+            vec3 q = fract(vec3(p.xyx) * 0.1031);
+            q += dot(q, q.yzx + 33.33);
+            return fract((q.x + q.y) * q.z);
+        }
+
+        float cloudNoise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(cloudHash(i), cloudHash(i + vec2(1.0, 0.0)), u.x),
+                       mix(cloudHash(i + vec2(0.0, 1.0)), cloudHash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
+
         void main()
         {
             vec3 direction = normalize(v_ray);
             vec3 color = skyColor(direction);
             float toSun = max(dot(direction, -u_sunDirection), 0.0);
             float above = smoothstep(-0.05, 0.05, direction.y);
-            color += u_sunColor * u_sunGlow * (pow(toSun, 900.0) * 3.0 + pow(toSun, 40.0) * 0.35 + pow(toSun, 6.0) * 0.08) * above;
+            float cloud = 0.0;
+            if (u_cloudCover > 0.0 && direction.y > 0.02)
+            {
+                // A flat layer of cloud overhead: the ray's crossing with it, in two octaves of noise.
+                vec2 p = direction.xz / (direction.y + 0.06) * 1.3;
+                float n = cloudNoise(p) * 0.68 + cloudNoise(p * 2.7 + vec2(3.7, 1.3)) * 0.32;
+                float edge = 1.0 - u_cloudCover;
+                cloud = smoothstep(edge, edge + 0.22, n) * smoothstep(0.02, 0.25, direction.y);
+                vec3 lit = mix(u_skyHorizon, vec3(1.0), 0.7) + u_sunColor * 0.25 * pow(toSun, 6.0);
+                vec3 body = mix(lit, u_skyHorizon * 0.82, smoothstep(edge + 0.1, edge + 0.5, n) * 0.6);
+                color = mix(color, body, cloud * 0.92);
+            }
+            color += u_sunColor * u_sunGlow * (pow(toSun, 900.0) * 3.0 * (1.0 - cloud) + pow(toSun, 40.0) * 0.35 + pow(toSun, 6.0) * 0.08) * above;
             // A touch of noise keeps the wide gradient from banding.
             float noise = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453);
             finalColor = vec4(color + (noise - 0.5) / 255.0, 1.0);

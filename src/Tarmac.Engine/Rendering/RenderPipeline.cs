@@ -65,6 +65,7 @@ internal sealed partial class RenderPipeline
         frame.SkyHorizon = Rgb(settings.SkyHorizonColor);
         frame.SkyGround = Rgb(settings.SkyGroundColor);
         frame.SunGlow = MathF.Max(0f, settings.SunGlow);
+        frame.CloudCover = Math.Clamp(settings.CloudCover, 0f, 1f);
         frame.ShadowsActive = false;
         frame.ShadowMapSize = quality.ShadowMapSize;
 

@@ -53,6 +53,12 @@ public sealed class GameTime
     /// <summary>Fixed steps run so far.</summary>
     public long FixedStepCount { get; internal set; }
 
+    /// <summary>
+    /// How far the frame has got into the next fixed step, from 0 to 1, once the frame's steps have run: what is drawn
+    /// of a simulated body lies this far from its pose one step back to its pose now.
+    /// </summary>
+    public float FixedStepRemainder { get; internal set; }
+
     /// <summary>True while fixed-step callbacks run.</summary>
     public bool InFixedStep { get; internal set; }
 

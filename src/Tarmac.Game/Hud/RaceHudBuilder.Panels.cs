@@ -96,6 +96,8 @@ public static partial class RaceHudBuilder
         resultsRect.Set(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(SummaryWidth, 0f));
         var results = resultsRect.GameObject;
         var r = ui.racingResults;
+        r.catchUp = PlacedText(results, "CatchUp", "", TextAnchor.UpperCenter, new Vector2(0f, 46f), new Vector2(500f, 20f), Look.FontLabel,
+            TextAnchor.MiddleCenter, color: Look.TextMuted);
         var cup = Disc(results, "Cup", RaceUI.NoCup, TextAnchor.UpperCenter, new Vector2(-96f, 60f), 96f);
         cup.Shadow = true;
         r.cup = cup;

@@ -65,13 +65,20 @@ public sealed partial class RaceUI
         vehicleUI.gearText3D ??= Host.Find(GearText3DName)?.GetComponent<WorldText>();
         if (vehicle == null)
             return;
-        // The world speed changes every frame: it is written each frame while a camera is near enough to draw it,
-        // and once a second while it cannot be seen.
+        // The world speed changes every frame: it is written exactly each frame while a camera is near enough to draw
+        // it, and once a second in whole numbers from the table while it cannot be seen, which makes no new text.
         _unseenSpeedTimer += Time.FrameDeltaTime;
-        if (vehicleUI.speedText3D != null && (CanBeSeen(vehicleUI.speedText3D) || _unseenSpeedTimer >= UnseenSpeedSeconds))
+        if (vehicleUI.speedText3D != null)
         {
-            _unseenSpeedTimer = 0f;
-            vehicleUI.speedText3D.Text = _speed3DText.Of("", speed, PlainFloat, unit);
+            if (CanBeSeen(vehicleUI.speedText3D))
+            {
+                vehicleUI.speedText3D.Text = _speed3DText.Of("", speed, PlainFloat, unit);
+            }
+            else if (_unseenSpeedTimer >= UnseenSpeedSeconds)
+            {
+                _unseenSpeedTimer = 0f;
+                vehicleUI.speedText3D.Text = SpeedLine((int)MathF.Round(speed, MidpointRounding.ToEven), settings.units, unit);
+            }
         }
         if (vehicleUI.gearText3D != null)
             vehicleUI.gearText3D.Text = GearLine(vehicle.currentGear, _gear3DText);

@@ -75,6 +75,7 @@ public sealed partial class RaceUI
 
         int rank = p.rank;
         SetText(r.position, PlaceText(rank, race._raceType));
+        SetText(r.catchUp, "Catch-up: " + race.catchUp);
         if (r.cup != null)
             r.cup.Color = CupColor(rank);
 

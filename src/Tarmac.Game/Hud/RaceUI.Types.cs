@@ -67,6 +67,9 @@ public sealed partial class RaceUI
     {
         public Text? position;
         public Text? text1, text2, text3, text4, text5;
+
+        /// <summary>"Catch-up: Off": the catch-up the opponents raced with.</summary>
+        public Text? catchUp;
         public Text? Result1, Result2, Result3, Result4, Result5;
 
         /// <summary>Coloured gold, silver or bronze for the first three, invisible otherwise.</summary>

@@ -58,6 +58,11 @@ public sealed class DataLoader : Component
             }
         }
 
+        if (CatchUpSetting.Read(store) is { } catchUp)
+            race.catchUp = catchUp;
+        else
+            NotAName<CatchUp>(store, CatchUpSetting.Key, race.catchUp);
+
         if (store.HasKey("PlayerName"))
         {
             string name = store.GetString("PlayerName");

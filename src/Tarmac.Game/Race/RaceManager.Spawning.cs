@@ -5,6 +5,9 @@ public partial class RaceManager
     /// <summary>Opponent difficulty from the preferences or the tour stage; sets the opponents' driving skill.</summary>
     public AiDifficulty aiDifficulty = AiDifficulty.Custom;
 
+    /// <summary>How much the opponents' pace is held near the player's ("CatchUp" in the profile); off by default.</summary>
+    public CatchUp catchUp = CatchUp.Off;
+
     public PlayerSpawnPosition _playerSpawnPosition = PlayerSpawnPosition.Randomized;
 
     /// <summary>1-based grid slot of the player.</summary>
@@ -117,6 +120,7 @@ public partial class RaceManager
         var driver = opponent.GetComponent<OpponentDriver>() ?? opponent.AddComponent<OpponentDriver>();
         if (SkillFor(aiDifficulty) is { } skill)
             driver.skill = skill;
+        driver.catchUp = catchUp;
         AddCarEffects(opponent, player: false, OpponentMarkSegments);
         _gridOpponents.Add(opponent);
     }

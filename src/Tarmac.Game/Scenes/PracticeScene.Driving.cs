@@ -71,10 +71,7 @@ public static partial class PracticeScene
             double before = _clock;
             _clock += dt;
             var position = car.Transform.Position;
-            var place = _segment < 0 ? racingLine.Project(position) : racingLine.Project(position, _segment, 4);
-            float lost = racingLine.WidthAt(place.Distance) * 3f;
-            if (Vector3.DistanceSquared(place.Point, position) > lost * lost)
-                place = racingLine.Project(position);
+            var place = racingLine.Follow(position, _segment, 4);
             _segment = place.Segment;
             float from = _progress;
             _progress += racingLine.DeltaDistance(_lineDistance, place.Distance);

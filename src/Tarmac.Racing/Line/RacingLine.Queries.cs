@@ -27,9 +27,12 @@ public sealed partial class RacingLine
         float bestSquared = float.MaxValue;
         int bestSegment = 0;
         float bestT = 0f;
+        // Walk the segments in order from the first, wrapping round the loop, without a division per segment.
+        int i = Mod(first, n) - 1;
         for (int k = 0; k < count; k++)
         {
-            int i = Mod(first + k, n);
+            if (++i == n)
+                i = 0;
             float length = _segmentLengths[i];
             var a = _points[i];
             float t = length > 1e-5f ? Math.Clamp(Vector3.Dot(point - a, _segmentDirections[i]), 0f, length) : 0f;
@@ -126,6 +129,9 @@ public sealed partial class RacingLine
         float length = Length;
         if (length <= 0f)
             return 0f;
+        // Most distances asked about are on the lap already, where the remainder is the distance itself.
+        if (distance >= 0f && distance < length)
+            return distance;
         float d = distance % length;
         if (d < 0f)
             d += length;

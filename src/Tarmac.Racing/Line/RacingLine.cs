@@ -68,6 +68,7 @@ public sealed partial class RacingLine : Component
     public void Rebuild()
     {
         _built = true;
+        ForgetFollowing();
         _nodes.Clear();
         foreach (var child in Transform.Children)
             if (!child.GameObject.IsDestroyed)

@@ -4,8 +4,10 @@ namespace Tarmac.Racing.Opponent;
 
 /// <summary>
 /// The computer driver of a car: steers to a point ahead on the racing line, picks a speed the coming corners
-/// allow with the car's grip, brakes for them, moves aside to pass or avoid cars ahead, reverses out when stuck
-/// and asks the race to put it back on the track when that does not help. <see cref="skill"/> (0..1) sets the pace.
+/// allow with the car's grip, brakes for them, races the cars around it (slipstreams, attacks on the inside or round
+/// the outside, defends, keeps clear of a car beside it), makes the odd mistake at the lower skills, reverses out
+/// when stuck and asks the race to put it back on the track when that does not help. <see cref="skill"/> (0..1) sets
+/// the pace of its difficulty; each driver's <see cref="Personality"/>, drawn when it first drives, varies it.
 /// </summary>
 public sealed partial class OpponentDriver : Component
 {
@@ -37,6 +39,13 @@ public sealed partial class OpponentDriver : Component
     private RacerStats? _stats;
     private int _segment = -1;
     private float _paceVariation = 1f;
+    private SeededRandom? _random;
+
+    /// <summary>How much the field's pace is held near the player's car (off unless the race asks).</summary>
+    public CatchUp catchUp = CatchUp.Off;
+
+    /// <summary>The driver's character for this race, drawn when it first drives.</summary>
+    public DriverPersonality Personality { get; private set; }
 
     /// <summary>Lets the computer drive a car from now on (adding a driver when the car has none).</summary>
     public static OpponentDriver TakeOver(GameObject car, float skill = 0.6f)
@@ -77,8 +86,21 @@ public sealed partial class OpponentDriver : Component
         director ??= RaceLookup.FindDirector(Host);
         _car = RaceCar.Find(GameObject);
         _stats = GetComponent<RacerStats>();
-        // A small seeded difference per driver, so equal cars do not drive in lock-step.
-        _paceVariation = 1f + (Host.SimulationRandom.Value - 0.5f) * 0.03f;
+        if (GameObject.CompareTag(RacerTag.Player))
+        {
+            // The autopilot of the player's car drives at the skill it was given, with a small seeded difference so
+            // that equal cars do not drive in lock-step.
+            _paceVariation = 1f + (Host.SimulationRandom.Value - 0.5f) * 0.03f;
+            Personality = DriverPersonality.Steady(skill);
+        }
+        else
+        {
+            // A stream of the driver's own for its character and its mistakes, so what it draws while racing does
+            // not shift what the rest of the race draws.
+            _random = new SeededRandom(Host.SimulationRandom.NextSeed());
+            Personality = DriverPersonality.Draw(_random, skill);
+            _paceOffset = Personality.Pace - skill;
+        }
         if (_car == null)
             Log.Warning($"Opponent driver on '{GameObject.Name}' found no car to drive.");
         else if (racingLine == null || !racingLine.IsUsable)
@@ -110,10 +132,7 @@ public sealed partial class OpponentDriver : Component
         }
         float dt = Time.FixedDeltaTime;
         var position = Transform.Position;
-        var place = _segment < 0 ? racingLine.Project(position) : racingLine.Project(position, _segment, 4);
-        float lost = racingLine.WidthAt(place.Distance) * 3f;
-        if (Vector3.DistanceSquared(place.Point, position) > lost * lost)
-            place = racingLine.Project(position);
+        var place = racingLine.Follow(position, _segment, 4);
         _segment = place.Segment;
         float speedKmh = _car.SpeedKmh;
 
@@ -121,6 +140,7 @@ public sealed partial class OpponentDriver : Component
             return;
 
         UpdateTraffic(place, speedKmh, dt);
+        UpdateMistakes(place, dt);
         float steering = SteerTowards(place, speedKmh);
         targetSpeed = Math.Min(PaceAt(place.Distance, speedKmh), Math.Max(20f, _trafficSpeedLimit));
         float gas, stop;
@@ -140,6 +160,8 @@ public sealed partial class OpponentDriver : Component
             gas = 0f;
             stop = Math.Clamp(-error / 10f, 0.2f, 1f);
         }
+        if (_mistake == Mistake.Lift)
+            gas = Math.Min(gas, 0.2f);
         WatchProgress(speedKmh, gas, dt);
         Apply(gas, stop, steering, 0f);
     }

@@ -48,10 +48,7 @@ public sealed partial class RacerStats
     {
         var line = racingLine!;
         var position = Transform.Position;
-        var place = _segment < 0 ? line.Project(position) : line.Project(position, _segment, SearchSegments);
-        float lost = line.WidthAt(place.Distance) * 3f;
-        if (Vector3.DistanceSquared(place.Point, position) > lost * lost)
-            place = line.Project(position);
+        var place = line.Follow(position, _segment, SearchSegments);
         float length = line.Length;
         float unwrapped = lineDistance + line.DeltaDistance(lineDistance, place.Distance);
         if (unwrapped >= length)

@@ -73,4 +73,39 @@ public class NearbyCollidersTests
         Assert.Equal(0, nearby.Count);
         Assert.False(nearby.Raycast(new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, 1f, out _));
     }
+    /// <summary>
+    /// A gathering kept for a box that moves a little at a time (a car's wheels, step after step) still sees a static
+    /// collider put under it, moved under it or moved to a layer the rays skip.
+    /// </summary>
+    [Fact]
+    public void AKeptGatheringIsGatheredAgainWhenAStaticColliderOrALayerChanges()
+    {
+        using var physics = new PhysicsScene();
+        physics.Runner.Frame();
+        var nearby = new NearbyColliders();
+        var low = new Vector3(-0.5f, -0.2f, -0.5f);
+        var high = new Vector3(0.5f, 1.1f, 0.5f);
+        int mask = Layers.Everything & ~(1 << Layers.Vehicle);
+        float Below(float x)
+        {
+            var shift = new Vector3(x, 0f, 0f);
+            nearby.GatherAround(physics.World, low + shift, high + shift, mask, null, 2f);
+            Assert.True(nearby.Raycast(new Vector3(x, 1f, 0f), -Vector3.UnitY, 1.2f, out var hit));
+            return hit.Distance;
+        }
+
+        Assert.Equal(1f, Below(0f), 3);
+        var plate = FlatRoad.Add(physics.Scene, FlatRoad.Square(2f), "Plate");
+        plate.Transform.Position = new Vector3(0f, 0.3f, 0f);
+        physics.Runner.Frame();
+        // A mesh collider added to the live scene collides once it is given its mesh.
+        Assert.True(physics.World.Raycast(new Vector3(0.5f, 1f, 0f), -Vector3.UnitY, 1.2f, mask, out var onPlate));
+        Assert.Equal("Plate", onPlate.Collider!.GameObject.Name);
+        Assert.Equal(0.7f, Below(0.5f), 3);
+        plate.Transform.Position = new Vector3(0f, 0.6f, 0f);
+        physics.Runner.Frame();
+        Assert.Equal(0.4f, Below(1f), 3);
+        plate.Layer = Layers.Vehicle;
+        Assert.Equal(1f, Below(1.2f), 3);
+    }
 }

@@ -42,11 +42,12 @@ public sealed class SteadyAllocationTests
             runner.Frame();
         Assert.Equal(RaceState.Racing, race._raceState);
 
-        // A text or a pose buffer made every frame would be 24 bytes or more a frame, over 7 KB here. Let through: the
-        // physics library growing its contact pools by a single object when a pack of cars first touches, and the
-        // bonnet's speed text, refreshed once a second while the chase view cannot see it.
+        // A text or a pose buffer made every frame would be 24 bytes or more a frame, over 7 KB here, and a text made
+        // once a second (the bonnet's speed while no camera is near it) shows in both windows too. A one-off (the
+        // physics library growing its contact pools when a pack of cars first touches, a standings change) lands in
+        // one window only.
         long bytes = BytesOver(runner, MeasuredFrames);
-        Assert.True(bytes < PoolGrowthBytes, $"{bytes} bytes allocated over {MeasuredFrames} racing frames");
+        Assert.True(bytes == 0, $"{bytes} bytes allocated over {MeasuredFrames} racing frames");
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Tarmac.Engine.Diagnostics;
 using Tarmac.Game.Data;
 using Tarmac.Game.Race;
+using Tarmac.Racing.Opponent;
 
 namespace Tarmac.Game.Tests.Race;
 
@@ -47,6 +48,29 @@ public sealed class PreferenceTests
             store.SetString("RaceType", "");
         });
         Assert.True(empty.Host.Log.Contains(LogLevel.Information, "Race type was not loaded"));
+    }
+
+    [Theory]
+    [InlineData(null, CatchUp.Off, false)]
+    [InlineData("Strong", CatchUp.Strong, false)]
+    [InlineData("Light", CatchUp.Light, false)]
+    [InlineData("strong", CatchUp.Off, true)]
+    [InlineData("2", CatchUp.Off, true)]
+    public void TheStoredCatchUpReachesEveryOpponentAndABadOneFallsBackToOffWithAWarning(string? stored, CatchUp expected, bool warned)
+    {
+        using var race = new RaceFixture(Prefs, profile: store =>
+        {
+            RaceFixture.SingleRace("Circuit", 3, 2)(store);
+            if (stored != null)
+                store.SetString("CatchUp", stored);
+        });
+        race.StartRacing();
+
+        Assert.Equal(expected, race.Race.catchUp);
+        var opponents = race.Opponents();
+        Assert.NotEmpty(opponents);
+        Assert.All(opponents, o => Assert.Equal(expected, o.GetComponent<OpponentDriver>()!.catchUp));
+        Assert.Equal(warned, race.Host.Log.ContainsFragment("is not one of Off, Light, Strong; the scene's Off is used instead"));
     }
 
     [Fact]

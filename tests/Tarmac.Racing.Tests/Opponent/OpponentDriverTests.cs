@@ -31,7 +31,8 @@ public sealed class OpponentDriverTests
     public void AComputerDriverLapsTheOvalOnTheRoadAndABetterOneLapsFaster()
     {
         var easy = TwoLaps(0.1f);
-        var hard = TwoLaps(0.95f);
+        // The drivers race up to a tenth of skill either side of the one they are given.
+        var hard = TwoLaps(0.85f);
 
         Assert.True(easy.WidestOffset < 5f, $"easy driver strayed {easy.WidestOffset} m");
         Assert.True(hard.WidestOffset < 5f, $"hard driver strayed {hard.WidestOffset} m");

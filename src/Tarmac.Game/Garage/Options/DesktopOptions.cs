@@ -43,6 +43,11 @@ public sealed class DesktopOptions : Component
             SettingsOperations.SetUnits(Host, units == 1 ? VehicleSettings.Units.MPH : VehicleSettings.Units.KMH);
     }
 
+    /// <summary>Catch-up of the computer drivers: 0 off, 1 light, 2 strong.</summary>
+    public void SetCatchUp(int choice) => CatchUpSetting.Write(GameProfile.Store(Host), (CatchUp)Math.Clamp(choice, 0, 2));
+
+    public int CatchUpInForce() => (int)(CatchUpSetting.Read(GameProfile.Store(Host)) ?? CatchUp.Off);
+
     public int UnitsInForce() => Host.Global<VehicleSettings>().units == VehicleSettings.Units.MPH ? 1 : 0;
 
     /// <summary>0 windowed, 1 fullscreen.</summary>

@@ -87,6 +87,18 @@ public static partial class MenuScene
         var particles = SettingToggle(page, "UseParticles", "Tyre smoke and particles", new Vector2(24, 252), theme);
         particles.OnValueChanged.Add(_ => settings.DisableParticleButton(particles));
         settings.UseParticles = particles;
+
+        Caption(page, "CATCH-UP", new Vector2(28, 318), 300, theme);
+        var catchUp = page.AddComponent<ChoiceMarks>();
+        catchUp.buttons = new[] { "OFF", "LIGHT", "STRONG" }.Select((label, i) =>
+        {
+            var button = Btn(page, "CatchUp " + label, label, TextAnchor.UpperLeft, new Vector2(28 + i * 148, 342), new Vector2(140, 48), theme);
+            button.OnClick.Add(desktop, nameof(DesktopOptions.SetCatchUp), i);
+            return button;
+        }).ToArray();
+        catchUp.current = desktop.CatchUpInForce;
+        Label(page, "CatchUpNote", "How near yours the computer drivers' pace is held; off leaves it to the difficulty alone.",
+            theme.FontBody, TextAnchor.UpperLeft, new Vector2(488, 354), new Vector2(760, 26), theme, color: theme.TextMuted);
         return page;
     }
 
