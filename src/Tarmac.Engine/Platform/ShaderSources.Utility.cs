@@ -129,5 +129,43 @@ internal static partial class ShaderSources
         void main() { finalColor = texture(texture0, v_uv) * u_color * v_color; }
         """;
 
+    /// <summary>
+    /// The 3D view's picture onto the window with its edges smoothed: where the brightness steps between neighbours,
+    /// the pixel is blended along the edge (across the step's gradient turned a quarter), never across it. Flat areas
+    /// and fine texture keep their sharpness; only the one pass and five to nine taps a pixel.
+    /// </summary>
+    public const string EdgeSmoothFragment = """
+        #version 330
+        in vec2 v_uv;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        uniform vec2 u_texel;
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        void main()
+        {
+            vec2 uv = v_uv;
+            vec3 centre = texture(texture0, uv).rgb;
+            float nw = luma(texture(texture0, uv + vec2(-0.5, -0.5) * u_texel).rgb);
+            float ne = luma(texture(texture0, uv + vec2(0.5, -0.5) * u_texel).rgb);
+            float sw = luma(texture(texture0, uv + vec2(-0.5, 0.5) * u_texel).rgb);
+            float se = luma(texture(texture0, uv + vec2(0.5, 0.5) * u_texel).rgb);
+            float m = luma(centre);
+            float lo = min(m, min(min(nw, ne), min(sw, se)));
+            float hi = max(m, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(0.04, hi * 0.12))
+            {
+                finalColor = vec4(centre, 1.0);
+                return;
+            }
+            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.03125, 0.0078125);
+            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-8.0), vec2(8.0)) * u_texel;
+            vec3 a = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
+            vec3 b = 0.5 * a + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lb = luma(b);
+            finalColor = vec4(lb < lo || lb > hi ? a : b, 1.0);
+        }
+        """;
+
     public static string WithAtmosphere(string body) => "#version 330\n" + Atmosphere + "\n" + body;
 }
