@@ -51,5 +51,3 @@ public static class GhostFolder
     }
 }
 
-/// <summary>A host's ghost folder set from outside (tests, tools) instead of the profile's.</summary>
-public sealed record GhostFolderOverride(string Path);
