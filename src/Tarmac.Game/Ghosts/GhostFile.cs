@@ -24,7 +24,7 @@ public static class GhostFile
     private const int MostSessionBytes = 32 << 20;
     private const int MostPoses = 1 << 20;
 
-    public static void Write(Stream output, GhostHeader header, ReplayHeader sessionHeader, InputLog session, PoseTrack poses)
+    public static void Write(Stream output, GhostHeader header, ReplayHeader sessionHeader, InputLog session, PoseTrack poses, LapTelemetry? telemetry = null)
     {
         using var buffer = new MemoryStream();
         using (var writer = new BinaryWriter(buffer, Encoding.UTF8, leaveOpen: true))
@@ -41,6 +41,9 @@ public static class GhostFile
             byte[] packed = PackPoses(poses);
             writer.Write(packed.Length);
             writer.Write(packed);
+            byte[] lap = PackTelemetry(telemetry);
+            writer.Write(lap.Length);
+            writer.Write(lap);
         }
         buffer.Write(SHA256.HashData(buffer.GetBuffer().AsSpan(0, (int)buffer.Length)));
         buffer.Position = 0;
@@ -48,11 +51,11 @@ public static class GhostFile
     }
 
     /// <summary>Writes the ghost through a temporary file, so a failed write leaves the old file whole.</summary>
-    public static void Write(string path, GhostHeader header, ReplayHeader sessionHeader, InputLog session, PoseTrack poses)
+    public static void Write(string path, GhostHeader header, ReplayHeader sessionHeader, InputLog session, PoseTrack poses, LapTelemetry? telemetry = null)
     {
         string temporary = path + ".part";
         using (var file = File.Create(temporary))
-            Write(file, header, sessionHeader, session, poses);
+            Write(file, header, sessionHeader, session, poses, telemetry);
         File.Move(temporary, path, overwrite: true);
     }
 
@@ -102,9 +105,13 @@ public static class GhostFile
             if (posesLength < 0 || posesLength > MostSessionBytes)
                 throw new InvalidDataException($"poses of {posesLength} bytes");
             var poses = UnpackPoses(reader.ReadBytes(posesLength));
-            return new GhostContents(header, session, poses, name);
+            int telemetryLength = reader.ReadInt32();
+            if (telemetryLength < 0 || telemetryLength > MostSessionBytes)
+                throw new InvalidDataException($"telemetry of {telemetryLength} bytes");
+            var telemetry = UnpackTelemetry(reader.ReadBytes(telemetryLength));
+            return new GhostContents(header, session, poses, name, telemetry);
         }
-        catch (Exception exception) when (exception is InvalidDataException or EndOfStreamException or JsonException or IOException or ReplayFileException)
+        catch (Exception exception) when (exception is InvalidDataException or EndOfStreamException or JsonException or IOException or ReplayFileException or FormatException)
         {
             throw new GhostFileException($"Ghost '{name}' is broken: {exception.Message}", exception);
         }
@@ -117,6 +124,27 @@ public static class GhostFile
         using (var writer = new BinaryWriter(brotli, Encoding.UTF8, leaveOpen: true))
             poses.WriteTo(writer);
         return packed.ToArray();
+    }
+
+    // The lap's telemetry as its text, compressed; nothing when the lap has none.
+    private static byte[] PackTelemetry(LapTelemetry? telemetry)
+    {
+        if (telemetry == null)
+            return Array.Empty<byte>();
+        using var packed = new MemoryStream();
+        using (var brotli = new BrotliStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
+        using (var writer = new StreamWriter(brotli, new UTF8Encoding(false)))
+            TelemetryCsv.Write(writer, new[] { telemetry });
+        return packed.ToArray();
+    }
+
+    private static LapTelemetry? UnpackTelemetry(byte[] packed)
+    {
+        if (packed.Length == 0)
+            return null;
+        using var reader = new StreamReader(new BrotliStream(new MemoryStream(packed), CompressionMode.Decompress), new UTF8Encoding(false));
+        var laps = TelemetryCsv.Read(reader);
+        return laps.Count > 0 ? laps[0] : null;
     }
 
     private static PoseTrack UnpackPoses(byte[] packed)

@@ -52,7 +52,9 @@ public sealed partial class GhostKeeper
                 RecordedAt = session.RecordedAt,
             };
             string path = GhostFolder.BestPath(folder, track);
-            GhostFile.Write(path, header, session, FirstSteps(log, lap.EndStep), lap.Poses);
+            var telemetry = _player?.GetComponent<TelemetryRecorder>()?.Laps;
+            var lapTelemetry = telemetry != null && telemetry.Count > 0 && telemetry[^1].Lap == lap.Lap ? telemetry[^1] : null;
+            GhostFile.Write(path, header, session, FirstSteps(log, lap.EndStep), lap.Poses, lapTelemetry);
             _bestOnFile = lap.Seconds;
             savedPath = path;
             Log.Info($"Ghost of the best lap on {track} ({lap.Seconds.ToString("0.000", CultureInfo.InvariantCulture)} s) saved to {path} ({new FileInfo(path).Length / 1024} KB).");

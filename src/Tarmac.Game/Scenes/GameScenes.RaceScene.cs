@@ -31,6 +31,7 @@ public static partial class GameScenes
         ReplaySaveButton.Add(display, race.GameObject);
         race.GameObject.AddComponent<ReplayTheatre>();
         race.GameObject.AddComponent<GhostKeeper>().registerScenes = Register;
+        TelemetryButton.Add(display, race.GameObject);
 
         var helpers = scene.CreateObject(RaceInputName);
         helpers.AddComponent<PauseInput>().display = display;
