@@ -62,35 +62,29 @@ public sealed class LapTelemetry
             return samples[0].Time;
         if (distance >= samples[^1].Distance)
             return samples[^1].Time;
-        int low = 0, high = samples.Length - 1;
-        while (high - low > 1)
-        {
-            int middle = (low + high) >> 1;
-            if (samples[middle].Distance <= distance)
-                low = middle;
-            else
-                high = middle;
-        }
+        int low = IndexBefore(distance);
         var a = samples[low];
-        var b = samples[high];
+        var b = samples[low + 1];
         float t = (distance - a.Distance) / (b.Distance - a.Distance);
         return a.Time + (b.Time - a.Time) * t;
     }
 
     /// <summary>The sample nearest before a distance (the first one before the lap's first).</summary>
-    public TelemetrySample At(float distance)
+    public TelemetrySample At(float distance) => Count == 0 ? default : _samples[IndexBefore(distance)];
+
+    // The last sample at or before the distance (the first one before the first), below the last one when there are two.
+    private int IndexBefore(float distance)
     {
-        var samples = Samples;
-        int low = 0, high = samples.Length - 1;
+        int low = 0, high = Math.Max(0, Count - 1);
         while (high - low > 1)
         {
             int middle = (low + high) >> 1;
-            if (samples[middle].Distance <= distance)
+            if (_samples[middle].Distance <= distance)
                 low = middle;
             else
                 high = middle;
         }
-        return samples[low];
+        return low;
     }
 
     /// <summary>Seconds from the lap's start to the end of each of <paramref name="sectors"/> equal stretches of the line.</summary>
