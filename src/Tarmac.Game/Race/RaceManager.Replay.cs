@@ -31,6 +31,7 @@ public partial class RaceManager
             if (_inputPlayback != null)
             {
                 _inputPlayback.Ended += OnLogEnded;
+                _inputPlayback.RaceStartDue += OnRaceStartDue;
                 _inputPlayback.StartPlayback(LogRacers, replayRun.Log);
             }
             else
@@ -52,6 +53,15 @@ public partial class RaceManager
     }
 
     private void OnLogEnded() => LogResults = Standings();
+
+    /// <summary>True when the replay starts the race at its recorded step (the count-down and the line only show it).</summary>
+    private bool ReplayStartsRace => replayRun is { Log.StartStep: >= 0 };
+
+    private void OnRaceStartDue()
+    {
+        if (!raceStarted)
+            StartRace();
+    }
 
     private List<RacerStanding> Standings()
     {

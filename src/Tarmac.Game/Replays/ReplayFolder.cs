@@ -55,6 +55,3 @@ public static class ReplayFolder
                && full.EndsWith(ReplayFile.Extension, StringComparison.Ordinal);
     }
 }
-
-/// <summary>A host's replay folder set from outside (tests, tools) instead of the profile's.</summary>
-public sealed record ReplayFolderOverride(string Path);

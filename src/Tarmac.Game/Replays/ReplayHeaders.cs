@@ -44,7 +44,6 @@ public static class ReplayHeaders
             Seed = race.raceSeed,
             Handling = host.Global<VehicleSettings>().behaviorType.ToString(),
             FixedStep = host.Time.FixedDeltaTime,
-            FrameSeconds = host.Application.IsHeadless ? host.Time.UnscaledDeltaTime : 0f,
             RecordedAt = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture),
             Preferences = preferences,
             Cars = cars,

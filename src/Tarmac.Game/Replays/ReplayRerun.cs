@@ -18,8 +18,7 @@ public static class ReplayRerun
     {
         var header = replay.Header;
         var clock = Stopwatch.StartNew();
-        double frame = header.FrameSeconds > 0f && header.FrameSeconds <= FrameSeconds ? header.FrameSeconds : FrameSeconds;
-        using var runner = new HeadlessRunner(new GameHostOptions { Seed = header.Seed, FixedDeltaTime = header.FixedStep }, frame);
+        using var runner = new HeadlessRunner(new GameHostOptions { Seed = header.Seed, FixedDeltaTime = header.FixedStep }, FrameSeconds);
         var host = runner.Host;
         host.AddSystem(new PhysicsSystem());
         var store = ProfileStore.InMemory(host.Log);

@@ -36,6 +36,12 @@ public sealed class InputLog
 
     public IReadOnlyList<RacerTeleport> Teleports => _teleports;
 
+    /// <summary>
+    /// The step before which the race had started (the count-down's "GO!", between two steps), or −1 when it did not
+    /// start between steps while recorded. The race clocks count from it.
+    /// </summary>
+    public int StartStep { get; set; } = -1;
+
     public IReadOnlyList<LapMark> Laps => _laps;
 
     /// <summary>Makes room for this many steps (and their keyframes) now.</summary>

@@ -59,6 +59,7 @@ internal static class InputLogCodec
             WriteCount(writer, lap.Racer);
             WriteCount(writer, lap.Lap);
         }
+        WriteCount(writer, log.StartStep + 1);
     }
 
     /// <summary>Reads a log; a count out of reason or a run past the end throws <see cref="InvalidDataException"/>.</summary>
@@ -113,6 +114,7 @@ internal static class InputLogCodec
         int laps = ReadCount(reader, MostSteps, "laps");
         for (int i = 0; i < laps; i++)
             filled.AddLap(new LapMark(ReadCount(reader, steps, "lap step"), ReadCount(reader, racers - 1, "lap racer"), ReadCount(reader, MostSteps, "lap")));
+        filled.StartStep = ReadCount(reader, steps + 1, "start step") - 1;
         return filled;
     }
 

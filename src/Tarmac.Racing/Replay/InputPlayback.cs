@@ -16,6 +16,9 @@ public sealed class InputPlayback : Component
     private int _nextTeleport;
     private InputPlaybackLateStep? _late;
 
+    /// <summary>Raised at the start of the step at which the recorded race had started (<see cref="InputLog.StartStep"/>).</summary>
+    public event Action? RaceStartDue;
+
     /// <summary>Raised at the start of the step after the log's last, where the recording stopped.</summary>
     public event Action? Ended;
 
@@ -80,6 +83,8 @@ public sealed class InputPlayback : Component
         if (_step % log.KeyframeInterval == 0)
             CheckKeyframe(log, _step / log.KeyframeInterval);
         HoldDrivers();
+        if (_step == log.StartStep)
+            RaceStartDue?.Invoke();
         if (MismatchStep >= 0)
         {
             PoseFromKeyframes(log);

@@ -67,6 +67,17 @@ public sealed class InputRecorder : Component
         Recording.AddTeleport(new RacerTeleport(during ? Recording.StepCount - 1 : Recording.StepCount, index, during, position, rotation));
     }
 
+    /// <summary>
+    /// The race started now. Between two steps (the count-down's "GO!", which runs on frame time) a re-run starts it
+    /// before the same step; inside a step (a time trial's line) the race's own step starts it again the same way.
+    /// </summary>
+    public void NoteRaceStart()
+    {
+        if (!isRecording || Recording == null || Recording.StartStep >= 0 || Time.InFixedStep)
+            return;
+        Recording.StartStep = Recording.StepCount;
+    }
+
     protected override void OnDestroyed() => StopRecording();
 
     protected override void OnFixedStep()

@@ -30,12 +30,6 @@ public sealed record ReplayHeader
     /// <summary>Seconds per fixed step; a re-run uses the same.</summary>
     public float FixedStep { get; init; }
 
-    /// <summary>
-    /// Seconds per frame of the recorded race when its frames were steady (a headless run), else 0. The race clock
-    /// starts at the frame of the start, so a re-run with the same frames gives the same times to the bit.
-    /// </summary>
-    public float FrameSeconds { get; init; }
-
     /// <summary>When the race was run, UTC, round-trip format.</summary>
     public string RecordedAt { get; init; } = "";
 
@@ -45,9 +39,3 @@ public sealed record ReplayHeader
     /// <summary>The racers in recording order.</summary>
     public List<ReplayCar> Cars { get; init; } = new();
 }
-
-/// <summary>A race preference: key, kind ("int", "float" or "string") and value in invariant text.</summary>
-public sealed record ReplaySetting(string Key, string Kind, string Value);
-
-/// <summary>One racer: car object, driver's name, whether it is the player's, looks, and how it ended.</summary>
-public sealed record ReplayCar(string Car, string Driver, bool Player, string Parts, string Paint, int Rank, bool Finished, bool KnockedOut, float TotalSeconds, float BestLapSeconds);

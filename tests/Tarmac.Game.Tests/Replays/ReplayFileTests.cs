@@ -30,6 +30,9 @@ public class ReplayFileTests
             batch.SetInt("Laps", laps);
         }));
         game.LoadRace(track);
+        // Halfway round the lap the player asks to be put back on the road: a respawn between two steps.
+        game.Runner.Seconds(45);
+        game.Press("R");
         Assert.True(game.Runner.RunUntil(() => game.Race._raceState is RaceState.Complete or RaceState.KnockedOut, 900),
             "the recorded race never reached its results");
         // Saved as the player saves it: the result screen's button, into the replay folder, once.
@@ -53,8 +56,11 @@ public class ReplayFileTests
     {
         var replay = Read(Recorded.Value);
         Assert.True(replay.Log.KeyframeCount > 10);
+        Assert.Contains(replay.Log.Teleports, respawn => !respawn.DuringStep);
         Assert.Contains(replay.Header.Cars, car => car.Player && car.Finished);
 
+        // Recorded at 20 frames per second, run again at 12.5: the count-down's start, which runs on frame time, is
+        // taken from the log, so the race clocks agree to the bit too.
         var result = ReplayRerun.Run(replay, GameScenes.Register);
 
         Assert.True(result.KeyframesMatched, result.Describe("test", replay.Header.FixedStep) + " " + result);
