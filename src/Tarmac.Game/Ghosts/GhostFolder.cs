@@ -14,12 +14,16 @@ public static class GhostFolder
 
     private const string BestSuffix = "-best";
 
-    public static string For(GameHost host)
+    /// <summary>
+    /// The host's ghost folder; null for a profile kept in memory only (a lap run again, a test, a tool), whose laps
+    /// are nobody's to keep and must not replace the player's own.
+    /// </summary>
+    public static string? For(GameHost host)
     {
         if (host.TryGlobal<GhostFolderOverride>() is { } given)
             return given.Path;
-        string profile = GameProfile.Store(host).DirectoryPath ?? ProfileStore.ResolveDirectory(null);
-        return Path.Combine(profile, FolderName);
+        string? profile = GameProfile.Store(host).DirectoryPath;
+        return profile == null ? null : Path.Combine(profile, FolderName);
     }
 
     /// <summary>The file of the player's best lap on <paramref name="track"/>.</summary>

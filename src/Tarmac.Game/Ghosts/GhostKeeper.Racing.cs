@@ -45,7 +45,9 @@ public sealed partial class GhostKeeper
     // track that pass their check.
     private void LoadGhosts()
     {
-        string folder = GhostFolder.For(Host);
+        string? folder = GhostFolder.For(Host);
+        if (folder == null)
+            return;
         string track = TrackName;
         string best = GhostFolder.BestPath(folder, track);
         if (File.Exists(best))

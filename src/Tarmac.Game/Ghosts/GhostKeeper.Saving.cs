@@ -9,7 +9,10 @@ public sealed partial class GhostKeeper
     // The claimed time of the track's best ghost file; none (or one that cannot be read) is beaten by any lap.
     private float BestOnFile()
     {
-        string path = GhostFolder.BestPath(GhostFolder.For(Host), TrackName);
+        string? folder = GhostFolder.For(Host);
+        if (folder == null)
+            return float.PositiveInfinity;
+        string path = GhostFolder.BestPath(folder, TrackName);
         if (!File.Exists(path))
             return float.PositiveInfinity;
         try
@@ -28,7 +31,9 @@ public sealed partial class GhostKeeper
         var race = _race!;
         var log = _recorder!.Recording!;
         string track = TrackName;
-        string folder = GhostFolder.For(Host);
+        string? folder = GhostFolder.For(Host);
+        if (folder == null)
+            return;
         try
         {
             Directory.CreateDirectory(folder);

@@ -30,9 +30,9 @@ public sealed class GhostList : Component
     {
         if (listText == null)
             return;
-        string folder = GhostFolder.For(Host);
+        string? folder = GhostFolder.For(Host);
         var lines = new StringBuilder();
-        var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*" + GhostFile.Extension) : Array.Empty<string>();
+        var files = folder != null && Directory.Exists(folder) ? Directory.GetFiles(folder, "*" + GhostFile.Extension) : Array.Empty<string>();
         Array.Sort(files, StringComparer.Ordinal);
         foreach (var path in files)
         {
@@ -72,7 +72,7 @@ public sealed class GhostList : Component
                 line = verdict.Message;
                 if (verdict.Accepted)
                 {
-                    string folder = GhostFolder.For(Host);
+                    string folder = GhostFolder.For(Host) ?? throw new IOException("the profile is kept in memory and has no ghost folder");
                     Directory.CreateDirectory(folder);
                     File.Copy(path, ImportedPath(folder, contents), overwrite: true);
                     accepted++;
