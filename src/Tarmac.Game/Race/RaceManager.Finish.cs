@@ -159,6 +159,8 @@ public partial class RaceManager
             Log.Warning($"Ghost of '{racer.Name}' has no GhostRecorder; it stands still.");
     }
 
+    private static readonly string[] GhostHiddenReadouts = { "3DSpeedText", "3DGearText" };
+
     /// <summary>
     /// A translucent copy of the racer that touches nothing and nobody drives: the ghost cars' common making. The
     /// caller writes its pose.
@@ -175,6 +177,9 @@ public partial class RaceManager
         MoveBodyToLayer(ghost, "IgnoreCollision");
         ChangeMaterial(ghost);
         DisableRacerInput(ghost);
+        // The speed and gear written on the bonnet are the player's; the copy would carry them frozen.
+        foreach (var readout in GhostHiddenReadouts)
+            ghost.Transform.FindDeep(readout)?.GameObject.SetActive(false);
         return ghost;
     }
 

@@ -37,6 +37,12 @@ public class GhostRacingTests
         Assert.True(Vector3.Distance(ghost.Car.Transform.Position, game.Player.Transform.Position) < 5f,
             "the ghost of the same lap drives where the player drives");
 
+        // The bonnet's speed and gear are the player's alone.
+        Assert.True(game.Player.Transform.FindDeep("3DSpeedText")!.GameObject.ActiveInHierarchy);
+        var copy = game.Race.CopyAsGhost(game.Player.GameObject, "Copy");
+        Assert.False(copy.Transform.FindDeep("3DSpeedText")!.GameObject.ActiveSelf);
+        Assert.False(copy.Transform.FindDeep("3DGearText")!.GameObject.ActiveSelf);
+
         // The lap driven with a ghost beside it is just as genuine.
         var best = GhostFile.Read(keeper.savedPath!);
         Assert.True(GhostVerifier.Verify(best, GameScenes.Register).Accepted);
