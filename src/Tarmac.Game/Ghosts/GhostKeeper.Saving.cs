@@ -57,8 +57,8 @@ public sealed partial class GhostKeeper
                 RecordedAt = session.RecordedAt,
             };
             string path = GhostFolder.BestPath(folder, track);
-            var telemetry = _player?.GetComponent<TelemetryRecorder>()?.Laps;
-            var lapTelemetry = telemetry != null && telemetry.Count > 0 && telemetry[^1].Lap == lap.Lap ? telemetry[^1] : null;
+            var last = _player?.GetComponent<TelemetryRecorder>()?.LastLap;
+            var lapTelemetry = last != null && last.Lap == lap.Lap ? last : null;
             GhostFile.Write(path, header, session, FirstSteps(log, lap.EndStep), lap.Poses, lapTelemetry);
             _bestOnFile = lap.Seconds;
             savedPath = path;

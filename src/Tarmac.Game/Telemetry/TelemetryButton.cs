@@ -26,7 +26,7 @@ public static class TelemetryButton
 
         // The screen: a dark sheet over the result screen, under nothing.
         var parent = display.raceCompletePanel.Transform.Parent?.GameObject ?? display.raceCompletePanel;
-        var root = UiFactory.Overlay(parent, ScreenName, new Color(0.06f, 0.065f, 0.075f, 0.97f));
+        var root = UiFactory.Overlay(parent, ScreenName, new Color(0.06f, 0.065f, 0.075f, 1f));
         root.GetComponent<RectTransform>()!.Stretch();
         screen.root = root.GameObject;
         screen.titleText = UiFactory.Text(root.GameObject, "Title", "TELEMETRY", theme.FontHeading, TextAnchor.MiddleLeft);

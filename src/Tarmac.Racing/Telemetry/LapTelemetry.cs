@@ -45,6 +45,18 @@ public sealed class LapTelemetry
         return true;
     }
 
+    /// <summary>Makes this lap a copy of <paramref name="other"/>, in its own array (grown only when too small).</summary>
+    public void CopyFrom(LapTelemetry other)
+    {
+        if (_samples.Length < other.Count)
+            _samples = new TelemetrySample[other._samples.Length];
+        other.Samples.CopyTo(_samples);
+        Count = other.Count;
+        Lap = other.Lap;
+        LapSeconds = other.LapSeconds;
+        LineLength = other.LineLength;
+    }
+
     public void Clear()
     {
         Count = 0;

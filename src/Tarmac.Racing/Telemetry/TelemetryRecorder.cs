@@ -3,40 +3,48 @@ using System.Numerics;
 namespace Tarmac.Racing.Telemetry;
 
 /// <summary>
-/// Samples the car it sits on every fixed step of every lap it drives, against the distance along the racing line
-/// from the lap's start (the racer's own progress, which follows the line each step anyway): speed, pedals, steering,
-/// gear and sideways acceleration. The lap being driven fills an array made before it began; a completed lap is kept
-/// in <see cref="Laps"/> and the next one gets an array of its own, sized after it. A <see cref="TelemetrySink"/> set
-/// on the host is given every completed lap too (a run of a replay again, for its export).
+/// Samples the car it sits on every <see cref="stepsPerSample"/> fixed steps of every lap it drives, against the
+/// distance along the racing line from the lap's start (the racer's own progress, which follows the line each step
+/// anyway): speed, pedals, steering, gear and sideways acceleration. Three laps' room is made when the car is set up
+/// (the lap being driven, the last one and the best one) and a completed lap is copied into it, so a race allocates
+/// nothing for its telemetry. A <see cref="TelemetrySink"/> set on the host is given a copy of every completed lap
+/// (a replay run again for its export).
 /// </summary>
 public sealed class TelemetryRecorder : Component
 {
-    private readonly List<LapTelemetry> _laps = new();
-    private LapTelemetry _current = new();
+    /// <summary>Fixed steps between two samples (50 a second at the usual step).</summary>
+    public int stepsPerSample = 2;
+
+    /// <summary>Samples a lap holds without growing: 164 s at 50 a second.</summary>
+    public const int LapCapacity = 8192;
+
+    private LapTelemetry _current = new(LapCapacity);
+    private LapTelemetry _last = new(LapCapacity);
+    private LapTelemetry _best = new(LapCapacity);
     private RacerStats? _stats;
     private VehicleController? _controller;
     private TelemetrySink? _sink;
     private Vector3 _lastVelocity;
     private bool _hasLastVelocity;
+    private int _stepCounter;
 
-    /// <summary>The laps completed, oldest first.</summary>
-    public IReadOnlyList<LapTelemetry> Laps => _laps;
+    /// <summary>Laps completed so far.</summary>
+    public int CompletedLaps { get; private set; }
 
     /// <summary>The lap being driven.</summary>
     public LapTelemetry CurrentLap => _current;
 
+    /// <summary>The last completed lap, or null.</summary>
+    public LapTelemetry? LastLap => CompletedLaps > 0 ? _last : null;
+
     /// <summary>The fastest completed lap, or null.</summary>
-    public LapTelemetry? BestLap
-    {
-        get
-        {
-            LapTelemetry? best = null;
-            foreach (var lap in _laps)
-                if (best == null || lap.LapSeconds < best.LapSeconds)
-                    best = lap;
-            return best;
-        }
-    }
+    public LapTelemetry? BestLap => CompletedLaps > 0 ? _best : null;
+
+    /// <summary>The laps kept, in the order they were driven: the best one and the last one, once when they are the same.</summary>
+    public IReadOnlyList<LapTelemetry> Laps =>
+        CompletedLaps == 0 ? Array.Empty<LapTelemetry>()
+        : _best.Lap == _last.Lap ? new[] { _last }
+        : _best.Lap < _last.Lap ? new[] { _best, _last } : new[] { _last, _best };
 
     protected override void OnFirstRun()
     {
@@ -49,9 +57,12 @@ public sealed class TelemetryRecorder : Component
 
     protected override void OnCopied(ObjectCopyMap map)
     {
-        // The laps are this car's own; a copy (the ghost) starts with none.
-        _laps.Clear();
-        _current = new LapTelemetry(256);
+        // The laps are this car's own; a copy (a ghost) keeps none and records none.
+        _current = new LapTelemetry(16);
+        _last = new LapTelemetry(16);
+        _best = new LapTelemetry(16);
+        CompletedLaps = 0;
+        Enabled = false;
     }
 
     protected override void OnDestroyed()
@@ -69,10 +80,12 @@ public sealed class TelemetryRecorder : Component
             _hasLastVelocity = false;
             return;
         }
+        if (_stepCounter++ % Math.Max(1, stepsPerSample) != 0)
+            return;
         float length = stats.racingLine?.Length ?? 0f;
         if (length <= 0f)
             return;
-        float dt = Time.FixedDeltaTime;
+        float dt = Time.FixedDeltaTime * Math.Max(1, stepsPerSample);
         var velocity = controller.Velocity;
         float lateral = 0f;
         if (_hasLastVelocity && dt > 0f)
@@ -93,12 +106,19 @@ public sealed class TelemetryRecorder : Component
 
     private void OnLapCompleted(RacerStats stats, float lapSeconds)
     {
-        var done = _current;
-        done.LapSeconds = lapSeconds;
-        if (done.Lap == 0)
-            done.Lap = stats.lapsCompleted;
-        _laps.Add(done);
-        _current = new LapTelemetry(Math.Max(1024, done.Count + done.Count / 4));
-        _sink?.Add(done);
+        _current.LapSeconds = lapSeconds;
+        _current.Lap = stats.lapsCompleted;
+        _last.CopyFrom(_current);
+        if (CompletedLaps == 0 || lapSeconds < _best.LapSeconds)
+            _best.CopyFrom(_current);
+        CompletedLaps++;
+        if (_sink != null)
+        {
+            var copy = new LapTelemetry(_current.Count);
+            copy.CopyFrom(_current);
+            _sink.Add(copy);
+        }
+        _current.Clear();
+        _stepCounter = 0;
     }
 }

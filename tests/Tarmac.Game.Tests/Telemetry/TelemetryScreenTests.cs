@@ -27,11 +27,12 @@ public class TelemetryScreenTests
         Assert.True(game.Runner.RunUntil(() => game.Race._raceState == RaceState.Complete, 900), "the time trial never ended");
 
         var recorder = game.Player.GetComponent<TelemetryRecorder>()!;
-        Assert.Equal(2, recorder.Laps.Count);
+        Assert.Equal(2, recorder.CompletedLaps);
+        Assert.Equal(2, recorder.LastLap!.Lap);
         foreach (var lap in recorder.Laps)
         {
             var samples = lap.Samples;
-            Assert.True(samples.Length > 1000, $"lap {lap.Lap} has {samples.Length} samples");
+            Assert.True(samples.Length > 2000, $"lap {lap.Lap} has {samples.Length} samples");
             for (int i = 1; i < samples.Length; i++)
                 Assert.True(samples[i].Distance > samples[i - 1].Distance, $"lap {lap.Lap}: sample {i} is not further along");
             Assert.InRange(samples[0].Distance, -1f, 5f);
@@ -61,6 +62,6 @@ public class TelemetryScreenTests
         using var reader = new StreamReader(csv);
         var read = TelemetryCsv.Read(reader);
         Assert.Equal(recorder.Laps.Count, read.Count);
-        Assert.Equal(recorder.Laps[1].Samples.ToArray(), read[1].Samples.ToArray());
+        Assert.Equal(recorder.Laps[^1].Samples.ToArray(), read[^1].Samples.ToArray());
     }
 }
