@@ -50,7 +50,8 @@ public static class GhostVerifier
             return Refuse(ghost, "its inputs do not drive the car it recorded", rerun, clock);
         if (probe.Poses == null || !probe.Poses.SameAs(ghost.Poses))
             return Refuse(ghost, "the poses it shows are not the lap its inputs drive", rerun, clock);
-        return new GhostVerdict(true, $"Ghost '{ghost.Name}' is genuine: its lap runs again in {Seconds(rerun)} s.", rerun, clock.Elapsed.TotalSeconds);
+        double wall = clock.Elapsed.TotalSeconds;
+        return new GhostVerdict(true, $"Ghost '{ghost.Name}' is genuine: its lap runs again in {Seconds(rerun)} s (checked in {wall.ToString("0.0", CultureInfo.InvariantCulture)} s).", rerun, wall);
     }
 
     private static GhostVerdict Refuse(GhostContents ghost, string why, float? rerun, Stopwatch clock) =>
