@@ -27,13 +27,18 @@ public static class GhostVerifier
             return Refuse(ghost, problem, null, clock);
 
         var probe = new GhostProbe(header.Lap);
+        var telemetry = new TelemetrySink();
         // The re-run is a race of its own on its own host; the live race's single instances are put back after it.
         var race = RaceManager.instance;
         var display = RaceUI.instance;
         ReplayRerunResult result;
         try
         {
-            result = ReplayRerun.Run(ghost.Session, registerScenes, host => host.SetGlobal(probe));
+            result = ReplayRerun.Run(ghost.Session, registerScenes, host =>
+            {
+                host.SetGlobal(probe);
+                host.SetGlobal(telemetry);
+            });
         }
         finally
         {
@@ -50,9 +55,14 @@ public static class GhostVerifier
             return Refuse(ghost, "its inputs do not drive the car it recorded", rerun, clock);
         if (probe.Poses == null || !probe.Poses.SameAs(ghost.Poses))
             return Refuse(ghost, "the poses it shows are not the lap its inputs drive", rerun, clock);
+        if (ghost.Telemetry != null && !SameLap(ghost.Telemetry, telemetry.Laps.Find(lap => lap.Lap == header.Lap)))
+            return Refuse(ghost, "the telemetry it shows is not the lap its inputs drive", rerun, clock);
         double wall = clock.Elapsed.TotalSeconds;
         return new GhostVerdict(true, $"Ghost '{ghost.Name}' is genuine: its lap runs again in {Seconds(rerun)} s (checked in {wall.ToString("0.0", CultureInfo.InvariantCulture)} s).", rerun, wall);
     }
+
+    private static bool SameLap(LapTelemetry shown, LapTelemetry? driven) =>
+        driven != null && shown.Lap == driven.Lap && shown.Samples.SequenceEqual(driven.Samples);
 
     private static GhostVerdict Refuse(GhostContents ghost, string why, float? rerun, Stopwatch clock) =>
         new(false, $"Ghost '{ghost.Name}' is refused: {why}.", rerun, clock.Elapsed.TotalSeconds);

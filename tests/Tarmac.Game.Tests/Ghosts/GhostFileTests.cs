@@ -1,9 +1,12 @@
+using System.Numerics;
 using Tarmac.Game.Data;
 using Tarmac.Game.Ghosts;
 using Tarmac.Game.Race;
 using Tarmac.Game.Scenes;
 using Tarmac.Game.Tests.Flow;
+using Tarmac.Racing.Ghost;
 using Tarmac.Racing.Replay;
+using Tarmac.Racing.Telemetry;
 using Tarmac.TestSupport.Files;
 
 namespace Tarmac.Game.Tests.Ghosts;
@@ -92,6 +95,31 @@ public class GhostFileTests
         Assert.Contains("'test.ghost' is refused", verdict.Message);
     }
 
+    [Fact]
+    public void AGhostShowingOtherPosesOrTelemetryThanItsLapIsRefused()
+    {
+        var ghost = Read(Recorded.Value);
+        var poses = new PoseTrack(ghost.Poses.Interval, ghost.Poses.Count) { StartTime = ghost.Poses.StartTime };
+        for (int i = 0; i < ghost.Poses.Count; i++)
+        {
+            var (position, rotation) = ghost.Poses[i];
+            poses.Add(i == ghost.Poses.Count / 2 ? position + new Vector3(0f, 0f, 3f) : position, rotation);
+        }
+        var telemetry = new LapTelemetry();
+        foreach (var sample in ghost.Telemetry!.Samples)
+            telemetry.Add(sample with { Speed = sample.Speed * 1.1f });
+        telemetry.Lap = ghost.Telemetry.Lap;
+        telemetry.LapSeconds = ghost.Telemetry.LapSeconds;
+        telemetry.LineLength = ghost.Telemetry.LineLength;
+
+        var movedPose = GhostVerifier.Verify(Rewritten(ghost with { Poses = poses }), GameScenes.Register);
+        var fasterTelemetry = GhostVerifier.Verify(Rewritten(ghost with { Telemetry = telemetry }), GameScenes.Register);
+
+        Assert.Contains("the poses it shows are not the lap", movedPose.Message);
+        Assert.Contains("the telemetry it shows is not the lap", fasterTelemetry.Message);
+        Assert.False(movedPose.Accepted || fasterTelemetry.Accepted);
+    }
+
     [Theory]
     [InlineData(0, "older format")]
     [InlineData(2, "newer version")]
@@ -118,7 +146,7 @@ public class GhostFileTests
     private static GhostContents Rewritten(GhostContents ghost)
     {
         using var bytes = new MemoryStream();
-        GhostFile.Write(bytes, ghost.Header, ghost.Session.Header, ghost.Session.Log, ghost.Poses);
+        GhostFile.Write(bytes, ghost.Header, ghost.Session.Header, ghost.Session.Log, ghost.Poses, ghost.Telemetry);
         return Read(bytes.ToArray());
     }
 }
