@@ -70,11 +70,14 @@ public sealed partial class GhostKeeper
         }
     }
 
-    /// <summary>The first <paramref name="steps"/> steps of a log, with their keyframes, respawns and laps.</summary>
+    /// <summary>The first <paramref name="steps"/> steps of a log, with their keyframes, respawns, laps and the race's start.</summary>
     public static InputLog FirstSteps(InputLog log, int steps)
     {
         steps = Math.Clamp(steps, 0, log.StepCount);
         var cut = new InputLog(log.RacerCount, log.KeyframeInterval, steps);
+        // A race started by the count-down starts again before the same step, whatever the frames of the re-run.
+        if (log.StartStep < steps)
+            cut.StartStep = log.StartStep;
         for (int step = 0; step < steps; step++)
         {
             if (step % log.KeyframeInterval == 0)

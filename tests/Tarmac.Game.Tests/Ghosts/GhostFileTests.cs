@@ -56,6 +56,36 @@ public class GhostFileTests
     }
 
     [Fact]
+    public void ATimeAttackGhostDrivenAtOtherFramesIsAccepted()
+    {
+        var bytes = RecordTimeAttack(seed: 6);
+        var ghost = Read(bytes);
+        Assert.Equal("TimeAttack", ghost.Header.RaceType);
+        Assert.InRange(ghost.Session.Log.StartStep, 1, ghost.Header.LapEndStep);
+
+        // Driven at 20 frames a second; the check runs at frames of its own, so its count-down ends elsewhere.
+        var verdict = GhostVerifier.Verify(ghost, GameScenes.Register);
+
+        Assert.True(verdict.Accepted, verdict.Message);
+    }
+
+    private static byte[] RecordTimeAttack(int seed)
+    {
+        using var folder = new TempFolder("ghosts");
+        using var game = new FlowFixture(seed, store => store.Batch(batch =>
+        {
+            batch.SetInt("PlayerVehicleID", 2);
+            batch.SetString("RaceType", nameof(RaceType.TimeAttack));
+            batch.SetString("GameType", nameof(GameType.Single));
+        }));
+        game.Host.SetGlobal(new GhostFolderOverride(folder.Path));
+        game.LoadRace("Harbour");
+        var keeper = game.Race.GetComponent<GhostKeeper>()!;
+        Assert.True(game.Runner.RunUntil(() => keeper.savedPath != null, 900), "the time attack kept no ghost");
+        return File.ReadAllBytes(keeper.savedPath!);
+    }
+
+    [Fact]
     public void AGhostClaimingAnotherTimeIsRefused()
     {
         var ghost = Read(Recorded.Value);
