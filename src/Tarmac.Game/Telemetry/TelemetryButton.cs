@@ -19,8 +19,11 @@ public static class TelemetryButton
         var screen = raceObject.AddComponent<TelemetryScreen>();
         var place = save.GameObject.GetComponent<RectTransform>()!;
         var button = UiFactory.Button(card.GameObject, ObjectName, "TELEMETRY");
+        // Above the replay's two buttons, centred over them, in the card's own column.
+        var theatre = card.FindDeep(ReplaySaveButton.TheatreObjectName)?.GameObject.GetComponent<RectTransform>();
+        float x = theatre != null ? (place.AnchoredPosition.X + theatre.AnchoredPosition.X) * 0.5f : place.AnchoredPosition.X;
         button.GetComponent<RectTransform>()!.Place(TextAnchor.LowerCenter,
-            new Vector2(0f, place.AnchoredPosition.Y - place.SizeDelta.Y - 10f), new Vector2(212f, place.SizeDelta.Y));
+            new Vector2(x, place.AnchoredPosition.Y - place.SizeDelta.Y - 10f), new Vector2(212f, place.SizeDelta.Y));
         button.OnClick.Add(screen, nameof(TelemetryScreen.Open));
         raceObject.AddComponent<TelemetryButtonShown>().button = button.GameObject;
 
