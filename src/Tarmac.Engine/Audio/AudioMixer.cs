@@ -95,12 +95,7 @@ internal sealed class AudioMixer
         {
             _owedFrameMicros -= blockFrameMicros;
             lock (Gate)
-            {
-                if (Metered)
-                    RenderBlock();
-                else
-                    MoveOnUnheard();
-            }
+                RenderBlock(heard: Metered);
         }
     }
 
@@ -124,9 +119,15 @@ internal sealed class AudioMixer
         output[offset..].Clear();
     }
 
-    private void RenderBlock()
+    /// <summary>
+    /// One buffer. Heard (a device, or levels being read): every voice mixes into its bus and the buses into the
+    /// output. Not heard: every voice moves on by one buffer, and only those whose object has a running buffer callback
+    /// mix their share and hand it over.
+    /// </summary>
+    private void RenderBlock(bool heard = true)
     {
-        _buses.Clear();
+        if (heard)
+            _buses.Clear();
         var callbacks = _callbacks;
         bool lockTaken = false;
         try
@@ -136,12 +137,20 @@ internal sealed class AudioMixer
             for (int v = 0; v < _voices.Count; v++)
             {
                 var voice = _voices[v];
+                bool dispatch = lockTaken && voice.Owner != null;
+                if (!heard && !(dispatch && HasCallback(voice, callbacks!)))
+                {
+                    voice.MoveOn(_listener);
+                    continue;
+                }
                 int bus = voice.Bus;
                 if (!voice.Render(_listener, _buses.Gain(bus)))
                     continue;
                 VoiceBuffersMixed++;
-                if (lockTaken && voice.Owner != null)
+                if (dispatch)
                     Dispatch(voice, callbacks!);
+                if (!heard)
+                    continue;
                 var share = voice.Buffer;
                 var block = _buses.Block(bus);
                 for (int i = 0; i < share.Length; i++)
@@ -153,41 +162,8 @@ internal sealed class AudioMixer
             if (lockTaken)
                 Monitor.Exit(callbacks!);
         }
-        _buses.MixDown(_block);
-        Interlocked.Increment(ref _blocksMixed);
-    }
-
-    /// <summary>
-    /// A buffer without a device while nobody reads the levels: every voice moves on by one buffer, and only those
-    /// whose object has a running buffer callback mix their share and hand it over.
-    /// </summary>
-    private void MoveOnUnheard()
-    {
-        var callbacks = _callbacks;
-        bool lockTaken = false;
-        try
-        {
-            if (callbacks != null && callbacks.Count > 0)
-                Monitor.Enter(callbacks, ref lockTaken);
-            for (int v = 0; v < _voices.Count; v++)
-            {
-                var voice = _voices[v];
-                if (!lockTaken || voice.Owner == null || !HasCallback(voice, callbacks!))
-                {
-                    voice.MoveOn(_listener);
-                    continue;
-                }
-                if (!voice.Render(_listener, _buses.Gain(voice.Bus)))
-                    continue;
-                VoiceBuffersMixed++;
-                Dispatch(voice, callbacks!);
-            }
-        }
-        finally
-        {
-            if (lockTaken)
-                Monitor.Exit(callbacks!);
-        }
+        if (heard)
+            _buses.MixDown(_block);
         Interlocked.Increment(ref _blocksMixed);
     }
 
