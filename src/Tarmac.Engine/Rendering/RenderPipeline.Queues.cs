@@ -82,8 +82,12 @@ internal sealed partial class RenderPipeline
             _blended.Add(new DrawItem { Kind = DrawKind.Billboard, Source = billboard, Material = FallbackMaterial, Distance = Vector3.DistanceSquared(position, eye) });
         }
 
-        CollectionsMarshal.AsSpan(_opaque).Sort(NearToFar);
-        CollectionsMarshal.AsSpan(_blended).Sort(FarToNear);
+        // The null backend draws nothing, so the order it is handed things in does not matter.
+        if (_drawsInOrder)
+        {
+            CollectionsMarshal.AsSpan(_opaque).Sort(NearToFar);
+            CollectionsMarshal.AsSpan(_blended).Sort(FarToNear);
+        }
     }
 
     private void DrawQueues(IRenderBackend backend, in CameraView view)

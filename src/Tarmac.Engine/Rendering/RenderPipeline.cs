@@ -19,6 +19,7 @@ internal sealed partial class RenderPipeline
     private int _shadowDrawCalls;
     private int _cameras;
     private int _visibleRenderers;
+    private bool _drawsInOrder = true;
 
     public FrameSetup Frame => _frame;
 
@@ -28,6 +29,7 @@ internal sealed partial class RenderPipeline
         var world = host.RenderWorld;
         _frameNumber = host.Time.FrameCount;
         _drawCalls = _triangles = _shadowDrawCalls = _cameras = _visibleRenderers = 0;
+        _drawsInOrder = backend is not NullRenderBackend;
 
         PrepareFrame(world, host.Application.QualityLevel, host.TryGlobal<DisplayOptions>()?.ResolutionScale ?? 1f);
         backend.BeginFrame(_frame);
