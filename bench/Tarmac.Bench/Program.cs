@@ -39,11 +39,13 @@ if (all || what == "race")
     RaceBench.Run(output, args);
 if (all || what == "menu")
     MenuBench.Run(output);
+if (what == "replay")
+    ReplayBench.Run(output, args);
 if (what == "music")
     MusicBench.Run(output, args);
-if (!all && what is not ("frameloop" or "profile" or "physics" or "airace" or "race" or "menu" or "music"))
+if (!all && what is not ("frameloop" or "profile" or "physics" or "airace" or "race" or "menu" or "music" or "replay"))
 {
-    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace, race, menu, music, all, trackview, minimap, render, launch, farm or soak");
+    Console.Error.WriteLine($"unknown benchmark '{what}'; choose frameloop, profile, physics, airace, race, menu, music, replay, all, trackview, minimap, render, launch, farm or soak");
     return 2;
 }
 return 0;

@@ -24,14 +24,14 @@ public static class RenderBench
     private const double FrameSeconds = 1.0 / 60.0;
     private const double WarmUpSeconds = 8.0;
 
-    private sealed record Settings(string Track, int Cars, int Seed, int Frames, int[] Levels, int Holds);
+    private sealed record Settings(string Track, int Cars, int Seed, int Frames, int[] Levels, int Holds, string? Shots = null);
 
     public static int Run(TextWriter output, string[] args)
     {
         if (!Parse(args, out var settings, out var error))
         {
             output.WriteLine($"render: {error}");
-            output.WriteLine($"usage: render [--track {string.Join("|", TrackScenes.Names)}] [--cars 1-12] [--seed N] [--frames N] [--quality 0,1,2,3] [--hold N]");
+            output.WriteLine($"usage: render [--track {string.Join("|", TrackScenes.Names)}] [--cars 1-12] [--seed N] [--frames N] [--quality 0,1,2,3] [--hold N] [--shots FOLDER]");
             return 2;
         }
         using var host = new GameHost(new GameHostOptions { Headless = false, Seed = settings.Seed, EchoLog = false });
@@ -64,6 +64,12 @@ public static class RenderBench
             double start = host.Time.TimeSinceStart;
             while (host.Time.TimeSinceStart - start < WarmUpSeconds)
                 runner.Frame();
+            if (settings.Shots != null)
+            {
+                // One picture of each level at the same moment of the race, for comparing the looks.
+                window.RequestScreenshot(Path.Combine(settings.Shots, $"render-quality-{level}.png"));
+                runner.Frame();
+            }
 
             times.Clear();
             long draws = 0, shadowDraws = 0, triangles = 0;
@@ -155,6 +161,9 @@ public static class RenderBench
                     break;
                 case "--hold" when numeric && number >= 0:
                     settings = settings with { Holds = number };
+                    break;
+                case "--shots" when value != null:
+                    settings = settings with { Shots = value };
                     break;
                 case "--frames" when numeric && number >= 1:
                     settings = settings with { Frames = number };

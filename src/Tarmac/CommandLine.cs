@@ -22,6 +22,8 @@ public static class CommandLine
           --stats                print frame rate, draw calls and memory use on exit
           --script FILE          run the automation steps in FILE (see README.md)
           --autopilot            the computer drives the player's car in races
+          --replay FILE          play the replay FILE in the theatre; with --headless, run it again and
+                                 check it (exit 0 when it runs again exactly, 1 when not)
           --developer            show the developers' controls (the level menu's ADD CASH)
           --export-profile FILE  write the saved profile to FILE and exit
           --import-profile FILE  replace the saved profile with the one in FILE (the old one is kept
@@ -91,6 +93,11 @@ public static class CommandLine
                     else
                         return null;
                     break;
+                case "--replay":
+                    if (!Text(name, Value(), out var replay, out error))
+                        return null;
+                    options = options with { ReplayPath = replay };
+                    break;
                 case "--export-profile":
                     if (!Text(name, Value(), out var export, out error))
                         return null;
@@ -154,6 +161,11 @@ public static class CommandLine
         if (options.Headless && options.ScreenshotPath != null)
         {
             error = "--screenshot needs a window and cannot be used with --headless";
+            return null;
+        }
+        if (options.ReplayPath != null && options.Scene != null)
+        {
+            error = "--replay starts in the replay's track and cannot be used with --scene";
             return null;
         }
         if (options.ExportProfilePath != null && options.ImportProfilePath != null)

@@ -73,7 +73,15 @@ public static class GameRunner
             Console.Error.WriteLine($"tarmac: {sceneError}");
             return 2;
         }
-        host.Scenes.LoadScene(start);
+        if (options.ReplayPath != null)
+        {
+            if (!ReplayCommand.TryOpenTheatre(host, options.ReplayPath))
+                return 1;
+        }
+        else
+        {
+            host.Scenes.LoadScene(start);
+        }
         var launch = StartUp.TrackLaunch(host);
         int code = window != null ? RunWindowed(host, window, options) : RunHeadless(host, options);
         if (options.Stats && launch.Text.Length > 0)

@@ -46,6 +46,9 @@ public sealed record LaunchOptions
     /// <summary>Replace the profile with the one in this file (the old one kept under backups/) and exit.</summary>
     public string? ImportProfilePath { get; init; }
 
+    /// <summary>A replay file to play (in a window) or to check (headless).</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>The computer drives the player's car in races.</summary>
     public bool Autopilot { get; init; }
 

@@ -23,6 +23,8 @@ public class CommandLineTests
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus' (--help lists the options)")]
     [InlineData("showcase", "unknown option 'showcase' (--help lists the options)")]
+    [InlineData("--replay", "--replay needs a value")]
+    [InlineData("--replay a.replay --scene Harbour", "--replay starts in the replay's track and cannot be used with --scene")]
     [InlineData("--scene", "--scene needs a value")]
     [InlineData("--scene --headless", "--scene needs a value")]
     [InlineData("--quality 4", "--quality needs a whole number from 0 to 3, not '4'")]
@@ -48,12 +50,23 @@ public class CommandLineTests
         Assert.DoesNotContain('\n', error!);
     }
 
+    [Theory]
+    [InlineData("--replay race.replay", false)]
+    [InlineData("--headless --replay=race.replay", true)]
+    public void AReplayIsPlayedInAWindowOrCheckedHeadless(string args, bool check)
+    {
+        var options = CommandLine.Parse(Split(args), out var error);
+        Assert.Null(error);
+        Assert.Equal("race.replay", options!.ReplayPath);
+        Assert.Equal(check, ReplayCommand.IsRequested(options));
+    }
+
     [Fact]
     public void HelpListsEveryOption()
     {
         var options = CommandLine.Parse(new[] { "--help" }, out _);
         Assert.True(options!.Help);
-        foreach (var option in new[] { "--help", "--headless", "--screenshot", "--after", "--scene", "--profile-dir", "--fps-cap", "--no-vsync", "--seed", "--quality", "--frames", "--export-profile", "--import-profile" })
+        foreach (var option in new[] { "--help", "--headless", "--screenshot", "--after", "--scene", "--profile-dir", "--fps-cap", "--no-vsync", "--seed", "--quality", "--frames", "--export-profile", "--import-profile", "--replay" })
             Assert.Contains(option + " ", CommandLine.HelpText);
     }
 

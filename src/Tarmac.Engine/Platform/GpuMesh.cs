@@ -24,7 +24,7 @@ internal sealed class GpuMesh
     public int[] PartCount { get; }
 
     /// <summary>The mesh version this copy was made from.</summary>
-    public int Version { get; }
+    public int Version { get; set; }
 
     /// <summary>The mesh's vertex version the buffers hold (see <see cref="Mesh.MarkVerticesChanged()"/>).</summary>
     public int VertexVersion { get; set; }

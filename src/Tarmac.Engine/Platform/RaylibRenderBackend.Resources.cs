@@ -19,36 +19,57 @@ internal sealed unsafe partial class RaylibRenderBackend
     private readonly HashSet<string> _badMeshes = new();
     private readonly HashSet<Type> _unknownTextures = new();
     private Raylib_cs.Color[] _colorScratch = Array.Empty<Raylib_cs.Color>();
+    private readonly List<RlMesh> _pieces = new();
 
     /// <summary>The GPU copy of a mesh, made or remade as needed; null when its data cannot be drawn.</summary>
     private GpuMesh? MeshOf(Mesh mesh)
     {
-        if (mesh.GpuHandle is GpuMesh current && mesh.Backend == this && current.Version == mesh.Version)
+        var current = mesh.Backend == this ? mesh.GpuHandle as GpuMesh : null;
+        if (current != null && current.Version == mesh.Version)
         {
             if (current.VertexVersion == mesh.VertexVersion || RewriteVertices(mesh, current))
                 return current;
         }
-        ReleaseMesh(mesh);
         for (int i = 0; i < mesh.SubMeshCount; i++)
         {
             var problem = Mesh.Validate(mesh.GetSubMesh(i));
             if (problem != null)
             {
+                ReleaseMesh(mesh);
                 if (_badMeshes.Add(mesh.Name))
                     _log.Error($"Mesh '{mesh.Name}' part {i} is not drawn: {problem}.");
                 return null;
             }
         }
-        var parts = new List<RlMesh>();
-        var start = new int[mesh.SubMeshCount];
-        var count = new int[mesh.SubMeshCount];
+        if (current != null)
+        {
+            foreach (var part in current.Parts)
+                Raylib.UnloadMesh(part);
+        }
+        _pieces.Clear();
+        var start = current != null && current.PartStart.Length == mesh.SubMeshCount ? current.PartStart : new int[mesh.SubMeshCount];
+        var count = current != null && current.PartCount.Length == mesh.SubMeshCount ? current.PartCount : new int[mesh.SubMeshCount];
         for (int i = 0; i < mesh.SubMeshCount; i++)
         {
-            start[i] = parts.Count;
-            Upload(mesh.GetSubMesh(i), parts);
-            count[i] = parts.Count - start[i];
+            start[i] = _pieces.Count;
+            Upload(mesh.GetSubMesh(i), _pieces);
+            count[i] = _pieces.Count - start[i];
         }
-        var gpu = new GpuMesh(parts.ToArray(), start, count, mesh.Version) { VertexVersion = mesh.VertexVersion };
+        // A mesh that changes shape now and then (a growing trail) keeps its GPU copy's arrays while their sizes fit.
+        if (current != null && current.Parts.Length == _pieces.Count && start == current.PartStart && count == current.PartCount)
+        {
+            _pieces.CopyTo(current.Parts);
+            current.Version = mesh.Version;
+            current.VertexVersion = mesh.VertexVersion;
+            return current;
+        }
+        if (current != null)
+        {
+            mesh.GpuHandle = null;
+            mesh.Backend = null;
+            _meshes.Remove(mesh);
+        }
+        var gpu = new GpuMesh(_pieces.ToArray(), start, count, mesh.Version) { VertexVersion = mesh.VertexVersion };
         mesh.GpuHandle = gpu;
         mesh.Backend = this;
         _meshes.Add(mesh);
@@ -71,22 +92,30 @@ internal sealed unsafe partial class RaylibRenderBackend
             var piece = gpu.Parts[gpu.PartStart[i]];
             var data = mesh.GetSubMesh(i);
             // Buffer slots as the library lays them out: 0 positions, 1 texture coordinates, 2 normals, 3 colours.
-            Raylib.UpdateMeshBuffer(piece, 0, (ReadOnlySpan<Vector3>)CollectionsMarshal.AsSpan(data.Positions), 0);
+            WriteBuffer(piece, 0, CollectionsMarshal.AsSpan(data.Positions));
             if (data.UVs.Count > 0)
-                Raylib.UpdateMeshBuffer(piece, 1, (ReadOnlySpan<Vector2>)CollectionsMarshal.AsSpan(data.UVs), 0);
+                WriteBuffer(piece, 1, CollectionsMarshal.AsSpan(data.UVs));
             if (data.Normals.Count > 0)
-                Raylib.UpdateMeshBuffer(piece, 2, (ReadOnlySpan<Vector3>)CollectionsMarshal.AsSpan(data.Normals), 0);
+                WriteBuffer(piece, 2, CollectionsMarshal.AsSpan(data.Normals));
             if (data.Colors.Count > 0)
             {
+                // Grown by doubling: a trail that gets longer every frame does not make a new array every frame.
                 if (_colorScratch.Length < data.Colors.Count)
-                    _colorScratch = new Raylib_cs.Color[data.Colors.Count];
+                    _colorScratch = new Raylib_cs.Color[Math.Max(data.Colors.Count, Math.Max(4096, _colorScratch.Length * 2))];
                 for (int v = 0; v < data.Colors.Count; v++)
                     _colorScratch[v] = ToRl(data.Colors[v]);
-                Raylib.UpdateMeshBuffer(piece, 3, (ReadOnlySpan<Raylib_cs.Color>)_colorScratch.AsSpan(0, data.Colors.Count), 0);
+                WriteBuffer(piece, 3, _colorScratch.AsSpan(0, data.Colors.Count));
             }
         }
         gpu.VertexVersion = mesh.VertexVersion;
         return true;
+    }
+
+    // Through the pointer form of the call: the span form marshals a managed copy of the data on every call.
+    private static void WriteBuffer<T>(RlMesh piece, int slot, Span<T> values) where T : unmanaged
+    {
+        fixed (T* data = values)
+            Raylib.UpdateMeshBuffer(piece, slot, data, values.Length * sizeof(T), 0);
     }
 
     private static void Upload(MeshData data, List<RlMesh> parts)

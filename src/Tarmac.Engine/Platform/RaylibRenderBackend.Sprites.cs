@@ -27,6 +27,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         Raylib.SetShaderValue(sky, _shaders.SkySunDirection, sunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(sky, _shaders.SkySunColor, sunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(sky, _shaders.SkySunGlow, glow, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(sky, _shaders.SkyCloudCover, frame.CloudCover, ShaderUniformDataType.Float);
         SetAtmosphere(sky, _shaders.SkyAtmosphere, view, frame);
 
         // Drawn at the far plane with the depth test on and depth writes off: only uncovered pixels are shaded.

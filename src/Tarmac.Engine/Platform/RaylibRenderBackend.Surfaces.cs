@@ -16,7 +16,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         var gpu = MeshOf(mesh);
         if (gpu == null || subMesh >= gpu.PartStart.Length)
             return;
-        var program = _shaders.For(material.Shader);
+        var program = _shaders.For(material.Shader, receiveShadows && _frame != null && _frame.ShadowsActive);
         CloseSprites();
         if (program.Blended != _blendedPhase)
         {

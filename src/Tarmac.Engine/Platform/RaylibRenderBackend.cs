@@ -50,7 +50,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         _frame = frame;
         var horizon = frame.SkyHorizon;
         Raylib.ClearBackground(ToRl(horizon, 1f));
-        _sceneScaled = frame.SceneWidth != frame.ScreenWidth || frame.SceneHeight != frame.ScreenHeight;
+        _sceneScaled = DrawsThroughPicture(frame, ShaderLibrary.IsUsable(_shaders.EdgeSmooth));
         if (_sceneScaled && (_sceneTarget.Id == 0 || _sceneTarget.Texture.Width != frame.SceneWidth || _sceneTarget.Texture.Height != frame.SceneHeight))
         {
             if (_sceneTarget.Id != 0)
@@ -59,6 +59,13 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
             Raylib.SetTextureFilter(_sceneTarget.Texture, TextureFilter.Bilinear);
         }
     }
+
+    /// <summary>
+    /// Whether the window's views go through a picture of their own (scaled or filtered on its way to the window) or
+    /// straight into the window's back buffer, which spares a full-screen copy and a hand-over between targets.
+    /// </summary>
+    internal static bool DrawsThroughPicture(FrameSetup frame, bool smoothingUsable) =>
+        frame.SceneWidth != frame.ScreenWidth || frame.SceneHeight != frame.ScreenHeight || (frame.Quality.EdgeSmoothing && smoothingUsable);
 
     public void BeginView(in CameraView view, FrameSetup frame)
     {
@@ -131,8 +138,17 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         {
             var source = new Rectangle(0, 0, _sceneTarget.Texture.Width, -_sceneTarget.Texture.Height);
             var destination = new Rectangle(0, 0, frame.ScreenWidth, frame.ScreenHeight);
+            bool smooth = frame.Quality.EdgeSmoothing && ShaderLibrary.IsUsable(_shaders.EdgeSmooth);
+            if (smooth)
+            {
+                var texel = new Vector2(1f / _sceneTarget.Texture.Width, 1f / _sceneTarget.Texture.Height);
+                Raylib.SetShaderValue(_shaders.EdgeSmooth, _shaders.EdgeSmoothTexel, texel, ShaderUniformDataType.Vec2);
+                Raylib.BeginShaderMode(_shaders.EdgeSmooth);
+            }
             Raylib.DrawTexturePro(_sceneTarget.Texture, source, destination, Vector2.Zero, 0f, RlColor.White);
             Rlgl.DrawRenderBatchActive();
+            if (smooth)
+                Raylib.EndShaderMode();
         }
     }
 

@@ -11,6 +11,7 @@ namespace Tarmac.Engine.Platform;
 internal sealed unsafe class ShaderLibrary
 {
     private readonly Dictionary<string, SurfaceProgram> _surfaces = new();
+    private readonly Dictionary<string, SurfaceProgram> _shadowed = new();
     private readonly HashSet<string> _reportedUnknown = new();
     private readonly EngineLog _log;
     private SurfaceProgram? _fallback;
@@ -27,10 +28,16 @@ internal sealed unsafe class ShaderLibrary
 
     public Shader Sprite { get; private set; }
 
+    /// <summary>The edge-smoothing copy of the 3D view onto the window; when unusable the view is copied plainly.</summary>
+    public Shader EdgeSmooth { get; private set; }
+
+    public int EdgeSmoothTexel { get; private set; } = -1;
+
     public int SkyInverseViewProjection { get; private set; } = -1;
     public int SkySunDirection { get; private set; } = -1;
     public int SkySunColor { get; private set; } = -1;
     public int SkySunGlow { get; private set; } = -1;
+    public int SkyCloudCover { get; private set; } = -1;
     public SkyLocations SkyAtmosphere { get; private set; }
     public SkyLocations SpriteAtmosphere { get; private set; }
 
@@ -39,28 +46,38 @@ internal sealed unsafe class ShaderLibrary
 
     public void Load()
     {
-        Standard = LoadSurface(ShaderNames.Standard, "#define STANDARD\n", blended: false);
-        LoadSurface(ShaderNames.Paint, "#define PAINT\n", blended: false);
-        LoadSurface(ShaderNames.Unlit, "#define UNLIT\n", blended: false);
-        LoadSurface(ShaderNames.TransparentDiffuse, "#define STANDARD\n#define BLENDED\n", blended: true);
-        LoadSurface(ShaderNames.TransparentUnlit, "#define UNLIT\n#define BLENDED\n", blended: true);
+        Standard = LoadSurface(_surfaces, ShaderNames.Standard, "#define STANDARD\n", blended: false);
+        LoadSurface(_surfaces, ShaderNames.Paint, "#define PAINT\n", blended: false);
+        LoadSurface(_surfaces, ShaderNames.Unlit, "#define UNLIT\n", blended: false);
+        LoadSurface(_surfaces, ShaderNames.TransparentDiffuse, "#define STANDARD\n#define BLENDED\n", blended: true);
+        LoadSurface(_surfaces, ShaderNames.TransparentUnlit, "#define UNLIT\n#define BLENDED\n", blended: true);
+        // The lit ones once more with the sun's shadow, for the frames that draw one.
+        const string Shadows = "#define SHADOWS\n";
+        LoadSurface(_shadowed, ShaderNames.Standard, Shadows + "#define STANDARD\n", blended: false);
+        LoadSurface(_shadowed, ShaderNames.Paint, Shadows + "#define PAINT\n", blended: false);
+        LoadSurface(_shadowed, ShaderNames.TransparentDiffuse, Shadows + "#define STANDARD\n#define BLENDED\n", blended: true);
 
         Depth = LoadUtility("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         Sky = LoadUtility("sky", ShaderSources.SkyVertex, ShaderSources.WithAtmosphere(ShaderSources.SkyFragment));
         Sprite = LoadUtility("sprite", ShaderSources.SpriteVertex, ShaderSources.WithAtmosphere(ShaderSources.SpriteFragment));
         if (!IsUsable(Sprite))
             Sprite = Raylib.LoadShaderFromMemory((sbyte*)null, (sbyte*)null);
+        EdgeSmooth = LoadUtility("edge smoothing", ShaderSources.SpriteVertex, ShaderSources.EdgeSmoothFragment);
+        EdgeSmoothTexel = Raylib.GetShaderLocation(EdgeSmooth, "u_texel");
         SkyInverseViewProjection = Raylib.GetShaderLocation(Sky, "u_inverseViewProjection");
         SkySunDirection = Raylib.GetShaderLocation(Sky, "u_sunDirection");
         SkySunColor = Raylib.GetShaderLocation(Sky, "u_sunColor");
         SkySunGlow = Raylib.GetShaderLocation(Sky, "u_sunGlow");
+        SkyCloudCover = Raylib.GetShaderLocation(Sky, "u_cloudCover");
         SkyAtmosphere = AtmosphereOf(Sky);
         SpriteAtmosphere = AtmosphereOf(Sprite);
     }
 
-    /// <summary>The program for a material's shader name.</summary>
-    public SurfaceProgram For(string shaderName)
+    /// <summary>The program for a material's shader name, the one that samples the sun's shadow when asked.</summary>
+    public SurfaceProgram For(string shaderName, bool shadowed = false)
     {
+        if (shadowed && _shadowed.TryGetValue(shaderName, out var withShadow))
+            return withShadow;
         if (_surfaces.TryGetValue(shaderName, out var program))
             return program;
         if (_reportedUnknown.Add(shaderName))
@@ -74,17 +91,21 @@ internal sealed unsafe class ShaderLibrary
         foreach (var program in _surfaces.Values)
             if (unloaded.Add(program.Shader.Id))
                 program.Unload();
+        foreach (var program in _shadowed.Values)
+            if (unloaded.Add(program.Shader.Id))
+                program.Unload();
         if (_fallback != null && unloaded.Add(_fallback.Shader.Id))
             _fallback.Unload();
-        foreach (var shader in new[] { Depth, Sky, Sprite })
+        foreach (var shader in new[] { Depth, Sky, Sprite, EdgeSmooth })
             if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && unloaded.Add(shader.Id))
                 Raylib.UnloadShader(shader);
         _surfaces.Clear();
+        _shadowed.Clear();
     }
 
-    private SurfaceProgram LoadSurface(string name, string defines, bool blended)
+    private SurfaceProgram LoadSurface(Dictionary<string, SurfaceProgram> into, string name, string defines, bool blended)
     {
-        var shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.Surface(defines));
+        var shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertexOf(defines), ShaderSources.Surface(defines));
         SurfaceProgram program;
         if (IsUsable(shader))
         {
@@ -95,7 +116,7 @@ internal sealed unsafe class ShaderLibrary
             _log.Error($"Shader '{name}' failed to compile (the graphics driver's message is logged above); drawing it unlit.");
             program = Fallback();
         }
-        _surfaces[name] = program;
+        into[name] = program;
         return program;
     }
 
@@ -103,7 +124,7 @@ internal sealed unsafe class ShaderLibrary
     {
         if (_fallback != null)
             return _fallback;
-        var shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.FallbackFragment);
+        var shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertexOf("#define UNLIT\n"), ShaderSources.FallbackFragment);
         if (!IsUsable(shader))
         {
             _log.Error("The fallback shader failed to compile too; drawing with the library's default shader.");

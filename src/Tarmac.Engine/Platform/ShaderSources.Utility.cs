@@ -38,13 +38,44 @@ internal static partial class ShaderSources
         uniform vec3 u_sunDirection;
         uniform vec3 u_sunColor;
         uniform float u_sunGlow;
+        uniform float u_cloudCover;
+
+        // A hash without sine: a handful of multiply-adds, cheap on a software renderer.
+        float cloudHash(vec2 p)
+        {
+            vec3 q = fract(vec3(p.xyx) * 0.1031);
+            q += dot(q, q.yzx + 33.33);
+            return fract((q.x + q.y) * q.z);
+        }
+
+        float cloudNoise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(cloudHash(i), cloudHash(i + vec2(1.0, 0.0)), u.x),
+                       mix(cloudHash(i + vec2(0.0, 1.0)), cloudHash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
+
         void main()
         {
             vec3 direction = normalize(v_ray);
             vec3 color = skyColor(direction);
             float toSun = max(dot(direction, -u_sunDirection), 0.0);
             float above = smoothstep(-0.05, 0.05, direction.y);
-            color += u_sunColor * u_sunGlow * (pow(toSun, 900.0) * 3.0 + pow(toSun, 40.0) * 0.35 + pow(toSun, 6.0) * 0.08) * above;
+            float cloud = 0.0;
+            if (u_cloudCover > 0.0 && direction.y > 0.02)
+            {
+                // A flat layer of cloud overhead: the ray's crossing with it, in two octaves of noise.
+                vec2 p = direction.xz / (direction.y + 0.06) * 1.3;
+                float n = cloudNoise(p) * 0.68 + cloudNoise(p * 2.7 + vec2(3.7, 1.3)) * 0.32;
+                float edge = 1.0 - u_cloudCover;
+                cloud = smoothstep(edge, edge + 0.22, n) * smoothstep(0.02, 0.25, direction.y);
+                vec3 lit = mix(u_skyHorizon, vec3(1.0), 0.7) + u_sunColor * 0.25 * pow(toSun, 6.0);
+                vec3 body = mix(lit, u_skyHorizon * 0.82, smoothstep(edge + 0.1, edge + 0.5, n) * 0.6);
+                color = mix(color, body, cloud * 0.92);
+            }
+            color += u_sunColor * u_sunGlow * (pow(toSun, 900.0) * 3.0 * (1.0 - cloud) + pow(toSun, 40.0) * 0.35 + pow(toSun, 6.0) * 0.08) * above;
             // A touch of noise keeps the wide gradient from banding.
             float noise = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453);
             finalColor = vec4(color + (noise - 0.5) / 255.0, 1.0);
@@ -96,6 +127,44 @@ internal static partial class ShaderSources
         uniform sampler2D texture0;
         uniform vec4 u_color;
         void main() { finalColor = texture(texture0, v_uv) * u_color * v_color; }
+        """;
+
+    /// <summary>
+    /// The 3D view's picture onto the window with its edges smoothed: where the brightness steps between neighbours,
+    /// the pixel is blended along the edge (across the step's gradient turned a quarter), never across it. Flat areas
+    /// and fine texture keep their sharpness; only the one pass and five to nine taps a pixel.
+    /// </summary>
+    public const string EdgeSmoothFragment = """
+        #version 330
+        in vec2 v_uv;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        uniform vec2 u_texel;
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        void main()
+        {
+            vec2 uv = v_uv;
+            vec3 centre = texture(texture0, uv).rgb;
+            float nw = luma(texture(texture0, uv + vec2(-0.5, -0.5) * u_texel).rgb);
+            float ne = luma(texture(texture0, uv + vec2(0.5, -0.5) * u_texel).rgb);
+            float sw = luma(texture(texture0, uv + vec2(-0.5, 0.5) * u_texel).rgb);
+            float se = luma(texture(texture0, uv + vec2(0.5, 0.5) * u_texel).rgb);
+            float m = luma(centre);
+            float lo = min(m, min(min(nw, ne), min(sw, se)));
+            float hi = max(m, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(0.04, hi * 0.12))
+            {
+                finalColor = vec4(centre, 1.0);
+                return;
+            }
+            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.03125, 0.0078125);
+            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-8.0), vec2(8.0)) * u_texel;
+            vec3 a = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
+            vec3 b = 0.5 * a + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lb = luma(b);
+            finalColor = vec4(lb < lo || lb > hi ? a : b, 1.0);
+        }
         """;
 
     public static string WithAtmosphere(string body) => "#version 330\n" + Atmosphere + "\n" + body;

@@ -56,6 +56,9 @@ public sealed class FrameSetup
 
     public float SunGlow { get; internal set; }
 
+    /// <summary>Share of the sky under cloud, 0 to 1.</summary>
+    public float CloudCover { get; internal set; }
+
     /// <summary>True when a shadow map was drawn this frame and receivers should sample it.</summary>
     public bool ShadowsActive { get; internal set; }
 

@@ -1,9 +1,9 @@
-
 namespace Tarmac.Engine.Rendering;
 
 /// <summary>
 /// What a graphics quality level (0 Low … 3 Ultra, <see cref="AppInfo.QualityLevel"/>) costs: the share of the window's
-/// resolution the 3D view is drawn at, sun shadows and their map size and reach, and how far objects are drawn.
+/// resolution the 3D view is drawn at, sun shadows and their map size and reach, how far objects are drawn, and whether
+/// the 3D view's edges are smoothed on their way to the window (one filtering pass over the picture).
 /// </summary>
 public sealed record QualityProfile(
     int Level,
@@ -11,16 +11,30 @@ public sealed record QualityProfile(
     bool Shadows,
     int ShadowMapSize,
     float ShadowDistance,
-    float DrawDistanceScale)
+    float DrawDistanceScale,
+    bool EdgeSmoothing)
 {
+    /// <summary>
+    /// A scale this close to 1 draws at 1: a picture scaled by a few per cent saves fewer pixels than the copy onto the
+    /// window costs.
+    /// </summary>
+    public const float FullScaleFrom = 0.9f;
+
     private static readonly QualityProfile[] Levels =
     {
-        new(0, 0.6f, false, 0, 0f, 0.5f),
-        new(1, 0.8f, false, 0, 0f, 0.75f),
-        new(2, 1f, true, 1024, 45f, 1f),
-        new(3, 1f, true, 2048, 70f, 1f),
+        new(0, 0.6f, false, 0, 0f, 0.5f, false),
+        new(1, 1f, false, 0, 0f, 0.75f, true),
+        new(2, 1f, true, 1024, 45f, 1f, true),
+        new(3, 1f, true, 2048, 70f, 1f, true),
     };
 
     /// <summary>The profile of a level; levels outside 0..3 are clamped.</summary>
     public static QualityProfile ForLevel(int level) => Levels[Math.Clamp(level, 0, Levels.Length - 1)];
+
+    /// <summary>The share of the window's resolution the 3D view is drawn at with the player's own scale on top.</summary>
+    public float SceneScale(float playerScale)
+    {
+        float scale = ResolutionScale * playerScale;
+        return scale >= FullScaleFrom ? 1f : scale;
+    }
 }

@@ -53,7 +53,7 @@ internal sealed partial class RenderPipeline
         frame.ScreenWidth = Math.Max(1, world.ScreenWidth);
         frame.ScreenHeight = Math.Max(1, world.ScreenHeight);
         // The player's resolution scale comes on top of the quality level's own.
-        float scale = quality.ResolutionScale * playerScale;
+        float scale = quality.SceneScale(playerScale);
         frame.SceneWidth = Math.Max(1, (int)MathF.Round(frame.ScreenWidth * scale));
         frame.SceneHeight = Math.Max(1, (int)MathF.Round(frame.ScreenHeight * scale));
         frame.AmbientSky = Rgb(settings.AmbientColor);
@@ -67,6 +67,7 @@ internal sealed partial class RenderPipeline
         frame.SkyHorizon = Rgb(settings.SkyHorizonColor);
         frame.SkyGround = Rgb(settings.SkyGroundColor);
         frame.SunGlow = MathF.Max(0f, settings.SunGlow);
+        frame.CloudCover = Math.Clamp(settings.CloudCover, 0f, 1f);
         frame.ShadowsActive = false;
         frame.ShadowMapSize = quality.ShadowMapSize;
 

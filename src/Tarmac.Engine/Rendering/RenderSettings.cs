@@ -38,6 +38,9 @@ public sealed class RenderSettings : Component
     /// <summary>Brightness of the glow around the sun in the sky (0 hides it).</summary>
     public float SunGlow { get; set; } = 0.6f;
 
+    /// <summary>Share of the sky covered by clouds, from 0 (clear) to 1 (overcast).</summary>
+    public float CloudCover { get; set; }
+
     /// <summary>The settings of a scene without its own (never attached, never changed).</summary>
     internal static RenderSettings Defaults { get; } = new();
 

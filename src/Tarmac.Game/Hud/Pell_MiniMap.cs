@@ -61,6 +61,13 @@ public sealed partial class Pell_MiniMap : Component
     private RacerStats?[] _opponentStats = Array.Empty<RacerStats?>();
     private int _layer = -1;
 
+    // The camera's redraw schedule, told when a marker moves so that a still map is not drawn again.
+    private MiniMapRefresh? _refresh;
+    private bool _markersMoved;
+
+    /// <summary>A marker this close to where it was (metres) has not moved as far as the picture can show.</summary>
+    private const float MarkerStill = 0.05f;
+
     /// <summary>How the layer is looked up (the engine's layer table; tests stand in a table without it).</summary>
     internal Func<string, int> LayerLookup { get; set; } = Layers.NameToLayer;
 
@@ -100,6 +107,7 @@ public sealed partial class Pell_MiniMap : Component
         if (_layer < 0 || miniMapTargetContainer == null)
             return;
         ApplyDisplayScale();
+        _markersMoved = false;
         if (Exists(player1))
         {
             if (!Exists(miniMapSpritePlayer1))
@@ -129,6 +137,25 @@ public sealed partial class Pell_MiniMap : Component
         if (opponents.Length != miniMapSpriteOpponents.Length)
             DefinePlayerOponents();
         FollowOpponents();
+        if (_markersMoved)
+            RedrawSchedule()?.Touch();
+    }
+
+    private MiniMapRefresh? RedrawSchedule()
+    {
+        if (_refresh is { IsDestroyed: false })
+            return _refresh;
+        _refresh = miniMapCamera?.Transform.FindChild(CameraChildName)?.GameObject.GetComponent<MiniMapRefresh>();
+        return _refresh;
+    }
+
+    private void MoveMarker(GameObject marker, Vector3 position)
+    {
+        var transform = marker.Transform;
+        if (Vector3.DistanceSquared(transform.Position, position) <= MarkerStill * MarkerStill)
+            return;
+        transform.Position = position;
+        _markersMoved = true;
     }
 
     private void FollowOpponents()
@@ -141,11 +168,12 @@ public sealed partial class Pell_MiniMap : Component
             if (racing)
             {
                 if (Exists(circle))
-                    circle!.Transform.Position = car!.Transform.Position + new Vector3(0f, 5f, 0f);
+                    MoveMarker(circle!, car!.Transform.Position + new Vector3(0f, 5f, 0f));
                 continue;
             }
             if (!Exists(circle))
                 continue;
+            _markersMoved |= circle!.ActiveSelf;
             if (Exists(car))
                 circle!.SetActive(false);
             else
@@ -163,13 +191,18 @@ public sealed partial class Pell_MiniMap : Component
     }
 
     // Flat, pointing along the car's heading; the car's roll is carried over, its pitch is not.
-    private static void PlaceArrow(GameObject? arrow, GameObject car)
+    private void PlaceArrow(GameObject? arrow, GameObject car)
     {
         if (arrow == null)
             return;
         var transform = car.Transform;
         var euler = transform.EulerAngles;
-        arrow.Transform.SetPositionAndRotation(transform.Position + new Vector3(0f, 5f, 0f), MathUtil.FromEulerDegrees(90f, euler.Y, euler.Z));
+        var position = transform.Position + new Vector3(0f, 5f, 0f);
+        var rotation = MathUtil.FromEulerDegrees(90f, euler.Y, euler.Z);
+        var placed = arrow.Transform;
+        if (Vector3.DistanceSquared(placed.Position, position) > MarkerStill * MarkerStill || MathF.Abs(Quaternion.Dot(placed.Rotation, rotation)) < 0.9999996f)
+            _markersMoved = true;
+        placed.SetPositionAndRotation(position, rotation);
     }
 
     private void DestroyMarker(ref GameObject? marker)
@@ -179,6 +212,7 @@ public sealed partial class Pell_MiniMap : Component
         if (!marker.IsDestroyed)
             Destroy(marker);
         marker = null;
+        _markersMoved = true;
     }
 
     private static bool Exists(GameObject? obj) => obj != null && !obj.IsDestroyed;

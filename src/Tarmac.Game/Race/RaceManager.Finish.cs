@@ -25,6 +25,12 @@ public partial class RaceManager
         // The player's race ends once: a second report must not pay the rewards again.
         if (raceCompleted)
             return;
+        // A replay shows the race again: nothing is paid, and the theatre stays on the road.
+        if (replayRun != null)
+        {
+            raceCompleted = true;
+            return;
+        }
         StartRoutine(EndRaceRoutine());
         raceCompleted = true;
         CalculateRaceRewards(rank);
@@ -48,6 +54,8 @@ public partial class RaceManager
         if (state == RaceState.Paused && _raceState != RaceState.Paused)
             _stateBeforePause = _raceState;
         _raceState = state;
+        if (state is RaceState.Complete or RaceState.KnockedOut)
+            StopInputLog();
         Display?.UpdateUIPanels();
     }
 
@@ -78,7 +86,8 @@ public partial class RaceManager
     /// <summary>Puts a racer back on the track, 2 units above a racing-line node, at rest and facing along it. Ignored before the start.</summary>
     public void RespawnRacer(GameObject racer, GameObject node, float ignoreCollisionTime)
     {
-        if (!raceStarted || racer == null || racer.IsDestroyed || node == null || node.IsDestroyed)
+        // A replay's respawns come from its log, where the recorded race made them.
+        if (!raceStarted || replayRun != null || racer == null || racer.IsDestroyed || node == null || node.IsDestroyed)
             return;
         StartRoutine(Respawn(racer, node, ignoreCollisionTime));
     }

@@ -46,7 +46,8 @@ public partial class RaceManager
                 startCountdown = false;
                 Display?.SetCountDownText("GO!");
                 _raceAudio?.PlayStartSound();
-                StartRace();
+                if (!ReplayStartsRace)
+                    StartRace();
                 yield return new WaitSeconds(1f);
                 Display?.SetCountDownText("");
                 yield break;
@@ -68,6 +69,7 @@ public partial class RaceManager
     /// <summary>Releases every racer; in an elimination race they all enter the elimination list.</summary>
     public void StartRace()
     {
+        GetComponent<InputRecorder>()?.NoteRaceStart();
         var racers = Host.FindObjectsOfType<RacerStats>();
         foreach (var racer in racers)
         {

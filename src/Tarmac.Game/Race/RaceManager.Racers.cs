@@ -116,8 +116,9 @@ public partial class RaceManager
     private static void HandToComputer(GameObject racer) => OpponentDriver.TakeOver(racer);
 
     // Puts a car at a place at rest: no linear or angular velocity.
-    private static void PlaceAtRest(GameObject racer, Vector3 position, Quaternion rotation)
+    private void PlaceAtRest(GameObject racer, Vector3 position, Quaternion rotation)
     {
+        NoteTeleport(racer, position, rotation);
         var car = RaceCar.Find(racer);
         if (car != null)
         {

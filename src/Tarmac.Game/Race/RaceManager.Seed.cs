@@ -14,7 +14,9 @@ public partial class RaceManager
     // Called first thing when the race manager is created, so every simulation draw of the race comes after it.
     private void SeedRace()
     {
-        raceSeed = Host.TryGlobal<RaceOptions>() is { SeedPerRace: true } ? Host.CosmeticRandom.NextSeed() : Host.Options.Seed;
+        ClaimReplayRun();
+        raceSeed = replayRun != null ? replayRun.Header.Seed
+            : Host.TryGlobal<RaceOptions>() is { SeedPerRace: true } ? Host.CosmeticRandom.NextSeed() : Host.Options.Seed;
         Host.SimulationRandom.Reseed(raceSeed);
         Log.Info("RaceManager: race seed " + raceSeed.ToString(CultureInfo.InvariantCulture));
     }

@@ -69,6 +69,7 @@ public partial class RaceManager : IRaceDirector
         ConfigureNodes();
         CreateOpponentCars();
         SpawnRacers();
+        StartInputLog();
         WarnAboutSavedNumbersNotUsed();
         disableDrive();
     }

@@ -25,6 +25,8 @@ public static class RaceManagerBuilder
         root.AddComponent<RaceAudio>();
         root.AddComponent<ReplayRecorder>();
         root.AddComponent<ReplayPlayer>();
+        root.AddComponent<InputRecorder>();
+        root.AddComponent<InputPlayback>();
 
         var cars = root.AddComponent<car_list>();
         catalogs.Fill(cars);

@@ -28,6 +28,8 @@ public static partial class GameScenes
         var camera = AddRaceCamera(scene, track, replay);
         var display = RaceHudBuilder.Build(scene, MenuName, replay);
         RaceHudBuilder.AddMiniMap(scene, display);
+        ReplaySaveButton.Add(display, race.GameObject);
+        race.GameObject.AddComponent<ReplayTheatre>();
 
         var helpers = scene.CreateObject(RaceInputName);
         helpers.AddComponent<PauseInput>().display = display;

@@ -6,7 +6,7 @@ namespace Tarmac.Game.Track;
 public sealed partial class Camera_Screen
 {
     /// <summary>Pictures of the broadcast view per second of race time (infinity draws one every frame, 0 none).</summary>
-    public float picturesPerSecond = 8f;
+    public float picturesPerSecond = 5f;
 
     /// <summary>Draw only while a shown screen is inside the race camera's view (off: whenever a screen is shown).</summary>
     public bool onlyInView = true;

@@ -26,6 +26,12 @@ internal sealed class ModuleGeometry
     /// <summary>Trees, buildings, grandstands and gantries.</summary>
     public MeshData Decor { get; } = new();
 
+    /// <summary>Crowds, sponsor boards and sheet metal, on the scenery atlas.</summary>
+    public MeshData Props { get; } = new();
+
+    /// <summary>Building walls and roofs, on the facade texture.</summary>
+    public MeshData Facades { get; } = new();
+
     public MeshData Flags { get; } = new();
 
     /// <summary>Frames of the trackside screens.</summary>

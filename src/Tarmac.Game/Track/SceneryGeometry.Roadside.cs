@@ -6,12 +6,6 @@ internal static partial class SceneryGeometry
     private const float BoardWidth = 7f;
     private const float LampSpacing = 48f;
 
-    private static readonly Color[] BoardColours =
-    {
-        new(0.12f, 0.3f, 0.7f, 1f), new(0.85f, 0.15f, 0.12f, 1f), new(0.98f, 0.78f, 0.1f, 1f), new(0.1f, 0.55f, 0.35f, 1f),
-        new(0.1f, 0.1f, 0.12f, 1f), new(0.95f, 0.45f, 0.1f, 1f), new(0.55f, 0.2f, 0.65f, 1f),
-    };
-
     /// <summary>
     /// Advertising boards just behind the fence, on one side of each module (the side without a grandstand), in runs
     /// of one sponsor's colours.
@@ -27,24 +21,23 @@ internal static partial class SceneryGeometry
             side = -side;
         float start = layout.ModuleStart(geometry.Index);
         float length = layout.ModuleLength(geometry.Index);
-        var colour = BoardColours[random.Next(BoardColours.Length)];
+        int sponsor = random.Next(TrackTextures.Sponsors.Length);
+        var back = new Color(0.3f, 0.3f, 0.32f, 1f);
         for (float d = start + 12f; d + BoardWidth < start + length - 8f; d += BoardSpacing)
         {
-            if (random.NextDouble() < 0.2)
-                colour = BoardColours[random.Next(BoardColours.Length)];
+            if (random.NextDouble() < 0.3)
+                sponsor = random.Next(TrackTextures.Sponsors.Length);
             var a = layout.StationAt(d);
             var b = layout.StationAt(d + BoardWidth);
             var pa = a.Offset(side * (layout.FenceAt(d, side) + 0.4f), 0.35f);
             var pb = b.Offset(side * (layout.FenceAt(d + BoardWidth, side) + 0.4f), 0.35f);
             var towardsRoad = -a.Left * side;
             var up = Vector3.UnitY * 1.3f;
-            TrackMeshes.Quad(geometry.Decor, pa, pb, pb + up, pa + up, colour, towardsRoad);
-            TrackMeshes.Quad(geometry.Decor, pa, pb, pb + up, pa + up, new Color(0.3f, 0.3f, 0.32f, 1f), -towardsRoad);
-            // The sponsor's band: a white stripe across the middle, slightly in front.
-            var lift = towardsRoad * 0.02f;
-            var s0 = Vector3.UnitY * 0.5f;
-            var s1 = Vector3.UnitY * 0.8f;
-            TrackMeshes.Quad(geometry.Decor, pa + s0 + lift + (pb - pa) * 0.15f, pa + s0 + lift + (pb - pa) * 0.85f, pa + s1 + lift + (pb - pa) * 0.85f, pa + s1 + lift + (pb - pa) * 0.15f, Color.White, towardsRoad);
+            SceneryMeshes.Band(geometry.Props, pa, pb, pb + up, pa + up, (SceneryBand)((int)SceneryBand.SponsorA + sponsor), 1f, Color.White, towardsRoad);
+            SceneryMeshes.Plain(geometry.Props, pa, pb, pb + up, pa + up, back, -towardsRoad);
+            // Two legs down to the ground.
+            SceneryMeshes.PlainBox(geometry.Props, pa + (pb - pa) * 0.1f - up * 0.3f - towardsRoad * 0.08f, towardsRoad, new Vector3(0.12f, 0.7f, 0.12f), back);
+            SceneryMeshes.PlainBox(geometry.Props, pa + (pb - pa) * 0.9f - up * 0.3f - towardsRoad * 0.08f, towardsRoad, new Vector3(0.12f, 0.7f, 0.12f), back);
         }
     }
 

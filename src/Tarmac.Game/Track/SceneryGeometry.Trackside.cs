@@ -7,11 +7,8 @@ internal static partial class SceneryGeometry
     private const float RowDepth = 1.3f;
     private const float RowRise = 0.65f;
 
-    private static readonly Color[] CrowdColours =
-    {
-        new(0.85f, 0.2f, 0.18f, 1f), new(0.95f, 0.85f, 0.3f, 1f), new(0.2f, 0.4f, 0.8f, 1f), new(0.95f, 0.95f, 0.95f, 1f),
-        new(0.15f, 0.15f, 0.18f, 1f), new(0.3f, 0.65f, 0.35f, 1f), new(0.9f, 0.55f, 0.2f, 1f), new(0.6f, 0.3f, 0.6f, 1f),
-    };
+    /// <summary>Metres of stand one repeat of the crowd band covers (32 spectators, two rows deep).</summary>
+    private const float CrowdRepeat = 14f;
 
     private static readonly Color[] FlagColours =
     {
@@ -47,18 +44,22 @@ internal static partial class SceneryGeometry
             {
                 var centre = origin + outward * (row * RowDepth + RowDepth / 2f);
                 TrackMeshes.Box(geometry.Decor, centre, -outward, new Vector3(width, RowRise * (row + 1) + 0.3f, RowDepth), seat, TrackMeshes.Shade(seat, 0.1f));
-                // Spectators: small coloured cards standing on the row, facing the track.
-                var top = centre + Vector3.UnitY * (RowRise * (row + 1) + 0.3f) - outward * 0.2f;
-                for (float x = -width / 2f + 0.4f; x < width / 2f - 0.4f; x += 0.75f)
-                {
-                    if (random.NextDouble() < 0.25)
-                        continue;
-                    var c = CrowdColours[random.Next(CrowdColours.Length)];
-                    var p = top + along * (x + (float)random.NextDouble() * 0.2f);
-                    float h = 0.75f + (float)random.NextDouble() * 0.2f;
-                    TrackMeshes.Quad(geometry.Decor, p - along * 0.22f, p + along * 0.22f, p + along * 0.22f + Vector3.UnitY * h, p - along * 0.22f + Vector3.UnitY * h, c, -outward);
-                }
+                // Spectators: a row of the crowd band standing on the step, facing the track.
+                var top = centre + Vector3.UnitY * (RowRise * (row + 1) + 0.3f) - outward * 0.25f;
+                var l = top - along * (width / 2f);
+                var r = top + along * (width / 2f);
+                var lift = Vector3.UnitY * 1.05f;
+                float shift = (float)random.NextDouble();
+                int firstCrowd = geometry.Props.VertexCount;
+                SceneryMeshes.Band(geometry.Props, l, r, r + lift, l + lift, SceneryBand.Crowd, width / CrowdRepeat, Color.White, -outward);
+                for (int v = firstCrowd; v < geometry.Props.VertexCount; v++)
+                    geometry.Props.UVs[v] += new Vector2(shift, 0f);
             }
+            // A sponsor's fascia along the front wall of the stand.
+            var wallFoot = origin - outward * 0.05f;
+            var sponsor = (SceneryBand)((int)SceneryBand.SponsorA + (k + geometry.Index) % TrackTextures.Sponsors.Length);
+            SceneryMeshes.Band(geometry.Props, wallFoot - along * (width / 2f), wallFoot + along * (width / 2f),
+                wallFoot + along * (width / 2f) + Vector3.UnitY * 0.9f, wallFoot - along * (width / 2f) + Vector3.UnitY * 0.9f, sponsor, 1f, Color.White, -outward);
             // Back wall, roof posts and a roof sloping down towards the track.
             float depth = StandRows * RowDepth;
             var back = origin + outward * depth;

@@ -17,6 +17,8 @@ internal static partial class SceneryGeometry
             Buildings(layout, geometry, side, random, groundHeight);
         foreach (float side in Sides(module.Trees))
             Trees(layout, geometry, side, random, groundHeight);
+        if (description.Scenery.Style == TrackStyle.Canyon)
+            Desert(layout, geometry, random, groundHeight);
         if (module.Screen)
             Screen(layout, geometry, module.Grandstand is TrackSide.Left or TrackSide.Both ? -1f : 1f);
         Flags(layout, geometry, random);
@@ -132,30 +134,128 @@ internal static partial class SceneryGeometry
                 foot.Y = MathF.Min(foot.Y, s.Position.Y) - 0.2f;
                 var corner = foot + s.Left * side * (depth / 2f) + s.Forward * (width / 2f);
                 if (layout.IsClearOfTrack(corner, 1f) && layout.IsClearOfTrack(foot, 1f))
-                    Building(geometry.Decor, foot, -s.Left * side, new Vector3(width, height, depth), wall, city, random);
+                    Building(geometry, foot, -s.Left * side, new Vector3(width, height, depth), wall, scenery.Style, random);
             }
             d += width + (city ? 2f + (float)random.NextDouble() * 4f : gap * (0.5f + (float)random.NextDouble()));
         }
     }
 
-    /// <summary>A block with a darker roof and rows of windows on the face towards the road.</summary>
-    private static void Building(MeshData mesh, Vector3 foot, Vector3 facing, Vector3 size, Color wall, bool windows, Random random)
+    /// <summary>
+    /// A building facing the road: in town a block with windows on every wall and plant on the roof, by the water a
+    /// sheet-metal warehouse with a wide door, elsewhere a cabin under a pitched roof.
+    /// </summary>
+    private static void Building(ModuleGeometry geometry, Vector3 foot, Vector3 facing, Vector3 size, Color wall, TrackStyle style, Random random)
     {
-        TrackMeshes.Box(mesh, foot, facing, size, wall, TrackMeshes.Shade(wall, -0.35f));
+        switch (style)
+        {
+            case TrackStyle.City:
+                SceneryMeshes.Block(geometry.Facades, foot, facing, size, wall, TrackMeshes.Shade(wall, -0.45f), random.Next(4));
+                RoofPlant(geometry.Decor, foot + Vector3.UnitY * size.Y, facing, size, random);
+                ShopFront(geometry.Props, foot, facing, size, random);
+                break;
+            case TrackStyle.Waterfront:
+                Warehouse(geometry, foot, facing, size, wall, random);
+                break;
+            default:
+                Cabin(geometry.Decor, foot, facing, size, wall);
+                break;
+        }
+    }
+
+    private static readonly Color[] Awnings =
+    {
+        new(0.75f, 0.15f, 0.12f, 1f), new(0.1f, 0.35f, 0.3f, 1f), new(0.9f, 0.65f, 0.15f, 1f), new(0.2f, 0.25f, 0.45f, 1f), new(0.85f, 0.85f, 0.82f, 1f),
+    };
+
+    /// <summary>Shop windows along the ground storey of the face towards the road, under a coloured fascia.</summary>
+    private static void ShopFront(MeshData mesh, Vector3 foot, Vector3 facing, Vector3 size, Random random)
+    {
         var f = Vector3.Normalize(new Vector3(facing.X, 0f, facing.Z));
         var s = new Vector3(f.Z, 0f, -f.X);
-        var front = foot + f * (size.Z / 2f + 0.05f);
-        if (!windows)
+        var front = foot + f * (size.Z / 2f + 0.08f);
+        var half = s * (size.X / 2f - 0.4f);
+        var glass = new Color(0.2f, 0.26f, 0.32f, 1f);
+        var low = Vector3.UnitY * 0.4f;
+        var high = Vector3.UnitY * 2.9f;
+        SceneryMeshes.Plain(mesh, front - half + low, front + half + low, front + half + high, front - half + high, glass, f);
+        var fascia = front + f * 0.05f;
+        var awning = Awnings[random.Next(Awnings.Length)];
+        SceneryMeshes.Plain(mesh, fascia - half + high, fascia + half + high, fascia + half + high + Vector3.UnitY * 0.6f, fascia - half + high + Vector3.UnitY * 0.6f, awning, f);
+    }
+
+    /// <summary>Boxes of air plant and a lift housing on a flat roof.</summary>
+    private static void RoofPlant(MeshData mesh, Vector3 roof, Vector3 facing, Vector3 size, Random random)
+    {
+        var f = Vector3.Normalize(new Vector3(facing.X, 0f, facing.Z));
+        var s = new Vector3(f.Z, 0f, -f.X);
+        var grey = new Color(0.55f, 0.56f, 0.58f, 1f);
+        int count = 1 + random.Next(3);
+        for (int i = 0; i < count; i++)
         {
-            // A wide door and a stripe of colour: warehouses and cabins.
-            var door = TrackMeshes.Shade(wall, -0.3f);
-            TrackMeshes.Quad(mesh, front - s * 3f, front + s * 3f, front + s * 3f + Vector3.UnitY * MathF.Min(5f, size.Y * 0.6f), front - s * 3f + Vector3.UnitY * MathF.Min(5f, size.Y * 0.6f), door, f);
-            return;
+            var at = roof + s * (((float)random.NextDouble() - 0.5f) * size.X * 0.6f) + f * (((float)random.NextDouble() - 0.5f) * size.Z * 0.6f);
+            var box = new Vector3(2f + (float)random.NextDouble() * 3f, 1.2f + (float)random.NextDouble() * 2.5f, 2f + (float)random.NextDouble() * 3f);
+            TrackMeshes.Box(mesh, at, f, box, TrackMeshes.Shade(grey, ((float)random.NextDouble() - 0.5f) * 0.3f));
         }
-        var glass = random.Next(3) == 0 ? new Color(0.55f, 0.62f, 0.68f, 1f) : new Color(0.16f, 0.22f, 0.3f, 1f);
-        float half = size.X / 2f - 1.2f;
-        for (float y = 3.2f; y + 1.6f < size.Y - 0.8f; y += 3.4f)
-            TrackMeshes.Quad(mesh, front - s * half + Vector3.UnitY * y, front + s * half + Vector3.UnitY * y,
-                front + s * half + Vector3.UnitY * (y + 1.6f), front - s * half + Vector3.UnitY * (y + 1.6f), glass, f);
+    }
+
+    /// <summary>A long shed of ribbed sheet metal under a shallow ridge roof, a wide door and a stripe towards the road.</summary>
+    private static void Warehouse(ModuleGeometry geometry, Vector3 foot, Vector3 facing, Vector3 size, Color wall, Random random)
+    {
+        var f = Vector3.Normalize(new Vector3(facing.X, 0f, facing.Z));
+        var s = new Vector3(f.Z, 0f, -f.X);
+        var hx = s * (size.X / 2f);
+        var hz = f * (size.Z / 2f);
+        var up = Vector3.UnitY * size.Y;
+        var corners = new[] { foot - hx - hz, foot + hx - hz, foot + hx + hz, foot - hx + hz };
+        var outward = new[] { -f, s, f, -s };
+        for (int i = 0; i < 4; i++)
+        {
+            var a = corners[i];
+            var b = corners[(i + 1) % 4];
+            float ribs = Vector3.Distance(a, b) / 8f;
+            SceneryMeshes.Band(geometry.Props, a, b, b + up, a + up, SceneryBand.Ribs, ribs, i % 2 == 0 ? wall : TrackMeshes.Shade(wall, -0.1f), outward[i]);
+        }
+        // The ridge runs along the front; gables close the ends.
+        var ridge = foot + up + Vector3.UnitY * (size.Z * 0.12f);
+        var roof = TrackMeshes.Shade(wall, -0.3f);
+        TrackMeshes.Quad(geometry.Decor, corners[0] + up, corners[1] + up, ridge + hx, ridge - hx, roof, Vector3.UnitY - f);
+        TrackMeshes.Quad(geometry.Decor, corners[3] + up, corners[2] + up, ridge + hx, ridge - hx, roof, Vector3.UnitY + f);
+        TrackMeshes.Quad(geometry.Decor, corners[0] + up, corners[3] + up, ridge - hx, ridge - hx, wall, -s);
+        TrackMeshes.Quad(geometry.Decor, corners[1] + up, corners[2] + up, ridge + hx, ridge + hx, wall, s);
+        // The face towards the road: a roller door, a band of colour and the yard's number board.
+        var front = foot + f * (size.Z / 2f + 0.06f);
+        float doorWidth = MathF.Min(8f, size.X * 0.3f), doorHeight = MathF.Min(6f, size.Y * 0.6f);
+        var door = front + s * (((float)random.NextDouble() - 0.5f) * (size.X - doorWidth - 4f));
+        SceneryMeshes.Band(geometry.Props, door - s * doorWidth / 2f, door + s * doorWidth / 2f, door + s * doorWidth / 2f + Vector3.UnitY * doorHeight,
+            door - s * doorWidth / 2f + Vector3.UnitY * doorHeight, SceneryBand.Ribs, doorWidth / 1.5f, new Color(0.3f, 0.31f, 0.33f, 1f), f);
+        var stripe = random.Next(2) == 0 ? new Color(0.1f, 0.3f, 0.6f, 1f) : new Color(0.8f, 0.3f, 0.1f, 1f);
+        var band = front + f * 0.02f + Vector3.UnitY * (size.Y - 1.6f);
+        SceneryMeshes.Plain(geometry.Props, band - hx, band + hx, band + hx + Vector3.UnitY * 0.9f, band - hx + Vector3.UnitY * 0.9f, stripe, f);
+    }
+
+    /// <summary>A timber cabin: a low block under a pitched roof with a dark door.</summary>
+    private static void Cabin(MeshData mesh, Vector3 foot, Vector3 facing, Vector3 size, Color wall)
+    {
+        var f = Vector3.Normalize(new Vector3(facing.X, 0f, facing.Z));
+        var s = new Vector3(f.Z, 0f, -f.X);
+        TrackMeshes.Box(mesh, foot, f, size, wall);
+        var hx = s * (size.X / 2f + 0.4f);
+        var hz = f * (size.Z / 2f + 0.5f);
+        var eaves = foot + Vector3.UnitY * size.Y;
+        var ridge = eaves + Vector3.UnitY * (size.Z * 0.4f);
+        var roof = new Color(0.32f, 0.2f, 0.16f, 1f);
+        int firstVertex = mesh.VertexCount, firstIndex = mesh.Indices.Count;
+        TrackMeshes.Quad(mesh, eaves - hx - hz, eaves + hx - hz, ridge + hx, ridge - hx, roof, Vector3.UnitY - f);
+        TrackMeshes.Quad(mesh, eaves - hx + hz, eaves + hx + hz, ridge + hx, ridge - hx, TrackMeshes.Shade(roof, -0.15f), Vector3.UnitY + f);
+        TrackMeshes.AddBackFaces(mesh, firstVertex, firstIndex);
+        var gable = s * (size.X / 2f);
+        TrackMeshes.Quad(mesh, eaves - gable - f * (size.Z / 2f), eaves - gable + f * (size.Z / 2f), ridge - gable, ridge - gable, wall, -s);
+        TrackMeshes.Quad(mesh, eaves + gable - f * (size.Z / 2f), eaves + gable + f * (size.Z / 2f), ridge + gable, ridge + gable, wall, s);
+        var front = foot + f * (size.Z / 2f + 0.05f);
+        var door = TrackMeshes.Shade(wall, -0.45f);
+        TrackMeshes.Quad(mesh, front - s * 0.6f, front + s * 0.6f, front + s * 0.6f + Vector3.UnitY * 2.1f, front - s * 0.6f + Vector3.UnitY * 2.1f, door, f);
+        var window = new Color(0.75f, 0.82f, 0.86f, 1f);
+        var pane = front + s * (size.X * 0.28f) + Vector3.UnitY * 1.1f;
+        TrackMeshes.Quad(mesh, pane - s * 0.6f, pane + s * 0.6f, pane + s * 0.6f + Vector3.UnitY * 0.9f, pane - s * 0.6f + Vector3.UnitY * 0.9f, window, f);
     }
 }

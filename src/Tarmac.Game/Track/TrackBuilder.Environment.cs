@@ -31,6 +31,7 @@ public static partial class TrackBuilder
         atmosphere.SkyTopColor = sky.Zenith;
         atmosphere.SkyHorizonColor = sky.Horizon;
         atmosphere.SkyGroundColor = TrackMeshes.Shade(sky.Fog ?? sky.Horizon, -0.15f);
+        atmosphere.CloudCover = sky.Clouds;
 
         var sunObject = environment.CreateChild("Sun");
         var sun = sunObject.AddComponent<Light>();
@@ -43,7 +44,6 @@ public static partial class TrackBuilder
 
         var (min, max) = Extent(layout);
         var ground = new MeshData();
-        var far = new MeshData();
         var land = (Min: new Vector2(min.X - GroundMargin, min.Y - GroundMargin), Max: new Vector2(max.X + GroundMargin, max.Y + GroundMargin));
         if (scenery.Style == TrackStyle.Waterfront)
         {
@@ -51,6 +51,7 @@ public static partial class TrackBuilder
             land = (new Vector2(min.X - PierMargin, min.Y - 6f), new Vector2(max.X + PierMargin, max.Y + GroundMargin));
             var water = new MeshData();
             Plane(water, new Vector2(min.X - GroundMargin, min.Y - GroundMargin), new Vector2(max.X + GroundMargin, max.Y + GroundMargin), WaterHeight, scenery.Water);
+            PlanarUVs(water);
             var waterObject = environment.CreateChild("Water");
             waterObject.Layer = Layers.Water;
             Draw(waterObject, water, materials.Water, counter, -1, castShadows: false);
@@ -70,10 +71,13 @@ public static partial class TrackBuilder
         groundCollider.SurfaceTag = "Grass";
         counter.AddCollider(ground.TriangleCount);
 
+        var far = new ModuleGeometry(-1);
         SurroundingsGeometry.Build(layout, far, min, max, land.Min, land.Max, groundHeight);
         var surroundings = environment.CreateChild("Surroundings");
         surroundings.Layer = Layers.Scenery;
-        Draw(surroundings, far, materials.Decor, counter, -1, castShadows: false);
+        Draw(surroundings, far.Decor, materials.Decor, counter, -1, castShadows: false);
+        Draw(Part(surroundings, "Props", Layers.Scenery), far.Props, materials.Props, counter, -1, castShadows: false);
+        Draw(Part(surroundings, "Facades", Layers.Scenery), far.Facades, materials.Facades, counter, -1, castShadows: false);
         return new Environment(sun, atmosphere);
     }
 

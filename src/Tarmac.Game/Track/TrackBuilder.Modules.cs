@@ -51,6 +51,8 @@ public static partial class TrackBuilder
         Draw(Part(module, "Verges", Layers.Terrain), Local(geometry.Verges, origin), materials.Verges, counter, index, castShadows: true);
         var decorations = Part(module, DecorationsName, Layers.Scenery);
         Draw(decorations, Local(geometry.Decor, origin), materials.Decor, counter, index, castShadows: true, drawDistance: 900f);
+        Draw(Part(decorations, "Props", Layers.Scenery), Local(geometry.Props, origin), materials.Props, counter, index, castShadows: true, drawDistance: 900f);
+        Draw(Part(decorations, "Facades", Layers.Scenery), Local(geometry.Facades, origin), materials.Facades, counter, index, castShadows: true, drawDistance: 900f);
         Draw(Part(module, FlagsName, Layers.Scenery), Local(geometry.Flags, origin), materials.Flags, counter, index, castShadows: false, drawDistance: 400f);
 
         for (int i = 0; i < geometry.CameraPoints.Count; i++)

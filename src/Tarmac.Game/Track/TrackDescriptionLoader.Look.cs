@@ -65,7 +65,7 @@ public static partial class TrackDescriptionLoader
         if (!root.TryGetProperty("sky", out var e))
             return defaults;
         const string where = "sky";
-        reader.RequireObject(e, where, where, "zenith", "horizon", "sun", "ambient", "sunAzimuth", "sunElevation", "fog", "fogStart", "fogEnd");
+        reader.RequireObject(e, where, where, "zenith", "horizon", "sun", "ambient", "sunAzimuth", "sunElevation", "clouds", "fog", "fogStart", "fogEnd");
         var sky = new TrackSky
         {
             Zenith = reader.Colour(e, "zenith", where, defaults.Zenith),
@@ -74,6 +74,7 @@ public static partial class TrackDescriptionLoader
             Ambient = reader.Colour(e, "ambient", where, defaults.Ambient),
             SunAzimuth = reader.Number(e, "sunAzimuth", where, defaults.SunAzimuth, -360f, 360f),
             SunElevation = reader.Number(e, "sunElevation", where, defaults.SunElevation, 3f, 90f),
+            Clouds = reader.Number(e, "clouds", where, defaults.Clouds, 0f, 1f),
             Fog = reader.Has(e, "fog") ? reader.Colour(e, "fog", where, default) : null,
             FogStart = reader.Number(e, "fogStart", where, defaults.FogStart, 0f, 20000f),
             FogEnd = reader.Number(e, "fogEnd", where, defaults.FogEnd, 1f, 20000f),

@@ -12,19 +12,25 @@ internal sealed class TrackMaterials
     {
         Road = Make("Track Road", ShaderNames.Standard, 0.18f);
         Road.MainTexture = TrackTextures.Asphalt();
-        Road.TextureScale = new System.Numerics.Vector2(1f / 6f, 1f / 6f);
+        Road.TextureScale = new System.Numerics.Vector2(1f / 9f, 1f / 9f);
         Verges = Make("Track Verges", ShaderNames.Standard, 0.04f);
-        Verges.MainTexture = TrackTextures.Grass();
-        Verges.TextureScale = new System.Numerics.Vector2(1f / 8f, 1f / 8f);
+        Verges.MainTexture = description.Scenery.Style == TrackStyle.Canyon ? TrackTextures.Rock() : TrackTextures.Grass();
+        Verges.TextureScale = new System.Numerics.Vector2(1f / 10f, 1f / 10f);
         Decor = Make("Track Scenery", ShaderNames.Standard, 0.12f);
+        Props = Make("Track Props", ShaderNames.Standard, 0.15f);
+        Props.MainTexture = TrackTextures.SceneryAtlas();
+        Facades = Make("Track Facades", ShaderNames.Standard, 0.3f);
+        Facades.MainTexture = TrackTextures.Facade();
         Flags = Make("Track Flags", ShaderNames.Standard, 0.1f);
         Frames = Make("Screen Frames", ShaderNames.Standard, 0.5f);
         Ground = Make("Ground", ShaderNames.Standard, 0.02f);
         bool paved = description.Scenery.Style is TrackStyle.Waterfront or TrackStyle.City;
         Ground.MainTexture = paved ? TrackTextures.Slabs() : Verges.MainTexture;
-        Ground.TextureScale = new System.Numerics.Vector2(1f / 12f, 1f / 12f);
+        Ground.TextureScale = new System.Numerics.Vector2(1f / 16f, 1f / 16f);
         Water = Make("Water", ShaderNames.Standard, 0.9f);
         Water.Color = description.Scenery.Water;
+        Water.MainTexture = TrackTextures.Ripples();
+        Water.TextureScale = new System.Numerics.Vector2(1f / 20f, 1f / 28f);
     }
 
     public Material Road { get; }
@@ -32,6 +38,12 @@ internal sealed class TrackMaterials
     public Material Verges { get; }
 
     public Material Decor { get; }
+
+    /// <summary>Grandstand crowds, sponsor boards, sheet metal and stripes: the scenery atlas, one band per kind.</summary>
+    public Material Props { get; }
+
+    /// <summary>Building walls with their windows.</summary>
+    public Material Facades { get; }
 
     public Material Flags { get; }
 

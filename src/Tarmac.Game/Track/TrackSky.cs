@@ -17,7 +17,10 @@ public sealed record TrackSky
     /// <summary>Height of the sun above the horizon, degrees.</summary>
     public float SunElevation { get; init; } = 45f;
 
-    /// <summary>Fog colour; the horizon colour when the file gives none.</summary>
+    /// <summary>Share of the sky under cloud, from 0 (clear) to 1 (overcast).</summary>
+    public float Clouds { get; init; } = 0.35f;
+
+    /// <summary>Fog colour; the horizon colour when the file gives none, so the far scenery fades into the sky.</summary>
     public Color? Fog { get; init; }
 
     /// <summary>Metres from the camera where the fog begins.</summary>

@@ -97,17 +97,42 @@ internal static class VergeGeometry
             crestColours[i] = TrackMeshes.Shade(scenery.Terrain, shade + (canyon ? 0.1f : 0.06f));
             footColours[i] = TrackMeshes.Shade(scenery.Terrain, shade - (canyon ? 0.18f : 0.04f));
         }
-        // Inner slope, then outer slope; the point farther left goes first so both face up.
+        // Inner slope (a rock wall in layers of strata), then outer slope; the point farther left goes first so both face up.
+        int layers = canyon ? Strata.Length : 1;
+        var low = foot;
+        for (int layer = 0; layer < layers; layer++)
+        {
+            var high = layer == layers - 1 ? crest : Between(foot, crest, (layer + 1f) / layers);
+            var colours = canyon ? Tinted(footColours, Strata[layer]) : footColours;
+            if (side > 0f)
+                TrackMeshes.Ribbon(geometry.Verges, high, low, colours);
+            else
+                TrackMeshes.Ribbon(geometry.Verges, low, high, colours);
+            low = high;
+        }
         if (side > 0f)
-        {
-            TrackMeshes.Ribbon(geometry.Verges, crest, foot, footColours);
             TrackMeshes.Ribbon(geometry.Verges, far, crest, crestColours);
-        }
         else
-        {
-            TrackMeshes.Ribbon(geometry.Verges, foot, crest, footColours);
             TrackMeshes.Ribbon(geometry.Verges, crest, far, crestColours);
-        }
+    }
+
+    /// <summary>Lighter and darker beds of rock, from the foot of a canyon wall up.</summary>
+    private static readonly float[] Strata = { -0.12f, 0.16f, -0.2f, 0.1f, -0.06f, 0.22f };
+
+    private static Vector3[] Between(Vector3[] from, Vector3[] to, float t)
+    {
+        var points = new Vector3[from.Length];
+        for (int i = 0; i < from.Length; i++)
+            points[i] = Vector3.Lerp(from[i], to[i], t);
+        return points;
+    }
+
+    private static Color[] Tinted(Color[] colours, float amount)
+    {
+        var tinted = new Color[colours.Length];
+        for (int i = 0; i < colours.Length; i++)
+            tinted[i] = TrackMeshes.Shade(colours[i], amount);
+        return tinted;
     }
 
     /// <summary>

@@ -241,22 +241,41 @@ public sealed class MiniMapTests
     }
 
     [Fact]
-    public void TheMapIsDrawnAtMostThirtyTimesASecondAndNotWhileItsPanelIsHidden()
+    public void TheMapIsDrawnAtMostTenTimesASecondOnlyWhenSomethingMovedAndNotWhileItsPanelIsHidden()
     {
         MiniMapRefresh refresh = null!;
         using var f = new Fixture(map => refresh = map.miniMapCamera!.Transform.GetChild(0).GameObject.AddComponent<MiniMapRefresh>());
         refresh.display = f.Map.miniObj;
-        int drawn = 0;
-        for (int i = 0; i < 100; i++)
+        int Drawn(int frames, Action? each = null)
         {
-            f.Runner.Frame();
-            drawn += refresh.DrawsThisFrame ? 1 : 0;
+            int drawn = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                each?.Invoke();
+                f.Runner.Frame();
+                drawn += refresh.DrawsThisFrame ? 1 : 0;
+            }
+            return drawn;
         }
-        // 100 frames of 20 ms: two seconds at 50 frames a second.
-        Assert.InRange(drawn, 55, 61);
+        f.Runner.Frames(5);
+
+        // Nothing moves: the picture drawn first stays.
+        Assert.Equal(0, Drawn(100));
+
+        // The player's car drives on (camera and arrow follow): 100 frames of 20 ms are two seconds at ten a second.
+        Assert.InRange(Drawn(100, () => f.Mover.position += new Vector3(0f, 0f, 0.5f)), 19, 21);
+
+        // Only an opponent moves: its circle asks for the pictures.
+        f.Runner.Frames(10);
+        Assert.InRange(Drawn(50, () => f.Opponents[0]!.Transform.Position += new Vector3(1f, 0f, 0f)), 9, 11);
+
+        // A change after a still spell is drawn at once.
+        f.Runner.Frames(30);
+        f.Mover.position += new Vector3(3f, 0f, 0f);
+        Assert.Equal(1, Drawn(2));
 
         f.Map.miniObj!.SetActive(false);
-        f.Runner.Frames(20);
+        Assert.Equal(0, Drawn(20, () => f.Mover.position += new Vector3(0f, 0f, 0.5f)));
         Assert.False(f.MapCamera.Enabled);
         f.Map.miniObj.SetActive(true);
         f.Runner.Frame();

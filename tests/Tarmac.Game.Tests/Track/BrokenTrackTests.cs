@@ -40,6 +40,8 @@ public sealed class BrokenTrackTests
         { TrackFixtures.Ring(start: """{ "module": 0, "at": 30 }"""), "start: the grid of 10 slots needs 48 m of straight behind the start line, there are 30 m" },
         { TrackFixtures.Ring(extra: "\"surface\": { \"kerbA\": \"red\" }"), "surface: kerbA must be a colour \"#RRGGBB\", not \"red\"" },
         { TrackFixtures.Ring(extra: "\"sky\": { \"fogStart\": 500, \"fogEnd\": 400 }"), "sky: fogEnd (400) must lie beyond fogStart (500)" },
+        { TrackFixtures.Ring(extra: "\"sky\": { \"clouds\": 1.5 }"), "sky: clouds must be from 0 to 1, not 1.5" },
+        { TrackFixtures.Ring(extra: "\"sky\": { \"clouds\": \"some\" }"), "sky: clouds must be a number, not \"some\"" },
         { TrackFixtures.Ring(extra: "\"speedTraps\": [ { \"module\": 9, \"at\": 10 } ]"), "speedTraps[0]: module must be from 0 to 5, not 9" },
         { TrackFixtures.Ring(extra: "\"scenery\": { \"style\": \"desert\" }"), "scenery: style must be one of waterfront, canyon, forest, city, not \"desert\"" },
         { TrackFixtures.Ring(extra: "\"targets\": { \"Hot\": { } }"), "targets: unknown field \"Hot\"" },

@@ -166,11 +166,17 @@ public sealed class CameraScreenTests : IDisposable
             var cameraObject = root.CreateChild(TrackBuilder.CameraScreenName);
             cameraObject.AddComponent<Camera>().TargetTexture = new RenderTexture(64, 36);
             broadcast = cameraObject.AddComponent<Camera_Screen>();
-            broadcast.picturesPerSecond = 3f; // of the default 8
         });
-        // Looking down the road at the screen 100 m ahead: three pictures a second of race time, whatever the frame rate.
+        // Looking down the road at the screen 100 m ahead: five pictures a second of race time by default.
         race!.Transform.Rotation = MathUtil.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+        _runner.Frames(2);
         long before = broadcast!.Pictures;
+        _runner.Seconds(3);
+        Assert.InRange(broadcast.Pictures - before, 14, 16);
+        // Three a second when asked, whatever the frame rate.
+        broadcast.picturesPerSecond = 3f;
+        _runner.Frames(2);
+        before = broadcast.Pictures;
         _runner.Seconds(3);
         Assert.InRange(broadcast.Pictures - before, 8, 10);
         _runner.FrameSeconds = 0.005;

@@ -13,6 +13,7 @@ public static partial class MenuScene
         {
             ("FreeDrive", "FREE DRIVE", FrontEndScenes.Showroom),
             ("ClassicLevels", "CLASSIC LEVELS", FrontEndScenes.Levels),
+            ("Replays", "REPLAYS", "Replays"),
         };
         float x = Margin;
         bool any = false;

@@ -1,0 +1,53 @@
+using Tarmac.Engine.Core;
+using Tarmac.Game.Track;
+
+namespace Tarmac.Game.Tests.Track;
+
+/// <summary>The sky of every shipped track and the generated scenery pictures.</summary>
+public sealed class TrackLookTests
+{
+    [Theory]
+    [MemberData(nameof(ShippedTrackTests.Tracks), MemberType = typeof(ShippedTrackTests))]
+    public void FarSceneryFadesIntoTheSkyAtTheHorizonUnderSomeCloud(string name, int[] _)
+    {
+        var track = TrackFixtures.Get(name).Track;
+        var atmosphere = track.Atmosphere;
+        Assert.Equal(atmosphere.SkyHorizonColor, atmosphere.FogColor);
+        Assert.Equal(track.Description.Sky.Clouds, atmosphere.CloudCover);
+        Assert.InRange(atmosphere.CloudCover, 0.05f, 0.9f);
+    }
+
+    [Fact]
+    public void EverySponsorBoardShowsItsWholeNameInsideTheBoard()
+    {
+        var atlas = TrackTextures.SceneryAtlas();
+        for (int i = 0; i < TrackTextures.Sponsors.Length; i++)
+        {
+            var (sponsor, _, letters, _) = TrackTextures.Sponsors[i];
+            int top = ((int)SceneryBand.SponsorA + i) * TrackTextures.BandHeight;
+            int left = int.MaxValue, right = -1, rows = 0;
+            for (int y = top; y < top + TrackTextures.BandHeight; y++)
+            {
+                bool any = false;
+                for (int x = 0; x < atlas.Width; x++)
+                {
+                    if (!Near(atlas.GetPixel(x, y), letters))
+                        continue;
+                    left = Math.Min(left, x);
+                    right = Math.Max(right, x);
+                    any = true;
+                }
+                rows += any ? 1 : 0;
+            }
+            Assert.True(right >= 0, $"{sponsor}: no lettering on its board");
+            // The whole name, not cut at the board's edges, and standing clear of the rims.
+            Assert.Equal(BoardLettering.Width(sponsor, 3), right - left + 1);
+            Assert.InRange(left, 4, atlas.Width - 1);
+            Assert.InRange(right, 0, atlas.Width - 5);
+            Assert.Equal(BoardLettering.GlyphHeight * 3, rows);
+        }
+    }
+
+    private static bool Near(Color a, Color b) =>
+        MathF.Abs(a.R - b.R) < 0.01f && MathF.Abs(a.G - b.G) < 0.01f && MathF.Abs(a.B - b.B) < 0.01f;
+}

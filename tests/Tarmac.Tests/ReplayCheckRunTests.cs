@@ -1,0 +1,67 @@
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Physics;
+using Tarmac.Engine.Platform;
+using Tarmac.Engine.Profile;
+using Tarmac.Game.Data;
+using Tarmac.Game.Race;
+using Tarmac.Game.Replays;
+using Tarmac.Game.Scenes;
+using Tarmac.Racing.Replay;
+using Tarmac.TestSupport.Files;
+
+namespace Tarmac.Tests;
+
+/// <summary>
+/// --headless --replay FILE as a bug report uses it: the program runs the file again and says in one line whether the
+/// race came out the same (exit 0) or why not (exit 1).
+/// </summary>
+public class ReplayCheckRunTests
+{
+    [Fact]
+    public void TheHeadlessCheckPassesARecordedRaceAndRefusesBrokenFiles()
+    {
+        using var folder = new TempFolder("replay-check");
+        string good = folder.File("good.replay");
+        RecordShortRace(good);
+
+        var (code, output) = ProgramRun.Run(folder.File("profile"), "--headless", "--replay", good);
+        Assert.True(code == 0, output);
+        Assert.Contains("'good.replay' runs again exactly", output);
+
+        var bytes = File.ReadAllBytes(good);
+        bytes[bytes.Length - 40] ^= 1;
+        string edited = folder.File("edited.replay");
+        File.WriteAllBytes(edited, bytes);
+        (code, output) = ProgramRun.Run(folder.File("profile"), "--headless", "--replay", edited);
+        Assert.Equal(1, code);
+        Assert.Contains("'edited.replay' is damaged or was changed", output);
+
+        (code, output) = ProgramRun.Run(folder.File("profile"), "--headless", "--replay", folder.File("missing.replay"));
+        Assert.Equal(1, code);
+        Assert.Contains("'missing.replay' cannot be read", output);
+    }
+
+    // A one-lap race of two cars, the computer driving both, recorded on a headless host of the test's own.
+    private static void RecordShortRace(string path)
+    {
+        using var runner = new HeadlessRunner(new GameHostOptions { Seed = 11 }, 0.05);
+        var host = runner.Host;
+        host.AddSystem(new PhysicsSystem());
+        var store = ProfileStore.InMemory(host.Log);
+        GameProfile.Use(host, store);
+        store.Batch(batch =>
+        {
+            batch.SetInt("PlayerVehicleID", 0);
+            batch.SetString("RaceType", nameof(RaceType.Circuit));
+            batch.SetString("GameType", nameof(GameType.Single));
+            batch.SetInt("Opponents", 1);
+            batch.SetInt("Laps", 1);
+        });
+        host.SetGlobal(new RaceOptions { Autopilot = true, AutopilotSkill = 1f });
+        GameScenes.Register(host);
+        runner.Load("Harbour");
+        var race = RaceManager.instance!;
+        Assert.True(runner.RunUntil(() => race._raceState is RaceState.Complete or RaceState.KnockedOut, 600), "the race never ended");
+        ReplayFile.Write(path, ReplayHeaders.Build(race, "check"), race.GetComponent<InputRecorder>()!.Recording!);
+    }
+}
