@@ -82,8 +82,8 @@ internal sealed partial class RenderPipeline
             _blended.Add(new DrawItem { Kind = DrawKind.Billboard, Source = billboard, Material = FallbackMaterial, Distance = Vector3.DistanceSquared(position, eye) });
         }
 
-        // The null backend draws nothing, so the order it is handed things in does not matter.
-        if (_drawsInOrder)
+        // A backend that draws nothing does not care in which order it is handed things.
+        if (SortsQueues)
         {
             CollectionsMarshal.AsSpan(_opaque).Sort(NearToFar);
             CollectionsMarshal.AsSpan(_blended).Sort(FarToNear);

@@ -19,9 +19,11 @@ internal sealed partial class RenderPipeline
     private int _shadowDrawCalls;
     private int _cameras;
     private int _visibleRenderers;
-    private bool _drawsInOrder = true;
 
     public FrameSetup Frame => _frame;
+
+    /// <summary>False for a backend that draws nothing (headless): the queues are then handed over unsorted.</summary>
+    public bool SortsQueues { get; init; } = true;
 
     /// <summary>Draw one frame of the host's live scene through the backend.</summary>
     public void Render(GameHost host, IRenderBackend backend)
@@ -29,7 +31,6 @@ internal sealed partial class RenderPipeline
         var world = host.RenderWorld;
         _frameNumber = host.Time.FrameCount;
         _drawCalls = _triangles = _shadowDrawCalls = _cameras = _visibleRenderers = 0;
-        _drawsInOrder = backend is not NullRenderBackend;
 
         PrepareFrame(world, host.Application.QualityLevel, host.TryGlobal<DisplayOptions>()?.ResolutionScale ?? 1f);
         backend.BeginFrame(_frame);
