@@ -73,6 +73,7 @@ public static class RenderBench
 
             times.Clear();
             long draws = 0, shadowDraws = 0, triangles = 0;
+            double queueMilliseconds = 0;
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var total = Stopwatch.StartNew();
             for (int f = 0; f < settings.Frames; f++)
@@ -84,14 +85,15 @@ public static class RenderBench
                 draws += stats.DrawCalls;
                 shadowDraws += stats.ShadowDrawCalls;
                 triangles += stats.Triangles;
+                queueMilliseconds += stats.QueueMilliseconds;
             }
             total.Stop();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             int n = settings.Frames;
             output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "  quality {0}: {1,5:0.0} fps ({2,5:0.0} at the median frame), {3}; {4,5:0.0} draw calls ({5:0.0} for shadows), {6,7:0} triangles, {7:0.0} bytes allocated per frame",
+                "  quality {0}: {1,5:0.0} fps ({2,5:0.0} at the median frame), {3}; {4,5:0.0} draw calls ({5:0.0} for shadows), {6,7:0} triangles, {7:0.0} bytes allocated per frame, {8:0.00} ms choosing and sorting",
                 level, n / total.Elapsed.TotalSeconds, 1000.0 / Math.Max(times.Percentile(0.5), 1e-6), times.PercentileText(),
-                draws / (double)n, shadowDraws / (double)n, triangles / (double)n, bytes / (double)n));
+                draws / (double)n, shadowDraws / (double)n, triangles / (double)n, bytes / (double)n, queueMilliseconds / n));
             if (settings.Holds > 0)
                 CompareMerging(output, runner, settings.Holds);
         }
@@ -99,25 +101,29 @@ public static class RenderBench
     }
 
     /// <summary>
-    /// Holds the race still at a few moments and draws the same view with the cars' bodies merged and with their
-    /// parts, in turn, so both ways share the machine's load: what merging the bodies saves.
+    /// Holds the race still at a few moments and draws the same view three ways in turn, so that they share the
+    /// machine's load: as the game draws it, without batching small parts, and with the cars' bodies in parts. The
+    /// time per draw call saved follows from the first two.
     /// </summary>
     private static void CompareMerging(TextWriter output, HeadlessRunner runner, int moments)
     {
-        const int Apart = 90, Settle = 4, Measured = 15;
+        const int Apart = 90, Settle = 4, Measured = 15, Ways = 3;
         var host = runner.Host;
         var batches = host.FindObjectsOfType<RaceBodyBatch>();
-        var ways = new[] { new FrameTimes(moments * Measured), new FrameTimes(moments * Measured) };
-        var calls = new long[2];
+        var ways = new FrameTimes[Ways];
+        for (int way = 0; way < Ways; way++)
+            ways[way] = new FrameTimes(moments * Measured);
+        var calls = new long[Ways];
         var clock = new Stopwatch();
         for (int m = 0; m < moments; m++)
         {
             runner.Frames(Apart);
             host.Time.TimeScale = 0f;
-            for (int way = 0; way < 2; way++)
+            for (int way = 0; way < Ways; way++)
             {
                 foreach (var batch in batches)
-                    batch.ShowMerged = way == 0;
+                    batch.ShowMerged = way != 2;
+                host.RenderWorld.DynamicBatching = way != 1;
                 for (int f = 0; f < Settle + Measured; f++)
                 {
                     clock.Restart();
@@ -130,12 +136,17 @@ public static class RenderBench
             }
             foreach (var batch in batches)
                 batch.ShowMerged = true;
+            host.RenderWorld.DynamicBatching = true;
             host.Time.TimeScale = 1f;
         }
         int n = moments * Measured;
+        double saved = ways[1].Percentile(0.5) - ways[0].Percentile(0.5);
+        double fewer = (calls[1] - calls[0]) / (double)n;
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "    held views, bodies merged: median {0:0.0} ms, {1:0} draw calls; bodies in parts: median {2:0.0} ms, {3:0} draw calls ({4} moments)",
-            ways[0].Percentile(0.5), calls[0] / (double)n, ways[1].Percentile(0.5), calls[1] / (double)n, moments));
+            "    held views: as drawn median {0:0.0} ms, {1:0} draw calls; small parts not batched {2:0.0} ms, {3:0} calls " +
+            "({4:0.0} µs per call saved); bodies in parts {5:0.0} ms, {6:0} calls ({7} moments)",
+            ways[0].Percentile(0.5), calls[0] / (double)n, ways[1].Percentile(0.5), calls[1] / (double)n,
+            fewer > 0 ? saved * 1000.0 / fewer : 0.0, ways[2].Percentile(0.5), calls[2] / (double)n, moments));
     }
 
     private static bool Parse(string[] args, out Settings settings, out string? error)

@@ -36,7 +36,7 @@ public static class MeshCombiner
         foreach (var source in sources)
         {
             var mesh = source.Mesh;
-            if (mesh == null || !source.IsActiveAndEnabled || source.MaterialCount == 0)
+            if (mesh == null || !Shown(source) || source.MaterialCount == 0)
                 continue;
             var batch = BatchFor(batches, source);
             var transform = source.Transform.WorldMatrix * toRoot;
@@ -75,6 +75,65 @@ public static class MeshCombiner
             source.Enabled = false;
         return merged;
     }
+
+    /// <summary>
+    /// Merge the still renderers under <paramref name="root"/> (itself and every active child, except the branches
+    /// <paramref name="keepApart"/> picks, which keep theirs) that draw the same way as another of them: each such group
+    /// becomes one renderer on a new child of <paramref name="root"/>, with one sub-mesh per look of material, so that
+    /// hiding <paramref name="root"/> hides the merged pieces with it and a camera culls them by their joint bounds.
+    /// A renderer that draws unlike all the others stays as it is. Returns the merged renderers.
+    /// </summary>
+    public static List<MeshRenderer> CombineStatic(GameObject root, string name, Func<GameObject, bool>? keepApart = null)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var found = new List<MeshRenderer>();
+        CollectStatic(root.Transform, keepApart, found, isRoot: true);
+        var groups = new List<List<MeshRenderer>>();
+        foreach (var renderer in found)
+        {
+            List<MeshRenderer>? group = null;
+            foreach (var candidate in groups)
+                if (SameWay(candidate[0], renderer))
+                {
+                    group = candidate;
+                    break;
+                }
+            if (group == null)
+                groups.Add(group = new List<MeshRenderer>());
+            group.Add(renderer);
+        }
+        var merged = new List<MeshRenderer>();
+        foreach (var group in groups)
+            if (group.Count > 1)
+                merged.AddRange(Combine(root, group, name));
+        return merged;
+    }
+
+    private static void CollectStatic(Transform node, Func<GameObject, bool>? keepApart, List<MeshRenderer> found, bool isRoot)
+    {
+        var obj = node.GameObject;
+        if (!obj.ActiveSelf || (!isRoot && keepApart != null && keepApart(obj)))
+            return;
+        if (obj.GetComponent<MeshRenderer>() is { Enabled: true, Mesh: not null, MaterialCount: > 0 } renderer)
+            found.Add(renderer);
+        for (int i = 0; i < node.ChildCount; i++)
+            CollectStatic(node.GetChild(i), keepApart, found, isRoot: false);
+    }
+
+    /// <summary>Enabled on an object active up to the top: shown once the scene runs, whether it runs yet or not.</summary>
+    private static bool Shown(MeshRenderer renderer)
+    {
+        if (!renderer.Enabled)
+            return false;
+        for (var node = renderer.Transform; node != null; node = node.Parent)
+            if (!node.GameObject.ActiveSelf)
+                return false;
+        return true;
+    }
+
+    private static bool SameWay(MeshRenderer a, MeshRenderer b) =>
+        a.GameObject.Layer == b.GameObject.Layer && a.CastShadows == b.CastShadows && a.ReceiveShadows == b.ReceiveShadows &&
+        a.DrawDistance == b.DrawDistance;
 
     private static Batch BatchFor(List<Batch> batches, MeshRenderer source)
     {

@@ -87,6 +87,8 @@ public sealed partial class MeshRenderer : Component
     {
         _created = false;
         ReleaseAcquired();
+        _shadowCaster?.Release();
+        _shadowCaster = null;
     }
 
     protected internal override void OnCopied(ObjectCopyMap map)
@@ -98,6 +100,8 @@ public sealed partial class MeshRenderer : Component
         _boundsMesh = null;
         LastDrawnFrame = -1;
         RegistryIndex = -1;
+        _shadowCaster = null;
+        _shadowCasterSource = null;
         CopyOwnedMaterials();
     }
 

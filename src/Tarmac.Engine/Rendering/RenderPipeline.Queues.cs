@@ -18,6 +18,7 @@ internal sealed partial class RenderPipeline
         Mesh,
         Text,
         Billboard,
+        Batch,
     }
 
     private struct DrawItem
@@ -27,13 +28,18 @@ internal sealed partial class RenderPipeline
         public Material Material;
         public int SubMesh;
         public float Distance;
+        public DrawBatch? Batch;
     }
 
-    private void CollectQueues(RenderWorld world, in CameraCulling culling, in CameraView view)
+    private void CollectQueues(RenderWorld world, in CameraCulling culling, in CameraView view, IRenderBackend backend)
     {
         _opaque.Clear();
         _blended.Clear();
         var eye = view.Position;
+        var owner = view.Camera;
+        bool batching = world.DynamicBatching;
+        if (batching)
+            BeginBatches(owner, backend);
         var renderers = world.RendererList;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -46,13 +52,22 @@ internal sealed partial class RenderPipeline
             float distance = Vector3.DistanceSquared(renderer.WorldBounds.Center, eye);
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
-                if (mesh.GetSubMesh(s).TriangleCount == 0)
+                var part = mesh.GetSubMesh(s);
+                if (part.TriangleCount == 0)
                     continue;
                 var material = renderer.MaterialForSubMesh(s) ?? FallbackMaterial;
+                if (batching && !material.IsTransparent && Batchable(part))
+                {
+                    AddToBatch(owner, renderer, s, material, renderer.ReceiveShadows, distance);
+                    continue;
+                }
                 var item = new DrawItem { Kind = DrawKind.Mesh, Source = renderer, Material = material, SubMesh = s, Distance = distance };
                 (material.IsTransparent ? _blended : _opaque).Add(item);
             }
         }
+
+        if (batching)
+            QueueBatches(owner);
 
         var texts = world.TextList;
         for (int i = 0; i < texts.Count; i++)
@@ -124,6 +139,15 @@ internal sealed partial class RenderPipeline
                 backend.DrawText(text, placement);
                 _drawCalls++;
                 _triangles += 2 * text.Text.Length;
+                break;
+            }
+            case DrawKind.Batch:
+            {
+                var batch = item.Batch!;
+                if (batch.Mesh != null)
+                    backend.DrawMesh(batch.Mesh, 0, batch.Material, Matrix4x4.Identity, batch.ReceiveShadows);
+                _drawCalls++;
+                _triangles += batch.TriangleCount;
                 break;
             }
             default:

@@ -30,35 +30,78 @@ internal sealed partial class RenderPipeline
         _frame.ShadowViewProjection = lightViewProjection;
         _frame.ShadowStrength = Math.Clamp(sun.ShadowStrength, 0f, 1f);
         var frustum = Frustum.FromMatrix(lightViewProjection);
+        var (shadowCenter, shadowRadius) = ShadowSphere(camera, quality.ShadowDistance, _frame.SceneWidth, _frame.SceneHeight);
+        var towardsLight = sun.Direction.LengthSquared() > 0 ? -Vector3.Normalize(sun.Direction) : Vector3.UnitY;
         int mask = camera.CullingMask;
 
         backend.BeginShadowPass(_frame);
+        bool batching = world.DynamicBatching;
+        if (batching)
+            BeginBatches(ShadowOwner, backend);
         var renderers = world.RendererList;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             if (!renderer.CastShadows || !renderer.IsActiveAndEnabled || renderer.Mesh == null || renderer.MaterialCount == 0)
                 continue;
-            if (!Layers.Contains(mask, renderer.GameObject.Layer) || !frustum.Intersects(renderer.WorldBounds))
+            if (!Layers.Contains(mask, renderer.GameObject.Layer) || !frustum.Intersects(renderer.WorldBounds) ||
+                !CanShade(renderer.WorldBounds, shadowCenter, shadowRadius, towardsLight))
                 continue;
             var mesh = renderer.Mesh;
-            var matrix = renderer.Transform.WorldMatrix;
+            ulong alone = 0;
+            int aloneCount = 0;
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 var material = renderer.MaterialForSubMesh(s);
-                if (material == null || material.IsTransparent || mesh.GetSubMesh(s).TriangleCount == 0)
+                var part = mesh.GetSubMesh(s);
+                if (material == null || material.IsTransparent || part.TriangleCount == 0)
                     continue;
-                backend.DrawShadowCaster(mesh, s, matrix);
-                _drawCalls++;
-                _shadowDrawCalls++;
-                _triangles += mesh.GetSubMesh(s).TriangleCount;
+                if (batching && Batchable(part))
+                    AddToBatch(ShadowOwner, renderer, s, ShadowBatchMaterial, false, 0f);
+                else if (s < 64)
+                {
+                    alone |= 1UL << s;
+                    aloneCount++;
+                }
+                else
+                    DrawShadowCaster(backend, mesh, s, renderer.Transform.WorldMatrix);
             }
+            if (aloneCount == 0)
+                continue;
+            // Depth has no material: the larger sub-meshes of one renderer go in one call.
+            var joined = aloneCount > 1 ? renderer.ShadowCasterFor(alone) : null;
+            if (joined != null)
+            {
+                DrawShadowCaster(backend, joined, 0, renderer.Transform.WorldMatrix);
+                continue;
+            }
+            for (int s = 0; s < mesh.SubMeshCount && s < 64; s++)
+                if ((alone & (1UL << s)) != 0)
+                    DrawShadowCaster(backend, mesh, s, renderer.Transform.WorldMatrix);
         }
+        if (batching)
+            DrawShadowBatches(backend);
         backend.EndShadowPass();
         _frame.ShadowsActive = true;
     }
 
-    internal static Matrix4x4 ShadowMatrix(Camera camera, Vector3 sunDirection, float shadowDistance, int mapSize, int sceneWidth, int sceneHeight)
+    /// <summary>
+    /// Whether a caster's shadow can fall into the shadowed sphere: the shadow runs away from the light, so the caster
+    /// must stand within the sphere's radius of the line through its centre along the light, and not beyond the
+    /// sphere on the side away from the light. The box of the shadow map is wider than that (its corners).
+    /// </summary>
+    private static bool CanShade(in Bounds bounds, Vector3 center, float radius, Vector3 towardsLight)
+    {
+        var offset = bounds.Center - center;
+        float reach = radius + bounds.Radius;
+        float along = Vector3.Dot(offset, towardsLight);
+        if (along < -reach)
+            return false;
+        return (offset - towardsLight * along).LengthSquared() <= reach * reach;
+    }
+
+    /// <summary>The sphere round the near part of the camera's view that the shadows cover.</summary>
+    internal static (Vector3 Center, float Radius) ShadowSphere(Camera camera, float shadowDistance, int sceneWidth, int sceneHeight)
     {
         var transform = camera.Transform;
         float distance = MathF.Min(shadowDistance, camera.FarClip);
@@ -67,7 +110,12 @@ internal sealed partial class RenderPipeline
         float halfHeight = camera.Orthographic ? camera.OrthographicSize : distance * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
         float halfWidth = halfHeight * aspect;
         float radius = MathF.Sqrt(halfWidth * halfWidth + halfHeight * halfHeight + distance * distance * 0.25f);
-        var center = transform.Position + transform.Forward * (distance * 0.5f);
+        return (transform.Position + transform.Forward * (distance * 0.5f), radius);
+    }
+
+    internal static Matrix4x4 ShadowMatrix(Camera camera, Vector3 sunDirection, float shadowDistance, int mapSize, int sceneWidth, int sceneHeight)
+    {
+        var (center, radius) = ShadowSphere(camera, shadowDistance, sceneWidth, sceneHeight);
 
         var direction = sunDirection.LengthSquared() > 0 ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
         var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Tarmac.Engine.Platform;
 
@@ -19,6 +20,7 @@ internal sealed partial class RenderPipeline
     private int _shadowDrawCalls;
     private int _cameras;
     private int _visibleRenderers;
+    private long _queueTicks;
 
     public FrameSetup Frame => _frame;
 
@@ -31,6 +33,8 @@ internal sealed partial class RenderPipeline
         var world = host.RenderWorld;
         _frameNumber = host.Time.FrameCount;
         _drawCalls = _triangles = _shadowDrawCalls = _cameras = _visibleRenderers = 0;
+        _queueTicks = 0;
+        DropStaleBatches();
 
         PrepareFrame(world, host.Application.QualityLevel, host.TryGlobal<DisplayOptions>()?.ResolutionScale ?? 1f);
         backend.BeginFrame(_frame);
@@ -41,7 +45,8 @@ internal sealed partial class RenderPipeline
         if (_frame.SceneWidth != _frame.ScreenWidth || _frame.SceneHeight != _frame.ScreenHeight)
             _drawCalls++;  // the scaled scene picture drawn onto the window
         backend.EndFrame(_frame);
-        world.Stats = new RenderStats(_frameNumber, _drawCalls, _triangles, _shadowDrawCalls, _cameras, _visibleRenderers);
+        world.Stats = new RenderStats(_frameNumber, _drawCalls, _triangles, _shadowDrawCalls, _cameras, _visibleRenderers,
+            _queueTicks * 1000.0 / Stopwatch.Frequency);
     }
 
     private void PrepareFrame(RenderWorld world, int qualityLevel, float playerScale)
@@ -151,7 +156,9 @@ internal sealed partial class RenderPipeline
             target.RenderedFrames++;
         backend.BeginView(view, _frame);
         var culling = CameraCulling.For(camera, _frame.Quality.DrawDistanceScale, aspect);
-        CollectQueues(world, culling, view);
+        long started = Stopwatch.GetTimestamp();
+        CollectQueues(world, culling, view, backend);
+        _queueTicks += Stopwatch.GetTimestamp() - started;
         DrawQueues(backend, view);
         backend.EndView(view);
     }

@@ -43,6 +43,12 @@ public sealed class RenderWorld
     /// <summary>Draw calls, triangles and visibility of the last drawn frame.</summary>
     public RenderStats Stats { get; internal set; }
 
+    /// <summary>
+    /// Small sub-meshes that a view draws with the same material go to the graphics card as one mesh, rewritten each
+    /// frame (the default); off draws each on its own, for measuring what that saves.
+    /// </summary>
+    public bool DynamicBatching { get; set; } = true;
+
     /// <summary>The backend that draws (null until a render system is added).</summary>
     public IRenderBackend? Backend { get; internal set; }
 

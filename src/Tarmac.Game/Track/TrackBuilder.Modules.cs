@@ -65,6 +65,8 @@ public static partial class TrackBuilder
             cameraPoints.Add(point);
         }
 
+        MergeStill(module, decorations);
+
         markers = new List<GameObject>();
         int count = Math.Max(2, (int)MathF.Round(length / WaypointSpacing));
         for (int k = 0; k < count; k++)
@@ -76,6 +78,21 @@ public static partial class TrackBuilder
             markers.Add(marker);
         }
         return module;
+    }
+
+    /// <summary>Name of the children holding a module's merged scenery.</summary>
+    public const string MergedSceneryName = "Merged Scenery";
+
+    /// <summary>
+    /// The module's still scenery drawn the same way goes into one renderer per way of drawing, a sub-mesh per
+    /// material, under the module (hidden with it by occlusion). The parts the runtime looks for by name stay apart: the
+    /// road (the minimap copies it) with its screens, the flags (moved to the track's root), and the decorations
+    /// (dropped on mobile), which merge among themselves only.
+    /// </summary>
+    private static void MergeStill(GameObject module, GameObject decorations)
+    {
+        MeshCombiner.CombineStatic(module, MergedSceneryName, static part => part.Name is RoadName or FlagsName or DecorationsName);
+        MeshCombiner.CombineStatic(decorations, MergedSceneryName);
     }
 
     private static GameObject Part(GameObject parent, string name, int layer)

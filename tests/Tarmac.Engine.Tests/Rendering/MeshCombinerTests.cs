@@ -64,6 +64,61 @@ public class MeshCombinerTests
         Assert.False(paint.LooksLike(tinted));
     }
 
+    [Fact]
+    public void StillSceneryMergesUnderItsModuleHidesWithItAndIsCulledByItsBounds()
+    {
+        using var rig = new RenderRig(quality: 1);
+        var camera = rig.Camera("Main", new Vector3(0, 5, -30), new Vector3(0, 0, 10));
+        // Pieces are not batched per frame here, so the calls show what the merge saves.
+        rig.Host.RenderWorld.DynamicBatching = false;
+        var grass = new Material(ShaderNames.Standard, "Grass");
+        var stone = new Material(ShaderNames.Standard, "Stone") { Color = new Color(0.5f, 0.5f, 0.45f) };
+        var module = rig.Scene.CreateObject("Module");
+        module.Transform.Position = new Vector3(0, 0, 10);
+        var verges = Part(rig, module, new Vector3(-3, 0, 0), grass);
+        var bank = Part(rig, module, new Vector3(3, 0, 0), grass);
+        var wall = Part(rig, bank.GameObject, new Vector3(0, 1, 0), stone);
+        var far = Part(rig, module, new Vector3(0, 0, 4), grass);
+        far.DrawDistance = 500f;
+        var road = Part(rig, module, Vector3.Zero, grass);
+        road.GameObject.Name = "Road";
+        var other = rig.Scene.CreateObject("Next Module");
+        other.Transform.Position = new Vector3(0, 0, 400);
+        Part(rig, other, Vector3.Zero, grass);
+        rig.Runner.Frame();
+        rig.Draw();
+        var before = rig.Host.RenderWorld.Stats;
+
+        var merged = MeshCombiner.CombineStatic(module, "Merged", part => part.Name == "Road");
+        rig.Runner.Frame();
+        rig.Draw();
+        var after = rig.Host.RenderWorld.Stats;
+
+        // Verges, bank and wall draw alike: one renderer with a sub-mesh per material; the far piece and the road stay.
+        var piece = Assert.Single(merged);
+        Assert.Same(module.Transform, piece.Transform.Parent);
+        Assert.Equal(new[] { "Grass", "Stone" }, piece.SharedMaterials.Select(m => m.Name));
+        Assert.All(new[] { verges, bank, wall }, source => Assert.False(source.Enabled));
+        Assert.True(far.Enabled && road.Enabled);
+        Assert.Equal(before.Triangles, after.Triangles);
+        Assert.Equal(before.DrawCalls - 1, after.DrawCalls);
+
+        // A hidden module takes its merged piece out of the frame.
+        module.SetActive(false);
+        rig.Runner.Frame();
+        rig.Draw();
+        Assert.DoesNotContain(piece, rig.Host.RenderWorld.Renderers);
+        Assert.Equal(before.Triangles - 5 * 12, rig.Host.RenderWorld.Stats.Triangles);
+        module.SetActive(true);
+        rig.Runner.Frame();
+
+        // Looking away from the merged piece's bounds culls it; looking back draws it again.
+        camera.Transform.LookAt(new Vector3(0, 5, -60));
+        Assert.DoesNotContain("Merged", rig.Visible(camera));
+        camera.Transform.LookAt(module.Transform.Position);
+        Assert.Contains("Merged", rig.Visible(camera));
+    }
+
     private static MeshRenderer Part(RenderRig rig, GameObject root, Vector3 local, Material material)
     {
         var part = root.CreateChild("Part");

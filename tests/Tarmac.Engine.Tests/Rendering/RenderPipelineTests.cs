@@ -56,6 +56,8 @@ public class RenderPipelineTests
         rig.Camera("Main", new Vector3(0, 0, -10), Vector3.Zero);
         var parts = Mesh.FromParts("Parts", MeshFactory.Box(Vector3.One), MeshFactory.Box(Vector3.One), MeshFactory.Box(Vector3.One));
         rig.Renderer("Car", Vector3.Zero, mesh: parts, materials: new[] { new Material(name: "Paint"), new Material(name: "Glass") });
+        // Each sub-mesh on its own: batching would join the two drawn with the same material.
+        rig.Host.RenderWorld.DynamicBatching = false;
 
         rig.Draw();
 
@@ -85,6 +87,28 @@ public class RenderPipelineTests
         var casters = rig.Backend.Calls.FindAll(c => c.StartsWith("caster") || c == "shadows");
         Assert.Equal(shadows ? new[] { "shadows", "caster Cube" } : Array.Empty<string>(), casters);
         Assert.Equal(shadows ? 1 : 0, rig.Host.RenderWorld.Stats.ShadowDrawCalls);
+    }
+
+    [Fact]
+    public void CastersWhoseShadowCannotReachTheShadowedViewAreSkipped()
+    {
+        using var rig = new RenderRig(quality: 2);
+        var camera = rig.Camera("Main", new Vector3(0, 3, -10), new Vector3(0, 3, 0));
+        var sun = rig.Scene.CreateObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        sun.AddComponent<Light>();
+        var (center, radius) = RenderPipeline.ShadowSphere(camera, QualityProfile.ForLevel(2).ShadowDistance, 1280, 720);
+        // Both stand inside the square shadow map; only the first can throw its shadow into the round shadowed view.
+        rig.Renderer("Near", center + new Vector3(0.5f * radius, 0f, 0f), materials: new Material(ShaderNames.Standard, "Near"));
+        rig.Renderer("Corner", center + new Vector3(0.9f * radius, 0f, 0.9f * radius), materials: new Material(ShaderNames.Standard, "Corner"));
+        var frustum = Frustum.FromMatrix(RenderPipeline.ShadowMatrix(camera, sun.Transform.Forward,
+            QualityProfile.ForLevel(2).ShadowDistance, QualityProfile.ForLevel(2).ShadowMapSize, 1280, 720));
+        Assert.True(frustum.Contains(center + new Vector3(0.9f * radius, 0f, 0.9f * radius)));
+        rig.Host.RenderWorld.DynamicBatching = false;
+
+        rig.Draw();
+
+        Assert.Equal(1, rig.Host.RenderWorld.Stats.ShadowDrawCalls);
     }
 
     [Fact]

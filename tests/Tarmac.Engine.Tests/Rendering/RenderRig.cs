@@ -9,7 +9,7 @@ namespace Tarmac.Engine.Tests.Rendering;
 /// <summary>A live headless scene with helpers to place cameras and renderers, and the pipeline to draw it through a backend.</summary>
 internal sealed class RenderRig : IDisposable
 {
-    private readonly RenderPipeline _pipeline = new();
+    private readonly RenderPipeline _pipeline = new() { FillBatchesHeadless = true };
 
     public RenderRig(int quality = 2)
     {
@@ -25,6 +25,9 @@ internal sealed class RenderRig : IDisposable
     public Scene Scene { get; }
 
     public RecordingBackend Backend { get; } = new();
+
+    /// <summary>The pipeline the rig draws through.</summary>
+    internal RenderPipeline Pipeline => _pipeline;
 
     public Mesh Cube { get; } = new(MeshFactory.Box(Vector3.One), "Cube");
 
@@ -44,8 +47,17 @@ internal sealed class RenderRig : IDisposable
         obj.Transform.LocalPosition = position;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh ?? Cube;
-        renderer.SharedMaterials = materials.Length > 0 ? materials : new[] { new Material(ShaderNames.Standard, name) };
+        renderer.SharedMaterials = materials.Length > 0 ? materials : new[] { OwnLook(name) };
         return renderer;
+    }
+
+    private int _looks;
+
+    /// <summary>A material of a colour no other default of this rig has, so that renderers do not look alike (and batch) by accident.</summary>
+    private Material OwnLook(string name)
+    {
+        int n = ++_looks;
+        return new Material(ShaderNames.Standard, name) { Color = new Color(0.5f, (n % 97) / 97f, (n / 97 % 97) / 97f) };
     }
 
     public List<string> Visible(Camera camera)

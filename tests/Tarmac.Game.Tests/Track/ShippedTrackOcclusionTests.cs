@@ -19,6 +19,8 @@ public sealed class ShippedTrackOcclusionTests
     {
         using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = RepositoryFolders.ShippedContentRoot() });
         runner.Host.AddSystem(new HeadlessRenderSystem());
+        // Counted one call per piece: batching would draw the small pieces of every module in one call, shown or not.
+        runner.Host.RenderWorld.DynamicBatching = false;
         TrackBuildResult? track = null;
         GameObject? reference = null;
         runner.Host.Scenes.LoadSceneNow(name, scene =>
