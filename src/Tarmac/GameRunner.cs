@@ -82,7 +82,10 @@ public static class GameRunner
         {
             host.Scenes.LoadScene(start);
         }
+        var launch = StartUp.TrackLaunch(host);
         int code = window != null ? RunWindowed(host, window, options) : RunHeadless(host, options);
+        if (options.Stats && launch.Text.Length > 0)
+            Console.WriteLine(launch.Text);
         if (script?.Failure != null)
         {
             Console.Error.WriteLine($"tarmac: {script.Failure}");

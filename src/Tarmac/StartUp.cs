@@ -64,6 +64,9 @@ public static class StartUp
         };
     }
 
+    /// <summary>Start timing the way from the splash into the garage (printed with --stats).</summary>
+    public static LaunchTimes TrackLaunch(GameHost host) => LaunchTimes.Start(host);
+
     /// <summary>Open the profile (or refuse when another copy of the game holds it) and make it the game's store.</summary>
     public static bool TryOpenProfile(GameHost host, string? directory, out string? error)
     {

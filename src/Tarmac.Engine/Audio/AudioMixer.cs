@@ -6,7 +6,9 @@ namespace Tarmac.Engine.Audio;
 /// Mixes every registered voice into fixed buffers of <see cref="BlockFrames"/> stereo frames at
 /// <see cref="OutputRate"/> Hz, hands each source's share to the buffer callbacks of the components on its object,
 /// sums the shares into their buses (<see cref="Buses"/>) and the buses into the output. With a device the audio thread pulls buffers through <see cref="Read"/>;
-/// without one the main thread pushes time through <see cref="Advance"/>. Nothing here allocates per buffer.
+/// without one the main thread pushes time through <see cref="Advance"/>, and a buffer nobody hears is not mixed: every
+/// voice moves on through its clip as if it had been, only a voice whose object has buffer callbacks mixes its share,
+/// and the buses mix once someone reads their levels (<see cref="Metered"/>). Nothing here allocates per buffer.
 /// </summary>
 internal sealed class AudioMixer
 {
@@ -41,6 +43,22 @@ internal sealed class AudioMixer
 
     /// <summary>Buffers mixed since the start.</summary>
     public long BlocksMixed => Interlocked.Read(ref _blocksMixed);
+
+    /// <summary>
+    /// True once the bus levels have been read: from then on every buffer is mixed into the buses, with a device or
+    /// without, so that the levels measure what would be heard.
+    /// </summary>
+    public bool Metered { get; private set; }
+
+    /// <summary>Buffers in which a voice mixed its samples since the start (diagnostics).</summary>
+    public long VoiceBuffersMixed { get; private set; }
+
+    /// <summary>Read the levels of a bus and start measuring it afresh (under the gate); switches <see cref="Metered"/> on.</summary>
+    public AudioLevel TakeLevel(AudioBus bus)
+    {
+        Metered = true;
+        return _buses.Take(bus);
+    }
 
     /// <summary>The active scene's list of buffer-callback components (guarded by a lock on the list itself).</summary>
     public List<Component>? CallbackList => _callbacks;
@@ -77,7 +95,7 @@ internal sealed class AudioMixer
         {
             _owedFrameMicros -= blockFrameMicros;
             lock (Gate)
-                RenderBlock();
+                RenderBlock(heard: Metered);
         }
     }
 
@@ -101,9 +119,15 @@ internal sealed class AudioMixer
         output[offset..].Clear();
     }
 
-    private void RenderBlock()
+    /// <summary>
+    /// One buffer. Heard (a device, or levels being read): every voice mixes into its bus and the buses into the
+    /// output. Not heard: every voice moves on by one buffer, and only those whose object has a running buffer callback
+    /// mix their share and hand it over.
+    /// </summary>
+    private void RenderBlock(bool heard = true)
     {
-        _buses.Clear();
+        if (heard)
+            _buses.Clear();
         var callbacks = _callbacks;
         bool lockTaken = false;
         try
@@ -113,11 +137,20 @@ internal sealed class AudioMixer
             for (int v = 0; v < _voices.Count; v++)
             {
                 var voice = _voices[v];
+                bool dispatch = lockTaken && voice.Owner != null;
+                if (!heard && !(dispatch && HasCallback(voice, callbacks!)))
+                {
+                    voice.MoveOn(_listener);
+                    continue;
+                }
                 int bus = voice.Bus;
                 if (!voice.Render(_listener, _buses.Gain(bus)))
                     continue;
-                if (lockTaken && voice.Owner != null)
+                VoiceBuffersMixed++;
+                if (dispatch)
                     Dispatch(voice, callbacks!);
+                if (!heard)
+                    continue;
                 var share = voice.Buffer;
                 var block = _buses.Block(bus);
                 for (int i = 0; i < share.Length; i++)
@@ -129,9 +162,22 @@ internal sealed class AudioMixer
             if (lockTaken)
                 Monitor.Exit(callbacks!);
         }
-        _buses.MixDown(_block);
+        if (heard)
+            _buses.MixDown(_block);
         Interlocked.Increment(ref _blocksMixed);
     }
+
+    private static bool HasCallback(AudioVoice voice, List<Component> callbacks)
+    {
+        var owner = voice.Owner!.GameObject;
+        for (int i = 0; i < callbacks.Count; i++)
+            if (Receives(callbacks[i], owner))
+                return true;
+        return false;
+    }
+
+    private static bool Receives(Component? component, GameObject owner) =>
+        component != null && component.GameObject == owner && component.IsRunning && component.HasStarted;
 
     private void Dispatch(AudioVoice voice, List<Component> callbacks)
     {
@@ -139,7 +185,7 @@ internal sealed class AudioMixer
         for (int i = 0; i < callbacks.Count; i++)
         {
             var component = callbacks[i];
-            if (component == null || component.GameObject != owner || !component.IsRunning || !component.HasStarted)
+            if (!Receives(component, owner))
                 continue;
             try
             {

@@ -26,14 +26,16 @@ public sealed partial class AudioSystem
 
     /// <summary>
     /// How loud a bus played over the buffers mixed since the previous call for the same bus (the master bus: the
-    /// whole output), then start measuring it afresh. For meters, diagnostics and tests; one reader per bus.
+    /// whole output), then start measuring it afresh. For meters, diagnostics and tests; one reader per bus. Without a
+    /// device the buses are mixed only from the first call on (nobody hears them otherwise): call it once to start
+    /// measuring.
     /// </summary>
     public AudioLevel TakeLevel(AudioBus bus)
     {
         if (!IsBus(bus))
             return default;
         lock (_mixer.Gate)
-            return _mixer.Buses.Take(bus);
+            return _mixer.TakeLevel(bus);
     }
 
     /// <summary>

@@ -12,7 +12,8 @@ namespace Tarmac.Engine.Audio;
 /// and components on a source's object receive <see cref="Component.OnAudioBuffer"/> once per buffer of
 /// <see cref="BufferFrames"/> stereo frames at <see cref="OutputSampleRate"/> Hz. With a device, mixing and those
 /// callbacks run on the audio thread; without one, at the end of each frame on the main thread, as many buffers as
-/// the frame's real time covers.
+/// the frame's real time covers, and only what is listened to is mixed (a source with buffer callbacks, the buses once
+/// <see cref="TakeLevel"/> has been called): the others move on through their clips all the same.
 /// </para>
 /// <para>
 /// Each source goes to one of four buses (<see cref="AudioBus"/>) whose volumes multiply: see <see cref="SetBusVolume"/>.

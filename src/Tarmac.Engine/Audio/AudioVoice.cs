@@ -89,7 +89,15 @@ internal sealed class AudioVoice
     /// when nothing sounded because the source is stopped or paused, or the listener is paused and not ignored.
     /// <paramref name="busGain"/> is what the buses make of it (its bus's volume times the master volume).
     /// </summary>
-    public bool Render(AudioListener listener, float busGain)
+    public bool Render(AudioListener listener, float busGain) => Play(listener, busGain, mix: true);
+
+    /// <summary>
+    /// Move this source on by one buffer without mixing a sample (under the gate), for a buffer nobody hears: clip and
+    /// one-shots advance and end exactly as <see cref="Render"/> would have moved them; <see cref="Buffer"/> is left as it was.
+    /// </summary>
+    public void MoveOn(AudioListener listener) => Play(listener, 0f, mix: false);
+
+    private bool Play(AudioListener listener, float busGain, bool mix)
     {
         if (Paused || (listener.Paused && !IgnoreListenerPause))
             return false;
@@ -97,14 +105,19 @@ internal sealed class AudioVoice
         if (clip == null && !HasOneShots)
             return false;
 
-        float left = GainLeft * busGain, right = GainRight * busGain, pitch = Pitch;
-        if (!IgnoreListenerVolume)
+        float left = 0f, right = 0f, pitch = Pitch;
+        if (mix)
         {
-            float master = listener.Volume;
-            left *= master;
-            right *= master;
+            left = GainLeft * busGain;
+            right = GainRight * busGain;
+            if (!IgnoreListenerVolume)
+            {
+                float master = listener.Volume;
+                left *= master;
+                right *= master;
+            }
+            Array.Clear(Buffer);
         }
-        Array.Clear(Buffer);
         if (clip != null && !Accumulate(clip, ref Position, pitch, Loop, left, right))
         {
             Playing = false;
@@ -137,7 +150,7 @@ internal sealed class AudioVoice
             if (pos >= frames)
             {
                 if (!loop)
-                    return false;
+                    break;
                 pos %= frames;
             }
             int i0 = (int)pos;
@@ -161,10 +174,12 @@ internal sealed class AudioVoice
             output[2 * i + 1] += r * right;
             pos += step;
         }
-        return MoveTo(ref position, pos, frames, loop);
+        // The play position moves on by the one rule every buffer follows, mixed or not, so that a source heard and one
+        // that is not stay at the same place in the clip.
+        return Skip(ref position, step * AudioMixer.BlockFrames, frames, loop);
     }
 
-    /// <summary>A silent buffer (a tyre that does not squeal, a muted source) moves on through the clip without mixing a sample.</summary>
+    /// <summary>A silent buffer (a tyre that does not squeal, a muted source, a buffer nobody hears) moves on through the clip without mixing a sample.</summary>
     private static bool Skip(ref double position, double advance, int frames, bool loop) => MoveTo(ref position, position + advance, frames, loop);
 
     // The play position after a buffer: wrapped round a looping clip; false once a clip that does not loop has ended.

@@ -8,7 +8,7 @@ namespace Tarmac.Engine.Platform;
 /// </summary>
 public sealed class HeadlessRenderSystem : IEngineSystem, IRenderSystem
 {
-    private readonly RenderPipeline _pipeline = new();
+    private readonly RenderPipeline _pipeline = new() { SortsQueues = false };
     private readonly NullRenderBackend _backend = new();
     private bool _attached;
 

@@ -219,13 +219,16 @@ internal sealed unsafe partial class RaylibRenderBackend
             return current.Texture;
         ReleaseTexture(picture);
         Texture2D gpu;
-        fixed (byte* pixels = picture.Pixels)
+        // A trilinear picture goes up with its smaller levels made here (see MipChain).
+        int levels = 1;
+        var data = picture.Filter == TextureFilterMode.Trilinear
+            ? MipChain.Build(picture.Pixels, picture.Width, picture.Height, out levels)
+            : picture.Pixels;
+        fixed (byte* pixels = data)
         {
-            var image = new Image { Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        if (picture.Filter == TextureFilterMode.Trilinear)
-            Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, picture.Filter switch
         {
             TextureFilterMode.Point => TextureFilter.Point,

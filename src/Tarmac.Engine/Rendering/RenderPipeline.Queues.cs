@@ -97,8 +97,12 @@ internal sealed partial class RenderPipeline
             _blended.Add(new DrawItem { Kind = DrawKind.Billboard, Source = billboard, Material = FallbackMaterial, Distance = Vector3.DistanceSquared(position, eye) });
         }
 
-        CollectionsMarshal.AsSpan(_opaque).Sort(NearToFar);
-        CollectionsMarshal.AsSpan(_blended).Sort(FarToNear);
+        // A backend that draws nothing does not care in which order it is handed things.
+        if (SortsQueues)
+        {
+            CollectionsMarshal.AsSpan(_opaque).Sort(NearToFar);
+            CollectionsMarshal.AsSpan(_blended).Sort(FarToNear);
+        }
     }
 
     private void DrawQueues(IRenderBackend backend, in CameraView view)

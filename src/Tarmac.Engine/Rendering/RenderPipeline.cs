@@ -24,6 +24,9 @@ internal sealed partial class RenderPipeline
 
     public FrameSetup Frame => _frame;
 
+    /// <summary>False for a backend that draws nothing (headless): the queues are then handed over unsorted.</summary>
+    public bool SortsQueues { get; init; } = true;
+
     /// <summary>Draw one frame of the host's live scene through the backend.</summary>
     public void Render(GameHost host, IRenderBackend backend)
     {

@@ -52,8 +52,23 @@ internal static class UiWalker
             return;
         UiRect rect = parentRect;
         Matrix3x2 toCanvas = parentToCanvas;
-        var rt = isCanvas ? null : obj.GetComponent<RectTransform>();
-        var group = obj.GetComponent<LayoutGroup>();
+        var components = obj.Components;
+        // One look through the object's components for the three kinds the walk needs.
+        RectTransform? rt = null;
+        LayoutGroup? group = null;
+        ScrollRect? scroll = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsDestroyed)
+                continue;
+            if (component is RectTransform place)
+                rt ??= isCanvas ? null : place;
+            else if (component is LayoutGroup layout)
+                group ??= layout;
+            else if (component is ScrollRect scrolling)
+                scroll ??= scrolling;
+        }
         if (rt != null)
         {
             rt.Apply(parentRect, parentToCanvas, pass.Canvas, pass.Frame);
@@ -73,7 +88,6 @@ internal static class UiWalker
         }
 
         var toScreen = toCanvas * Matrix3x2.CreateScale(pass.Scale);
-        var components = obj.Components;
         if (pass.Draw != null || pass.Picks != null)
         {
             var context = new UiDrawContext(toScreen, pass.Scale, pass.Theme, pass.Metrics, clip, clipped);
@@ -91,7 +105,6 @@ internal static class UiWalker
         if (group is { Enabled: true })
             group.Arrange(rect);
 
-        var scroll = obj.GetComponent<ScrollRect>();
         var childClip = clip;
         bool childClipped = clipped;
         var childToCanvas = toCanvas;

@@ -34,6 +34,7 @@ public sealed class startup_screen : Component
     public IEnumerator LoadLevelAsync()
     {
         yield return new WaitSeconds(0.4f);
+        Host.TryGlobal<LaunchTimes>()?.MarkWaitOver();
         sceneLoadingOperation = Host.Scenes.LoadSceneAsync(NextSceneIndex);
         while (true)
         {

@@ -41,15 +41,26 @@ public sealed class StartupScreenTests
         runner.Host.AddSystem(new PhysicsSystem());
         GameProfile.Use(runner.Host, ProfileStore.InMemory(runner.Host.Log));
         GameScenes.Register(runner.Host);
+        var launch = LaunchTimes.Start(runner.Host);
 
         runner.Load(GameScenes.StartupName);
         var splash = runner.Host.FindObjectOfType<startup_screen>()!;
         Assert.True(runner.RunUntil(() => splash.sceneLoadingOperation != null, 3.0));
         Assert.Equal(GameScenes.StartupName, runner.Host.ActiveScene!.Name);
+        Assert.NotNull(launch.WaitOver);
+        Assert.Null(launch.GarageUsable);
+        Assert.Equal("", launch.Text);
 
         runner.Frame();
         Assert.Equal(GameScenes.MenuName, runner.Host.ActiveScene!.Name);
         Assert.NotNull(runner.Host.FindObjectOfType<Manager_Main_Menu>());
+
+        // The launch line times the way in: splash, the end of its wait, the garage's first frame.
+        Assert.True(launch.SplashShown <= launch.WaitOver && launch.WaitOver <= launch.GarageUsable, launch.Text);
+        Assert.InRange(launch.GarageAfterWait!.Value, 0.0, 60.0);
+        Assert.Equal(launch.GarageUsable, launch.PicturesDone);
+        Assert.StartsWith("launch: splash on screen at ", launch.Text);
+        Assert.Contains($"({launch.GarageAfterWait:0.000} s after the wait)", launch.Text);
     }
 
     [Fact]
