@@ -18,6 +18,7 @@ public partial class RaceManager
         raceSeed = replayRun != null ? replayRun.Header.Seed
             : Host.TryGlobal<RaceOptions>() is { SeedPerRace: true } ? Host.CosmeticRandom.NextSeed() : Host.Options.Seed;
         Host.SimulationRandom.Reseed(raceSeed);
+        OpponentPaint.Reseed(Host, raceSeed);
         Log.Info("RaceManager: race seed " + raceSeed.ToString(CultureInfo.InvariantCulture));
     }
 }

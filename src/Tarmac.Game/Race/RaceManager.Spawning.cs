@@ -141,17 +141,17 @@ public partial class RaceManager
         VehicleEffects.AddTyreEffects(car, markSegmentsPerWheel);
     }
 
-    // Opponents of the player's model must not wear the player's paint, and should not wear each other's.
+    // Opponents of the player's model must not wear the player's paint, and two cars of one model should not wear the same.
     private void KeepOpponentPaintApart()
     {
         var playerPaint = _player?.GetComponent<color_manager>();
-        if (playerPaint == null || _gridOpponents.Count == 0)
+        if (_gridOpponents.Count == 0)
             return;
         var paints = new List<color_manager>(_gridOpponents.Count);
         foreach (var opponent in _gridOpponents)
             if (opponent.GetComponent<color_manager>() is { } paint)
                 paints.Add(paint);
-        OpponentPaint.KeepApart(playerPaint, paints, Host.SimulationRandom);
+        OpponentPaint.KeepApart(playerPaint, paints, Host.SimulationRandom, OpponentPaint.Random(Host));
     }
 
     private void SpawnPlayer(Transform slot)

@@ -98,6 +98,37 @@ public sealed class OpponentLookTests
         Assert.Equal(Math.Min(rivals.Count, free), worn.Distinct().Count());
     }
 
+    [Theory]
+    // seed, spawn type, opponents: grids where some model other than the player's races more than once
+    [InlineData(1, "PlayerClass", 7)]
+    [InlineData(2, "PlayerClass", 6)]
+    [InlineData(5, "PlayerClass", 7)]
+    [InlineData(8, "PlayerClass", 7)]
+    public void TwoCarsOfOneModelOnTheGridWearDifferentPaintsWhilePresetsLast(int seed, string spawnType, int opponents)
+    {
+        var (runner, _) = Grid(seed, spawnType, opponents, BoughtPaint(5));
+        using var _ = runner;
+        var byModel = new Dictionary<string, List<(Color, Color, Color)>>();
+        foreach (var racer in runner.Host.FindObjectsOfType<RacerStats>())
+        {
+            if (racer.IsPlayer)
+                continue;
+            string model = racer.GameObject.Name;
+            if (!byModel.TryGetValue(model, out var worn))
+                byModel[model] = worn = new List<(Color, Color, Color)>();
+            worn.Add(Worn(racer.GameObject));
+        }
+        Assert.Contains(byModel, pair => pair.Key != KestrelName && pair.Value.Count > 1);
+        foreach (var (model, worn) in byModel)
+        {
+            var presets = Shapes.For(model, Cars.ClassCar.Hatch).Paints;
+            // Random paint takes every preset but the last; on the player's model his paint is out too.
+            int free = presets.Count - 1 - (model == KestrelName ? 1 : 0);
+            Assert.True(Math.Min(worn.Count, free) == worn.Distinct().Count(),
+                $"{worn.Count} {model} cars wear {worn.Distinct().Count()} different paints");
+        }
+    }
+
     [Fact]
     public void TheSameSeedPaintsTheSameGrid()
     {

@@ -100,6 +100,30 @@ public sealed class ColorManagerTests : IDisposable
     }
 
     [Fact]
+    public void CarsOfAModelThePlayerDoesNotDriveAreKeptApartWithoutTouchingTheRaceStream()
+    {
+        // The same seed on a host that only makes the three first draws: its race stream must end where the painting host's does.
+        using var quiet = new VehicleFixture();
+        var template = Template(random: true);
+        var cars = new List<color_manager>();
+        for (int i = 0; i < 3; i++)
+        {
+            var manager = _fixture.Spawn(template).GetComponent<color_manager>()!;
+            quiet.Host.SimulationRandom.Index(Presets.Length - 1);
+            manager.paintRandomPreset(0);
+            cars.Add(manager);
+        }
+
+        OpponentPaint.KeepApart(null, cars, _fixture.Host.SimulationRandom, new SeededRandom(4));
+
+        // Two presets go round (the last is never drawn): the first two cars differ, the third repeats one of them.
+        Assert.NotEqual(cars[0].RandomPreset, cars[1].RandomPreset);
+        Assert.All(cars, car => Assert.InRange(car.RandomPreset, 0, 1));
+        for (int i = 0; i < 5; i++)
+            Assert.Equal(quiet.Host.SimulationRandom.NextUInt(), _fixture.Host.SimulationRandom.NextUInt());
+    }
+
+    [Fact]
     public void PresetsRepaintOnlyTheirOwnCopyAndBadPresetsAreRefused()
     {
         var template = Template();

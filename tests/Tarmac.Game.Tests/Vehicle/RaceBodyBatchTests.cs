@@ -60,7 +60,7 @@ public sealed class RaceBodyBatchTests : IDisposable
         return _fixture.Scene.Copy(template, new Vector3(3f, 0.5f, -2f), Quaternion.Identity);
     }
 
-    /// <summary>Draw calls, triangles and bounds (from the car's origin) of what the car shows, wheels aside.</summary>
+    /// <summary>Draw calls, triangles and bounds (from the car's origin) of what the car shows, wheels and ground shadow aside.</summary>
     private static (int Calls, int Triangles, Bounds Bounds) Shown(GameObject car)
     {
         int calls = 0, triangles = 0;
@@ -69,7 +69,7 @@ public sealed class RaceBodyBatchTests : IDisposable
         foreach (var renderer in car.GetComponentsInChildren<MeshRenderer>())
         {
             if (!renderer.IsActiveAndEnabled || renderer.Mesh == null || renderer.Name.Contains("Wheel", StringComparison.Ordinal) ||
-                VehicleFixture.RootOf(renderer.GameObject) != car || IsWheel(renderer.Transform))
+                VehicleFixture.RootOf(renderer.GameObject) != car || IsWheel(renderer.Transform) || renderer.Name == ContactShadow.ObjectName)
                 continue;
             for (int s = 0; s < renderer.Mesh.SubMeshCount; s++)
             {

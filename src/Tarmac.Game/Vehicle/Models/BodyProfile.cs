@@ -145,8 +145,11 @@ internal sealed class BodyProfile
         float inner = Math.Min(_stripeInner, outer * 0.6f);
         Span<Vector2> half = stackalloc Vector2[Centre + 1];
         half[0] = new Vector2(0f, yB);
-        half[BottomEdge] = new Vector2(w * 0.9f, yB);
-        half[Rocker] = new Vector2(w * 0.975f, yB + 0.16f * h);
+        // Beyond the arches the bumpers' lower corners sweep up, so the tyres show under them from behind and ahead.
+        float relief = CornerReliefAt(t);
+        float cornerLift = Math.Clamp(AxleHeight * CornerHeight - yB, 0f, 0.4f * h) * relief;
+        half[BottomEdge] = new Vector2(w * (0.9f - 0.3f * relief), yB);
+        half[Rocker] = new Vector2(w * 0.975f, yB + Math.Max(0.16f * h, cornerLift));
         half[Flank] = new Vector2(w, yB + 0.45f * h);
         half[Shoulder] = new Vector2(w * 0.99f, yB + 0.72f * h);
         half[UpperShoulder] = new Vector2(w * 0.955f, yB + 0.91f * h);
@@ -232,6 +235,21 @@ internal sealed class BodyProfile
                 kept.Add(list[i]);
         kept[^1] = to;
         return kept;
+    }
+
+    /// <summary>How high the bumpers' lower corners sweep, as a share of the axle height.</summary>
+    public const float CornerHeight = 1.1f;
+
+    // Length over which the sweep grows from an arch's outer edge towards the tip, metres.
+    private const float CornerRun = 0.14f;
+
+    /// <summary>How far the lower corners are swept up at t: 0 between the arches, 1 a little past an arch towards a tip.</summary>
+    public float CornerReliefAt(float t)
+    {
+        float z = ZAt(t);
+        float beyond = Math.Max(z - (FrontAxleZ + ArchRadius), RearAxleZ - ArchRadius - z);
+        float u = Math.Clamp(beyond / CornerRun, 0f, 1f);
+        return u * u * (3f - 2f * u);
     }
 
     /// <summary>Height of the arch opening's edge over t (a circle around the axle), or −∞ between the arches.</summary>

@@ -70,6 +70,7 @@ public static partial class CarModelBuilder
             mounts[k] = root.CreateChild(CarGeometry.MountNames[k]);
             mounts[k].Transform.LocalPosition = g.Mounts[k];
         }
+        SeatOnGround(host, root, g.Dimensions);
         var rims = root.CreateChild(RimsObjectName).AddComponent<wheel_list>();
         foreach (var rim in g.Rims)
             rims.wheels.Add(rim.Copy());
@@ -97,6 +98,20 @@ public static partial class CarModelBuilder
             (paint._bodyColor1, paint._bodyColor2, paint._bodyColor3) = (stand.color1, stand.color2, stand.color3);
         }
         return root;
+    }
+
+    /// <summary>How far the contact shadow's quad reaches past the body at the sides and at the ends, metres (its soft edge).</summary>
+    public const float ShadowSideMargin = 0.34f;
+
+    public const float ShadowEndMargin = 0.42f;
+
+    // The contact shadow under the footprint and the body's lean about the wheel-centre height between the axles.
+    private static void SeatOnGround(GameHost host, GameObject root, CarDimensions d)
+    {
+        float length = d.FrontOverhang + d.Wheelbase + d.RearOverhang;
+        var middle = new Vector3(0f, 0f, d.CentreZ + (d.FrontOverhang - d.RearOverhang) * 0.5f);
+        ContactShadow.AddTo(host, root, middle, length + 2f * ShadowEndMargin, d.Width + 2f * ShadowSideMargin);
+        root.AddComponent<BodyLean>().pivot = new Vector3(0f, d.WheelRadius, d.CentreZ);
     }
 
     /// <summary>Appended to the catalog name to make the part keys of a computer-driven copy.</summary>

@@ -26,7 +26,9 @@ internal static class SideParts
                     float edge = 1f - MathF.Pow(Math.Abs((t - t0) / (t1 - t0) * 2f - 1f), 4f);
                     float sl = left ? s : SurfacePatch.MirrorS(s);
                     float across = Math.Clamp((s1 - sl) / (s1 - s0), 0f, 1f);
-                    return flared ? 0.004f + 0.06f * edge * MathF.Sqrt(across) : 0.004f + 0.013f * across;
+                    // A flare swells outwards only: where the surface faces the road, swollen along it, its lip would hang over the tyre.
+                    float outwards = flared ? MathF.Abs(p.Normal(t, s).X) : 1f;
+                    return flared ? 0.004f + 0.06f * edge * MathF.Sqrt(across) * outwards * outwards : 0.004f + 0.013f * across;
                 };
                 var ss = left ? SurfacePatch.Range(s0, s1, 3) : SurfacePatch.Range(SurfacePatch.MirrorS(s1), SurfacePatch.MirrorS(s0), 3);
                 var rings = SurfacePatch.Rings(p, ts, ss, lift);
