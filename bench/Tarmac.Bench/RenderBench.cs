@@ -101,13 +101,14 @@ public static class RenderBench
     }
 
     /// <summary>
-    /// Holds the race still at a few moments and draws the same view three ways in turn, so that they share the
-    /// machine's load: as the game draws it, without batching small parts, and with the cars' bodies in parts. The
+    /// Holds the race still at a few moments and draws the same view four ways in turn, so that they share the
+    /// machine's load: as the game draws it, without batching small parts, with the cars' bodies in parts, and without
+    /// smoothing the edges. The
     /// time per draw call saved follows from the first two.
     /// </summary>
     private static void CompareMerging(TextWriter output, HeadlessRunner runner, int moments)
     {
-        const int Apart = 90, Settle = 4, Measured = 15, Ways = 3;
+        const int Apart = 90, Settle = 4, Measured = 15, Ways = 4;
         var host = runner.Host;
         var batches = host.FindObjectsOfType<RaceBodyBatch>();
         var ways = new FrameTimes[Ways];
@@ -124,6 +125,7 @@ public static class RenderBench
                 foreach (var batch in batches)
                     batch.ShowMerged = way != 2;
                 host.RenderWorld.DynamicBatching = way != 1;
+                host.RenderWorld.EdgeSmoothing = way != 3;
                 for (int f = 0; f < Settle + Measured; f++)
                 {
                     clock.Restart();
@@ -137,6 +139,7 @@ public static class RenderBench
             foreach (var batch in batches)
                 batch.ShowMerged = true;
             host.RenderWorld.DynamicBatching = true;
+            host.RenderWorld.EdgeSmoothing = true;
             host.Time.TimeScale = 1f;
         }
         int n = moments * Measured;
@@ -144,9 +147,9 @@ public static class RenderBench
         double fewer = (calls[1] - calls[0]) / (double)n;
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "    held views: as drawn median {0:0.0} ms, {1:0} draw calls; small parts not batched {2:0.0} ms, {3:0} calls " +
-            "({4:0.0} µs per call saved); bodies in parts {5:0.0} ms, {6:0} calls ({7} moments)",
+            "({4:0.0} µs per call saved); bodies in parts {5:0.0} ms, {6:0} calls; edges not smoothed {8:0.0} ms ({7} moments)",
             ways[0].Percentile(0.5), calls[0] / (double)n, ways[1].Percentile(0.5), calls[1] / (double)n,
-            fewer > 0 ? saved * 1000.0 / fewer : 0.0, ways[2].Percentile(0.5), calls[2] / (double)n, moments));
+            fewer > 0 ? saved * 1000.0 / fewer : 0.0, ways[2].Percentile(0.5), calls[2] / (double)n, moments, ways[3].Percentile(0.5)));
     }
 
     private static bool Parse(string[] args, out Settings settings, out string? error)

@@ -65,7 +65,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     /// straight into the window's back buffer, which spares a full-screen copy and a hand-over between targets.
     /// </summary>
     internal static bool DrawsThroughPicture(FrameSetup frame, bool smoothingUsable) =>
-        frame.SceneWidth != frame.ScreenWidth || frame.SceneHeight != frame.ScreenHeight || (frame.Quality.EdgeSmoothing && smoothingUsable);
+        frame.SceneWidth != frame.ScreenWidth || frame.SceneHeight != frame.ScreenHeight || (frame.EdgeSmoothing && smoothingUsable);
 
     public void BeginView(in CameraView view, FrameSetup frame)
     {
@@ -138,7 +138,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         {
             var source = new Rectangle(0, 0, _sceneTarget.Texture.Width, -_sceneTarget.Texture.Height);
             var destination = new Rectangle(0, 0, frame.ScreenWidth, frame.ScreenHeight);
-            bool smooth = frame.Quality.EdgeSmoothing && ShaderLibrary.IsUsable(_shaders.EdgeSmooth);
+            bool smooth = frame.EdgeSmoothing && ShaderLibrary.IsUsable(_shaders.EdgeSmooth);
             if (smooth)
             {
                 var texel = new Vector2(1f / _sceneTarget.Texture.Width, 1f / _sceneTarget.Texture.Height);

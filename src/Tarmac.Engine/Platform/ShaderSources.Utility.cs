@@ -131,8 +131,9 @@ internal static partial class ShaderSources
 
     /// <summary>
     /// The 3D view's picture onto the window with its edges smoothed: where the brightness steps between neighbours,
-    /// the pixel is blended along the edge (across the step's gradient turned a quarter), never across it. Flat areas
-    /// and fine texture keep their sharpness; only the one pass and five to nine taps a pixel.
+    /// the pixel is blended along the edge (across the step's gradient turned a quarter), never across it. The step is
+    /// found from the four nearest pixels read unfiltered, which costs far less than filtered reads; only pixels on an
+    /// edge take the four filtered reads of the blend. Flat areas and fine texture keep their sharpness.
     /// </summary>
     public const string EdgeSmoothFragment = """
         #version 330
@@ -145,20 +146,22 @@ internal static partial class ShaderSources
         {
             vec2 uv = v_uv;
             vec3 centre = texture(texture0, uv).rgb;
-            float nw = luma(texture(texture0, uv + vec2(-0.5, -0.5) * u_texel).rgb);
-            float ne = luma(texture(texture0, uv + vec2(0.5, -0.5) * u_texel).rgb);
-            float sw = luma(texture(texture0, uv + vec2(-0.5, 0.5) * u_texel).rgb);
-            float se = luma(texture(texture0, uv + vec2(0.5, 0.5) * u_texel).rgb);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 p = clamp(ivec2(uv / u_texel), ivec2(0), last);
+            float n = luma(texelFetch(texture0, clamp(p + ivec2(0, -1), ivec2(0), last), 0).rgb);
+            float s = luma(texelFetch(texture0, clamp(p + ivec2(0, 1), ivec2(0), last), 0).rgb);
+            float w = luma(texelFetch(texture0, clamp(p + ivec2(-1, 0), ivec2(0), last), 0).rgb);
+            float e = luma(texelFetch(texture0, clamp(p + ivec2(1, 0), ivec2(0), last), 0).rgb);
             float m = luma(centre);
-            float lo = min(m, min(min(nw, ne), min(sw, se)));
-            float hi = max(m, max(max(nw, ne), max(sw, se)));
+            float lo = min(m, min(min(n, s), min(w, e)));
+            float hi = max(m, max(max(n, s), max(w, e)));
             if (hi - lo < max(0.04, hi * 0.12))
             {
                 finalColor = vec4(centre, 1.0);
                 return;
             }
-            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
-            float reduce = max((nw + ne + sw + se) * 0.03125, 0.0078125);
+            vec2 dir = 2.0 * vec2(s - n, w - e);
+            float reduce = max((n + s + w + e) * 0.03125, 0.0078125);
             dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-8.0), vec2(8.0)) * u_texel;
             vec3 a = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
             vec3 b = 0.5 * a + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);

@@ -177,6 +177,13 @@ internal sealed class DrawBatch
         _data.Colors.Clear();
         _data.Indices.Clear();
         _layout.Clear();
+        // Sized once for what joins now, with room to spare: a batch taking one more member does not grow its lists step by step.
+        Reserve(_data.Positions, VertexCount);
+        Reserve(_data.Normals, VertexCount);
+        Reserve(_data.UVs, VertexCount);
+        Reserve(_data.Colors, VertexCount);
+        Reserve(_data.Indices, TriangleCount * 3);
+        Reserve(_layout, _renderers.Count);
         for (int m = 0; m < _renderers.Count; m++)
         {
             var renderer = _renderers[m];
@@ -209,6 +216,12 @@ internal sealed class DrawBatch
         else
             Mesh.MarkChanged();
         Layouts++;
+    }
+
+    private static void Reserve<T>(List<T> list, int count)
+    {
+        if (list.Capacity < count)
+            list.Capacity = (int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)count), (uint)Math.Max(count, MaxVertices * 2));
     }
 
     private void Encapsulate(int member, in Bounds bounds) => _bounds = member == 0 ? bounds : _bounds.Encapsulate(bounds);

@@ -26,6 +26,11 @@ public sealed class FrameSetup
 
     public QualityProfile Quality { get; internal set; } = QualityProfile.ForLevel(2);
 
+    /// <summary>Whether the 3D view's edges are smoothed on the way to the window: the quality's choice unless turned off for measuring.</summary>
+    public bool EdgeSmoothing => Quality.EdgeSmoothing && !SmoothingOff;
+
+    internal bool SmoothingOff { get; set; }
+
     public int LightCount { get; internal set; }
 
     /// <summary>The direction light i travels (unit length).</summary>

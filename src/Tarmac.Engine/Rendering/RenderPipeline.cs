@@ -56,6 +56,7 @@ internal sealed partial class RenderPipeline
         var frame = _frame;
         frame.Frame = _frameNumber;
         frame.Quality = quality;
+        frame.SmoothingOff = !world.EdgeSmoothing;
         frame.ScreenWidth = Math.Max(1, world.ScreenWidth);
         frame.ScreenHeight = Math.Max(1, world.ScreenHeight);
         // The player's resolution scale comes on top of the quality level's own.

@@ -49,6 +49,9 @@ public sealed class RenderWorld
     /// </summary>
     public bool DynamicBatching { get; set; } = true;
 
+    /// <summary>The quality level's edge smoothing (the default); off draws the view straight in, for measuring what the filter costs.</summary>
+    public bool EdgeSmoothing { get; set; } = true;
+
     /// <summary>The backend that draws (null until a render system is added).</summary>
     public IRenderBackend? Backend { get; internal set; }
 
