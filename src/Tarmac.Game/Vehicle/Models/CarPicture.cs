@@ -47,9 +47,13 @@ public static class CarPicture
         var direction = Vector3.Normalize(dress.View == Vector3.Zero ? new Vector3(0.62f, 0.3f, 0.72f) : dress.View);
         if (focus != null && focus.GetComponentsInChildren<MeshRenderer>().Count > 0)
         {
+            // A part that reaches beyond the car (or is not on it) is shown with the whole car.
             var close = WorldBounds(focus);
-            centre = Vector3.Lerp(centre, close.Center, 0.8f);
-            radius = Math.Max(close.Radius * 1.4f, radius * 0.45f);
+            if (close.Radius < bounds.Radius && Vector3.Distance(close.Center, bounds.Center) < bounds.Radius)
+            {
+                centre = Vector3.Lerp(centre, close.Center, 0.8f);
+                radius = Math.Max(close.Radius, radius * 0.34f);
+            }
         }
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 26f;
