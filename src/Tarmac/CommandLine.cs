@@ -24,6 +24,8 @@ public static class CommandLine
           --autopilot            the computer drives the player's car in races
           --replay FILE          play the replay FILE in the theatre; with --headless, run it again and
                                  check it (exit 0 when it runs again exactly, 1 when not)
+          --export-telemetry FILE  run the replay FILE again headless and write its laps' telemetry as
+                                 CSV beside it (FILE with .telemetry.csv for .replay), then exit
           --developer            show the developers' controls (the level menu's ADD CASH)
           --export-profile FILE  write the saved profile to FILE and exit
           --import-profile FILE  replace the saved profile with the one in FILE (the old one is kept
@@ -97,6 +99,11 @@ public static class CommandLine
                     if (!Text(name, Value(), out var replay, out error))
                         return null;
                     options = options with { ReplayPath = replay };
+                    break;
+                case "--export-telemetry":
+                    if (!Text(name, Value(), out var telemetry, out error))
+                        return null;
+                    options = options with { ExportTelemetryPath = telemetry };
                     break;
                 case "--export-profile":
                     if (!Text(name, Value(), out var export, out error))

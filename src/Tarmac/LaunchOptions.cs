@@ -49,6 +49,9 @@ public sealed record LaunchOptions
     /// <summary>A replay file to play (in a window) or to check (headless).</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>A replay file whose telemetry is written as CSV beside it.</summary>
+    public string? ExportTelemetryPath { get; init; }
+
     /// <summary>The computer drives the player's car in races.</summary>
     public bool Autopilot { get; init; }
 

@@ -16,6 +16,8 @@ public static class Program
             Console.WriteLine(CommandLine.HelpText);
             return 0;
         }
+        if (options.ExportTelemetryPath != null)
+            return TelemetryCommand.Run(options.ExportTelemetryPath, Console.Out, Console.Error);
         if (ReplayCommand.IsRequested(options))
             return ReplayCommand.Run(options, Console.Out, Console.Error);
         if (ProfileCommand.IsRequested(options))

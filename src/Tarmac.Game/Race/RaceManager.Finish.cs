@@ -150,22 +150,37 @@ public partial class RaceManager
             return;
         if (activeGhostCar != null && !activeGhostCar.IsDestroyed)
             Destroy(activeGhostCar);
-        var ghost = Copy(racer, Vector3.Zero, Quaternion.Identity);
-        ghost.Name = "Ghost";
-        ghost.Tag = "Untagged";
-        // The ghost is not the player's car: it is heard where it drives, not from the driver's seat.
-        if (ghost.GetComponent<VehicleAudio>() is { } sound)
-            sound.playerCar = false;
+        var ghost = CopyAsGhost(racer, "Ghost");
         activeGhostCar = ghost;
-        ChangeLayer(ghost, "IgnoreCollision");
-        MoveBodyToLayer(ghost, "IgnoreCollision");
-        ChangeMaterial(ghost);
-        DisableRacerInput(ghost);
         var recorder = ghost.GetComponent<GhostRecorder>();
         if (recorder != null)
             recorder.StartPlayback();
         else
             Log.Warning($"Ghost of '{racer.Name}' has no GhostRecorder; it stands still.");
+    }
+
+    private static readonly string[] GhostHiddenReadouts = { "3DSpeedText", "3DGearText" };
+
+    /// <summary>
+    /// A translucent copy of the racer that touches nothing and nobody drives: the ghost cars' common making. The
+    /// caller writes its pose.
+    /// </summary>
+    public GameObject CopyAsGhost(GameObject racer, string name)
+    {
+        var ghost = Copy(racer, Vector3.Zero, Quaternion.Identity);
+        ghost.Name = name;
+        ghost.Tag = "Untagged";
+        // The ghost is not the player's car: it is heard where it drives, not from the driver's seat.
+        if (ghost.GetComponent<VehicleAudio>() is { } sound)
+            sound.playerCar = false;
+        ChangeLayer(ghost, "IgnoreCollision");
+        MoveBodyToLayer(ghost, "IgnoreCollision");
+        ChangeMaterial(ghost);
+        DisableRacerInput(ghost);
+        // The speed and gear written on the bonnet are the player's; the copy would carry them frozen.
+        foreach (var readout in GhostHiddenReadouts)
+            ghost.Transform.FindDeep(readout)?.GameObject.SetActive(false);
+        return ghost;
     }
 
     /// <summary>Plays the race's replay when it holds at least one frame.</summary>

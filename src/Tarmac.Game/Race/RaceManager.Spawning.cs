@@ -174,6 +174,8 @@ public partial class RaceManager
         if (player.GetComponent<VehicleController>() != null && player.GetComponent<PlayerVehicleInput>() == null)
             player.AddComponent<PlayerVehicleInput>();
         AddCarEffects(player, player: true);
+        if (player.GetComponent<TelemetryRecorder>() == null)
+            player.AddComponent<TelemetryRecorder>();
 
         if (_raceType == RaceType.TimeTrial)
         {

@@ -16,6 +16,7 @@ public static partial class GameScenes
     {
         var tracks = TrackScenes.Names;
         Add(host, ReplayListScene.BuildIndex, ReplayList.SceneName, ReplayListScene.Build);
+        Add(host, GhostListScene.BuildIndex, GhostList.SceneName, scene => GhostListScene.Build(scene, Register));
         Add(host, FrontEndScenes.LevelsIndex, FrontEndScenes.Levels, scene => LevelMenuScene.Build(scene, FrontEndScenes.LevelsIndex, tracks, FrontEndSoundtrack.Track(scene.Host, 1)));
         Add(host, FrontEndScenes.ShowroomIndex, FrontEndScenes.Showroom,
             scene => ShowroomScene.Build(scene, FrontEndScenes.ShowroomIndex, tracks, FrontEndSoundtrack.Clips(scene.Host)));

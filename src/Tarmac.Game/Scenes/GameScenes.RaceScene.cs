@@ -30,6 +30,8 @@ public static partial class GameScenes
         RaceHudBuilder.AddMiniMap(scene, display);
         ReplaySaveButton.Add(display, race.GameObject);
         race.GameObject.AddComponent<ReplayTheatre>();
+        race.GameObject.AddComponent<GhostKeeper>().registerScenes = Register;
+        TelemetryButton.Add(display, race.GameObject);
 
         var helpers = scene.CreateObject(RaceInputName);
         helpers.AddComponent<PauseInput>().display = display;

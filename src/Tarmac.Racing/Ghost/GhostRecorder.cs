@@ -126,7 +126,7 @@ public sealed class GhostRecorder : Component
     }
 
     /// <summary>Switches off everything that drives or scores a car whose pose is now written from outside.</summary>
-    internal static void StopDriving(GameObject car)
+    public static void StopDriving(GameObject car)
     {
         var raceCar = RaceCar.Find(car);
         if (raceCar != null)

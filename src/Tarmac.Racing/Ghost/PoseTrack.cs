@@ -104,6 +104,68 @@ public sealed class PoseTrack
         return true;
     }
 
+    /// <summary>
+    /// Writes the poses as packed (interval, start time, count, then 20 bytes a pose), so that reading them back
+    /// gives the very same bits.
+    /// </summary>
+    public void WriteTo(BinaryWriter writer)
+    {
+        writer.Write(Interval);
+        writer.Write(StartTime);
+        writer.Write(_count);
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var pose = ref At(i);
+            writer.Write(pose.X);
+            writer.Write(pose.Y);
+            writer.Write(pose.Z);
+            writer.Write(pose.QX);
+            writer.Write(pose.QY);
+            writer.Write(pose.QZ);
+            writer.Write(pose.QW);
+        }
+    }
+
+    /// <summary>Reads what <see cref="WriteTo"/> wrote; a count out of reason throws <see cref="InvalidDataException"/>.</summary>
+    public static PoseTrack ReadFrom(BinaryReader reader, int mostPoses)
+    {
+        float interval = reader.ReadSingle();
+        float start = reader.ReadSingle();
+        int count = reader.ReadInt32();
+        if (!(interval > 0f && interval < 10f) || !float.IsFinite(start) || count < 0 || count > mostPoses)
+            throw new InvalidDataException($"poses of {count} at {interval} s");
+        var track = new PoseTrack(interval, count) { StartTime = start };
+        for (int i = 0; i < count; i++)
+        {
+            var pose = new PackedPose
+            {
+                X = reader.ReadSingle(), Y = reader.ReadSingle(), Z = reader.ReadSingle(),
+                QX = reader.ReadInt16(), QY = reader.ReadInt16(), QZ = reader.ReadInt16(), QW = reader.ReadInt16(),
+            };
+            track._blocks[i >> BlockShift][i & BlockMask] = pose;
+        }
+        track._count = count;
+        return track;
+    }
+
+    /// <summary>True when both hold the same poses to the bit, at the same interval and start.</summary>
+    public bool SameAs(PoseTrack other)
+    {
+        if (_count != other._count || Interval != other.Interval || StartTime != other.StartTime)
+            return false;
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var a = ref At(i);
+            ref readonly var b = ref other.At(i);
+            if (BitConverter.SingleToUInt32Bits(a.X) != BitConverter.SingleToUInt32Bits(b.X) ||
+                BitConverter.SingleToUInt32Bits(a.Y) != BitConverter.SingleToUInt32Bits(b.Y) ||
+                BitConverter.SingleToUInt32Bits(a.Z) != BitConverter.SingleToUInt32Bits(b.Z) ||
+                a.QX != b.QX || a.QY != b.QY || a.QZ != b.QZ || a.QW != b.QW)
+                return false;
+        }
+        return true;
+    }
+
     private static PackedPose Pack(Vector3 position, Quaternion rotation)
     {
         var q = Quaternion.Normalize(rotation);

@@ -3,11 +3,12 @@ namespace Tarmac.Racing.Opponent;
 public sealed partial class OpponentDriver
 {
     // Per setting: metres ahead of or behind the player's car the driver races at its own pace, metres over which
-    // its pace is then eased towards the player's, and the most it is eased.
+    // its pace is then eased towards the player's, and the most it is eased. Strong eases from the player's car on,
+    // so a field faster or slower than the player settles a few lengths from it instead of drifting away.
     private static (float Free, float Ramp, float Most) CatchUpShape(CatchUp setting) => setting switch
     {
-        CatchUp.Light => (120f, 300f, 0.03f),
-        CatchUp.Strong => (60f, 200f, 0.06f),
+        CatchUp.Light => (50f, 200f, 0.1f),
+        CatchUp.Strong => (0f, 100f, 0.2f),
         _ => (0f, 1f, 0f),
     };
 
@@ -30,4 +31,7 @@ public sealed partial class OpponentDriver
         float eased = Math.Clamp((MathF.Abs(lead) - free) / ramp, 0f, 1f) * most;
         return lead > 0f ? 1f - eased : 1f + eased;
     }
+
+    // A driver helped along never uses more of its grip than the best drivers do.
+    private const float MostGripUse = 0.97f;
 }

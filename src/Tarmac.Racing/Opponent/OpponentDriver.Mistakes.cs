@@ -3,9 +3,11 @@ namespace Tarmac.Racing.Opponent;
 public sealed partial class OpponentDriver
 {
     // Skill from which a driver no longer makes mistakes (every Hard driver is above it), and the mistakes a second
-    // of the least consistent, least skilled driver makes on its own; a car close behind doubles them.
+    // of the least consistent, least skilled driver makes on its own; a car close behind makes them four times as
+    // likely, so a novice under pressure is the one that gets passed.
     private const float FlawlessSkill = 0.75f;
-    private const float MistakesPerSecond = 0.025f;
+    private const float MistakesPerSecond = 0.05f;
+    private const float PressedMistakes = 4f;
 
     private enum Mistake
     {
@@ -43,7 +45,7 @@ public sealed partial class OpponentDriver
         float clumsiness = Math.Clamp((FlawlessSkill - RacingSkill) / 0.45f, 0f, 1f) * (1f - Personality.Consistency);
         if (clumsiness <= 0f)
             return;
-        float chance = MistakesPerSecond * clumsiness * (_pressed ? 2f : 1f) * dt;
+        float chance = MistakesPerSecond * clumsiness * (_pressed ? PressedMistakes : 1f) * dt;
         if (!_random.Chance(chance))
             return;
         // Running wide needs a corner to run wide in.

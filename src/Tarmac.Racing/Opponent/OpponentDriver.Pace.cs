@@ -25,7 +25,7 @@ public sealed partial class OpponentDriver
     {
         float pace = _paceVariation * _lapVariation;
         if (catchUp != CatchUp.Off)
-            pace *= CatchUpFactor();
+            pace = Math.Min(pace * CatchUpFactor(), Math.Max(pace, MostGripUse / GripUse));
         float grip = Math.Max(1f, _car!.GripAcceleration) * GripUse * pace;
         if (_mistake == Mistake.RunWide)
             grip *= 1.05f;

@@ -18,6 +18,11 @@ public sealed partial class OpponentDriver
     // Metres behind a car that the driver follows before it tries any line by, however timid it is.
     private const float StuckMetres = 250f;
     private const float StraightCurvature = 0.004f;
+    // Metres further on a straight looked at for the bend a pass is set up for, the aggression from which a driver
+    // attacks round the outside, and the metres behind a car after which a timid driver gives the outside up.
+    private const float BendLookAhead = 60f;
+    private const float OutsideAggression = 0.4f;
+    private const float CrossOverMetres = 100f;
 
     private readonly List<RacerStats> _others = new();
     private float _othersRefresh;
@@ -93,7 +98,9 @@ public sealed partial class OpponentDriver
         float desired = 0f;
         if (blocker != null && gap < avoidDistance)
         {
-            desired = PassingSpot(blocker, corner, room, aggression);
+            // On a straight the side is picked for the bend at its end.
+            int bend = corner != 0 ? corner : CornerAhead(place.Distance + BendLookAhead);
+            desired = PassingSpot(blocker, bend, room, aggression);
             // Too close to pass yet: hold the speed of the car in front.
             float holdGap = stuck ? 6f : 10f;
             if (gap < holdGap && blockerSpeed < speedKmh)
@@ -132,11 +139,16 @@ public sealed partial class OpponentDriver
         bool rightFits = right <= room;
         if ((_passSide < 0 && !leftFits) || (_passSide > 0 && !rightFits))
             _passSide = 0;
+        // A side picked on the outside of the coming bend is kept only by a driver who dares to go round there;
+        // any other that has followed the car a while crosses over behind it while the inside is open.
+        if (_followedMetres > CrossOverMetres && corner != 0 && _passSide == -corner && aggression <= OutsideAggression &&
+            (corner > 0 ? rightFits : leftFits))
+            _passSide = 0;
         if (_passSide == 0)
         {
             if (corner != 0 && (corner > 0 ? rightFits : leftFits))
                 _passSide = corner;
-            else if (corner != 0 && aggression > 0.4f && (corner > 0 ? leftFits : rightFits))
+            else if (corner != 0 && aggression > OutsideAggression && (corner > 0 ? leftFits : rightFits))
                 _passSide = -corner;
             else if (leftFits && rightFits)
                 _passSide = MathF.Abs(left - targetOffset) <= MathF.Abs(right - targetOffset) ? -1 : 1;

@@ -30,13 +30,14 @@ public sealed class BuildListTests
     [InlineData(41, "FreeDriveHarbour")]
     [InlineData(44, "FreeDriveDowntown")]
     [InlineData(60, "Replays")]
+    [InlineData(61, "Ghosts")]
     public void EachSceneHasItsIndex(int index, string name)
     {
         using var runner = new HeadlessRunner();
         GameScenes.Register(runner.Host);
 
         Assert.Equal(name, runner.Host.Scenes.Lookup(index)?.Name);
-        Assert.Equal(20, runner.Host.Scenes.SceneCountInBuildList);
+        Assert.Equal(21, runner.Host.Scenes.SceneCountInBuildList);
     }
 
     [Fact]

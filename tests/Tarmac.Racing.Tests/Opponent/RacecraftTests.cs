@@ -10,11 +10,12 @@ public sealed class RacecraftTests
 {
     private static float Lap => 2f * TestTrack.Straight + 2f * MathF.PI * TestTrack.Radius;
 
-    [Fact]
-    public void AFasterDriverBehindASlowerOneGetsByWithinALap()
+    [Theory]
+    [InlineData(0.9f, 0.3f)] // Hard behind Easy
+    [InlineData(0.6f, 0.3f)] // Meduim behind Easy
+    public void AFasterDriverBehindASlowerOneGetsByWithinALap(float fasterSkill, float slowerSkill)
     {
-        // A Hard driver a car's length and more behind an Easy one, in the same car.
-        const float fasterSkill = 0.9f, slowerSkill = 0.3f;
+        // A driver a car's length and more behind a slower one, in the same car.
         VehicleController faster = null!, slower = null!;
         using var track = new TestTrack(physics: true, build: t =>
         {
@@ -117,5 +118,30 @@ public sealed class RacecraftTests
         string without = Race(null);
         Assert.Equal(without, Race(CatchUp.Off));
         Assert.NotEqual(without, Race(CatchUp.Light));
+    }
+
+    [Theory]
+    [InlineData(CatchUp.Light, 0.98f)]
+    [InlineData(CatchUp.Strong, 0.95f)]
+    public void CatchUpClearlyHoldsBackADriverFarAheadOfThePlayer(CatchUp setting, float mostShare)
+    {
+        // A driver far ahead of a player's car standing off to the side covers clearly less ground with catch-up.
+        static float Metres(CatchUp setting)
+        {
+            TestCar car = null!;
+            using var track = new TestTrack(build: t =>
+            {
+                car = t.AddDrivenCar("Leader", distance: 300f, skill: 0.6f);
+                t.AddRailCar("Player", distance: 0f, speed: 0f, player: true, lateral: 40f);
+            });
+            car.GetComponent<OpponentDriver>()!.catchUp = setting;
+            track.Start();
+            float start = car.GetComponent<RacerStats>()!.raceProgress;
+            track.Seconds(60);
+            return car.GetComponent<RacerStats>()!.raceProgress - start;
+        }
+
+        float off = Metres(CatchUp.Off), held = Metres(setting);
+        Assert.True(held <= off * mostShare, $"{setting}: {held:0} m against {off:0} m without catch-up");
     }
 }

@@ -14,6 +14,7 @@ public static partial class MenuScene
             ("FreeDrive", "FREE DRIVE", FrontEndScenes.Showroom),
             ("ClassicLevels", "CLASSIC LEVELS", FrontEndScenes.Levels),
             ("Replays", "REPLAYS", "Replays"),
+            ("Ghosts", "GHOSTS", "Ghosts"),
         };
         float x = Margin;
         bool any = false;
