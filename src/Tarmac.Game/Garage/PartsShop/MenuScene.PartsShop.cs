@@ -56,7 +56,10 @@ public static partial class MenuScene
         build.Chrome.firstSelected[10] = back;
     }
 
-    /// <summary>The list of one part kind: a tile per part (entry i stands for part i) and the way back to the kinds.</summary>
+    /// <summary>
+    /// The list of one part kind: a card per part (entry i stands for part i), three to a row, each with the car's
+    /// picture wearing the part above its name and price, and the way back to the kinds.
+    /// </summary>
     private static GameObject PartPanel(MenuBuild build, GameObject parent, string label, int count, Selectable? opener, PartCards partCards,
         out List<(GameObject Button, Text Text)> entries)
     {
@@ -64,19 +67,26 @@ public static partial class MenuScene
         var panel = Group(parent, label + " Panel", active: false);
         Caption(panel, label, new Vector2(28, 74), 300, theme);
         entries = new List<(GameObject, Text)>(count);
-        var cards = new List<(Button, Text)>(count);
+        var cards = new List<PartCards.Card>(count);
         partCards.kinds.Add(cards);
         for (int i = 0; i < count; i++)
         {
             var tile = UiFactory.Image(panel, label + " " + i, theme.ButtonFace);
-            tile.RectTransform!.Place(TextAnchor.UpperLeft, new Vector2(28 + i % 2 * 186, 100 + i / 2 * 50), new Vector2(178, 42));
-            var text = Label(tile.GameObject, "text", i == 0 ? "STOCK" : "No. " + i, theme.FontCaption + 1f, TextAnchor.MiddleLeft, new Vector2(14, 0), new Vector2(80, 24), theme, bold: true);
-            var price = Label(tile.GameObject, "Price", "", theme.FontCaption - 1f, TextAnchor.MiddleRight, new Vector2(-12, 0), new Vector2(84, 24), theme,
+            tile.CornerRadius = 8f;
+            tile.RectTransform!.Place(TextAnchor.UpperLeft, new Vector2(28 + i % 3 * 124, 100 + i / 3 * 78), new Vector2(116, 72));
+            var inside = UiFactory.Image(tile.GameObject, "Inside", theme.PanelRaised with { A = 1f });
+            inside.RaycastTarget = false;
+            inside.CornerRadius = 6f;
+            inside.RectTransform!.Place(TextAnchor.UpperCenter, new Vector2(0, 4), new Vector2(108, 46));
+            var thumb = Picture(tile.GameObject, "Thumb", null, TextAnchor.UpperCenter, new Vector2(0, 4), new Vector2(108, 46), Color.White);
+            thumb.GameObject.SetActive(false);
+            var text = Label(tile.GameObject, "text", i == 0 ? "STOCK" : "No. " + i, theme.FontCaption - 2f, TextAnchor.UpperLeft, new Vector2(8, 51), new Vector2(52, 16), theme, bold: true);
+            var price = Label(tile.GameObject, "Price", "", theme.FontCaption - 3f, TextAnchor.UpperRight, new Vector2(-7, 52), new Vector2(60, 16), theme,
                 bold: true, align: TextAnchor.MiddleRight, color: theme.TextMuted);
             BindIfPresent(tile.GameObject, build.Menu, "SelectPart", i);
             entries.Add((tile.GameObject, text));
             if (tile.GetComponent<Button>() is { } card)
-                cards.Add((card, price));
+                cards.Add(new PartCards.Card { button = card, price = price, thumbnail = thumb });
         }
         var back = UiFactory.Image(panel, "BackToPartsList", theme.ButtonFace);
         back.RectTransform!.Place(TextAnchor.LowerLeft, new Vector2(28, -84), new Vector2(364, 44));

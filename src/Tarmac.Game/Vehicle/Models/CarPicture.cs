@@ -14,8 +14,16 @@ public static class CarPicture
 
     private const float BoothDepth = -300f;
 
+    /// <summary>
+    /// How the booth's copy differs from the car as it stands, and where the picture looks: <see cref="Shown"/> is
+    /// a part the copy wears though the car hides it, <see cref="Hidden"/> one the car wears and the copy leaves
+    /// off; wheel models put the given wheels on the mounts in place of the fitted ones. A dressed part (else the
+    /// front left wheel) fills most of the picture, seen from <see cref="View"/> (zero: the front three-quarter view).
+    /// </summary>
+    public readonly record struct Dress(GameObject? Shown, GameObject? Hidden, GameObject? FrontWheels, GameObject? RearWheels, Vector3 View);
+
     /// <summary>A sprite showing <paramref name="template"/> from the front three-quarter view, <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public static Sprite Render(GameHost host, GameObject template, int width = 384, int height = 216)
+    public static Sprite Render(GameHost host, GameObject template, int width = 384, int height = 216, Dress dress = default)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(template);
@@ -29,14 +37,24 @@ public static class CarPicture
         booth.Layer = BoothLayer;
         booth.Transform.LocalPosition = new Vector3(40f * (counter.Next++ % 64), BoothDepth, 0f);
         var replica = booth.CreateChild(template.Name);
-        Replicate(template, replica);
+        var focus = Replicate(template, replica, dress);
         var bounds = WorldBounds(replica);
 
         var texture = new RenderTexture(Math.Clamp(width, 16, 2048), Math.Clamp(height, 16, 2048), name);
         var cameraObject = booth.CreateChild("Camera");
         var centre = bounds.Center;
         float radius = Math.Max(bounds.Radius, 1f) * 0.9f;
-        var direction = Vector3.Normalize(new Vector3(0.62f, 0.3f, 0.72f));
+        var direction = Vector3.Normalize(dress.View == Vector3.Zero ? new Vector3(0.62f, 0.3f, 0.72f) : dress.View);
+        if (focus != null && focus.GetComponentsInChildren<MeshRenderer>().Count > 0)
+        {
+            // A part that reaches beyond the car (or is not on it) is shown with the whole car.
+            var close = WorldBounds(focus);
+            if (close.Radius < bounds.Radius && Vector3.Distance(close.Center, bounds.Center) < bounds.Radius)
+            {
+                centre = Vector3.Lerp(centre, close.Center, 0.8f);
+                radius = Math.Max(close.Radius, radius * 0.34f);
+            }
+        }
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 26f;
         camera.NearClip = 0.1f;
@@ -53,19 +71,35 @@ public static class CarPicture
         return new Sprite(name, texture);
     }
 
-    /// <summary>Still copies of the template's shown renderers under <paramref name="parent"/>, with the stock wheels on the mounts.</summary>
-    private static void Replicate(GameObject template, GameObject parent)
+    /// <summary>
+    /// Still copies of the template's shown renderers under <paramref name="parent"/>, dressed as
+    /// <paramref name="dress"/> says, with the stock (or the dressed) wheels on the mounts. Returns the copy the
+    /// picture closes in on: the dressed part's, else the front left dressed wheel's; null for a plain picture.
+    /// </summary>
+    internal static GameObject? Replicate(GameObject template, GameObject parent, Dress dress = default)
     {
+        var parts = template.GetComponent<CustomizeController>();
+        bool dressedWheels = dress.FrontWheels != null;
+        GameObject? focus = null;
+        bool Shown(GameObject source) => source == dress.Shown || (source.ActiveSelf && source != dress.Hidden);
+        bool Mount(GameObject source) =>
+            parts != null && (source == parts.FrontLeftWheelTransform || source == parts.FrontRightWheelTransform
+                || source == parts.RearLeftWheelTransform || source == parts.RearRightWheelTransform);
         void Visit(Transform source, GameObject target)
         {
-            if (!source.GameObject.ActiveSelf)
+            if (!Shown(source.GameObject))
                 return;
+            if (source.GameObject == dress.Shown)
+                focus = target;
             var renderer = source.GameObject.GetComponent<MeshRenderer>();
             if (renderer?.Mesh != null)
                 Add(target, renderer.Mesh, renderer.SharedMaterials);
+            // Dressed wheels take the place of the ones fitted to the mounts.
+            if (dressedWheels && Mount(source.GameObject))
+                return;
             foreach (var child in source.Children)
             {
-                if (!child.GameObject.ActiveSelf)
+                if (!Shown(child.GameObject))
                     continue;
                 var copy = target.CreateChild(child.GameObject.Name);
                 copy.Transform.LocalPosition = child.LocalPosition;
@@ -76,25 +110,28 @@ public static class CarPicture
         }
         Visit(template.Transform, parent);
 
-        var parts = template.GetComponent<CustomizeController>();
         if (parts == null)
-            return;
-        Wheel(parts.FrontWheel, parts.FrontLeftWheelTransform, parent);
-        Wheel(parts.FrontWheel, parts.FrontRightWheelTransform, parent);
-        Wheel(parts.RearWheel ?? parts.FrontWheel, parts.RearLeftWheelTransform, parent);
-        Wheel(parts.RearWheel ?? parts.FrontWheel, parts.RearRightWheelTransform, parent);
+            return focus;
+        var front = dress.FrontWheels ?? parts.FrontWheel;
+        var rear = dressedWheels ? dress.RearWheels ?? dress.FrontWheels : parts.RearWheel ?? parts.FrontWheel;
+        var frontLeft = Wheel(front, parts.FrontLeftWheelTransform, parent);
+        Wheel(front, parts.FrontRightWheelTransform, parent);
+        Wheel(rear, parts.RearLeftWheelTransform, parent);
+        Wheel(rear, parts.RearRightWheelTransform, parent);
+        return focus ?? (dressedWheels ? frontLeft : null);
     }
 
-    private static void Wheel(GameObject? wheel, GameObject? mount, GameObject parent)
+    private static GameObject? Wheel(GameObject? wheel, GameObject? mount, GameObject parent)
     {
         var renderer = wheel?.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         if (renderer?.Mesh == null || mount == null)
-            return;
+            return null;
         var copy = parent.CreateChild(mount.Name + " Wheel");
         copy.Transform.LocalPosition = mount.Transform.LocalPosition;
         bool right = mount.Transform.LocalPosition.X < 0f;
         copy.Transform.LocalRotation = right ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity;
         Add(copy, renderer.Mesh, renderer.SharedMaterials);
+        return copy;
     }
 
     private static void Add(GameObject target, Mesh mesh, Material[] materials)
