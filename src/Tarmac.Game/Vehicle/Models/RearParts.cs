@@ -54,7 +54,6 @@ internal static class RearParts
             {
                 case PartStyle.TailSlim:
                     Lamp(trim, tail, new Vector2(side * w * 0.64f, top - 0.05f), FrontParts.RoundedRect(w * 0.3f, 0.026f, 0.012f), z);
-                    Lamp(trim, tail, new Vector2(side * w * 0.86f, top - 0.09f), FrontParts.RoundedRect(w * 0.08f, 0.022f, 0.01f), z);
                     break;
                 case PartStyle.TailRound:
                     foreach (float x in new[] { 0.76f, 0.5f })
