@@ -80,5 +80,9 @@ public static partial class MenuScene
     {
         build.Chrome.modalCanvas = build.ModalCanvas.GetComponent<Canvas>();
         build.Chrome.loadingCanvas = build.LoadingCanvas.GetComponent<Canvas>();
+        var framing = build.Menu.Menu_Camera_Transform?.GameObject.GetComponent<MenuSceneFraming>();
+        if (framing != null)
+            foreach (var canvas in build.Scene.FindObjectsOfType<Canvas>(includeInactive: true))
+                framing.canvases.Add(canvas);
     }
 }

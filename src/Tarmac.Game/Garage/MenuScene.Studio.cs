@@ -11,6 +11,18 @@ public static partial class MenuScene
     /// <summary>How fast the stand turns the showroom car: slowly, so the car can be looked at while it turns.</summary>
     public const float StandDegreesPerSecond = 9f;
 
+    /// <summary>
+    /// The car's heading (degrees; the models' noses point to +Z at 0) as the car sheet opens: 40 degrees round from the sheet camera's
+    /// line of sight, a three-quarter view of the nose and flank.
+    /// </summary>
+    public const float SheetOpeningYaw = SheetCameraOrbit + 40f;
+
+    /// <summary>Where the car sheet's camera stands round the stand, in degrees from the car's front.</summary>
+    private const float SheetCameraOrbit = -38f;
+
+    /// <summary>The view of the screens that span the window: the lit studio wall beside the stand, the car out of shot.</summary>
+    private static readonly CameraPose BackdropPose = new(150f, 8.5f, 2.2f, 2.6f, -15f);
+
     /// <summary>Seconds the menu camera takes from one view to the next.</summary>
     public const float CameraBlendSeconds = 0.9f;
 
@@ -181,20 +193,34 @@ public static partial class MenuScene
         var views = new (string Parameter, CameraPose Pose)[]
         {
             ("main", new CameraPose(34f, 11f, 2.1f, 0.35f, -2.1f)),
-            ("settings", new CameraPose(148f, 7.6f, 1.25f, 0.5f, -1.7f)),
+            // The options and the music player fill the screen: the camera turns from the car to the lit studio wall.
+            ("settings", BackdropPose),
             ("menu2", new CameraPose(18f, 11.5f, 3.1f, -0.55f, -2.6f)),
-            ("car_menu", new CameraPose(-38f, 10.2f, 1.75f, 0.45f, 2.05f)),
+            ("car_menu", new CameraPose(SheetCameraOrbit, 10.2f, 1.75f, 0.45f, 2.05f)),
             ("car_color", new CameraPose(-70f, 9.6f, 1.7f, 0.45f, 1.9f)),
             ("tun_panel", new CameraPose(-30f, 9.4f, 2.6f, 0.4f, 1.9f)),
         };
         var states = new List<AnimatorState>();
+        animator.DeclareBool(MenuSceneFraming.RaceSetView);
         foreach (var (parameter, pose) in views)
         {
             var state = animator.AddState(parameter).WithPosition(pose.Eye);
             state.LocalRotation = pose.Rotation;
-            animator.AddTransition(null, state, CameraBlendSeconds, Ease.InOutCubic).When(parameter);
+            var transition = animator.AddTransition(null, state, CameraBlendSeconds, Ease.InOutCubic).When(parameter);
+            if (parameter == "menu2")
+                transition.When(MenuSceneFraming.RaceSetView, false).When(MenuSceneFraming.WidePanelsView, false);
             states.Add(state);
         }
+        // The race set-up with its second panel open: further back, the car between the two panels.
+        var raceSetPose = new CameraPose(24f, 17.5f, 3.9f, -0.2f, -0.6f);
+        var raceSet = animator.AddState(MenuSceneFraming.RaceSetView).WithPosition(raceSetPose.Eye);
+        raceSet.LocalRotation = raceSetPose.Rotation;
+        animator.AddTransition(null, raceSet, CameraBlendSeconds, Ease.InOutCubic).When("menu2").When(MenuSceneFraming.RaceSetView);
+        // The career's tour cards and stage lists span the screen: the studio wall again, the car out of shot.
+        animator.DeclareBool(MenuSceneFraming.WidePanelsView);
+        var wide = animator.AddState(MenuSceneFraming.WidePanelsView).WithPosition(BackdropPose.Eye);
+        wide.LocalRotation = BackdropPose.Rotation;
+        animator.AddTransition(null, wide, CameraBlendSeconds, Ease.InOutCubic).When("menu2").When(MenuSceneFraming.WidePanelsView);
         // The parts views: each close on its part, taken only while none of the six menu views is asked for, so a
         // part parameter left on never pulls the camera away from the menu.
         var partViews = new (string Parameter, CameraPose Pose)[]
@@ -219,6 +245,10 @@ public static partial class MenuScene
         }
         animator.DefaultState = states[0];
         build.Menu.Camera_animator = animator;
+        var framing = cameraObject.AddComponent<MenuSceneFraming>();
+        framing.menu = build.Menu;
+        framing.camera = cameraObject.GetComponent<Camera>();
+        framing.designFieldOfView = framing.camera!.FieldOfView;
         build.Menu.Menu_Camera_Transform = cameraObject.Transform;
     }
 

@@ -68,6 +68,8 @@ public static partial class MenuScene
     {
         var button = UiFactory.Button(parent, name, label, accent, theme);
         button.GetComponent<RectTransform>()!.Place(anchor, position, size);
+        if (accent)
+            PrimaryButtonLook.Attach(button);
         return button;
     }
 

@@ -116,8 +116,9 @@ public static partial class MenuScene
         menu.aiCount = 7;
         menu.TestMode = false;
         menu.Smooth_Factor = 4f;
-        // A car not owned shows as a dark silhouette, so the list reads as locked at a glance.
-        menu.carLockColor = new Color(0.1f, 0.11f, 0.13f, 1f);
+        // A car not owned shows as a cool, dimly lit silhouette: its shape and highlights read, its paint does not,
+        // so the list reads as locked at a glance without going black on black.
+        menu.carLockColor = new Color(0.23f, 0.27f, 0.35f, 1f);
     }
 
     /// <summary>What every step of the build shares.</summary>

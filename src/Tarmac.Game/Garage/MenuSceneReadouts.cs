@@ -39,6 +39,9 @@ public sealed class MenuSceneReadouts : Component
     /// <summary>The set-up's race type buttons, in the order of <see cref="MenuScene.SingleRaceTypes"/>.</summary>
     public Button[] raceTypeButtons = Array.Empty<Button>();
 
+    /// <summary>The set-up's track rows, in the order of the menu's tracks.</summary>
+    public Button[] trackButtons = Array.Empty<Button>();
+
     /// <summary>Each tour entry with its progress bar and its most points.</summary>
     public List<(Manager_Main_Menu.TourButton Entry, Image Fill, int MaxPoints)> tourProgress = new();
 
@@ -49,6 +52,8 @@ public sealed class MenuSceneReadouts : Component
     private int _shownCar = -1;
     private AiDifficulty _shownDifficulty = (AiDifficulty)(-1);
     private RaceType _shownRaceType = (RaceType)(-1);
+    private int _shownTrack = -1;
+    private bool _trackChosen;
     private Manager_Main_Menu.State _cardsState = (Manager_Main_Menu.State)(-1);
     private int _cardsCurrency = int.MinValue;
     private float _bestSpeed = 1f, _bestAcceleration = 1f, _bestPower = 1f, _bestWeight = 1f;
@@ -109,7 +114,19 @@ public sealed class MenuSceneReadouts : Component
         if (menu.raceType != _shownRaceType)
         {
             _shownRaceType = menu.raceType;
+            // A new race type starts the set-up over: no track is chosen for it yet.
+            if (_shownTrack >= 0)
+                _trackChosen = false;
             ShowRaceType();
+        }
+        if (menu.state == Manager_Main_Menu.State.Single && menu.RaceSet != null && menu.RaceSet.ActiveSelf)
+            _trackChosen = true;
+        int chosenTrack = _trackChosen || menu.state != Manager_Main_Menu.State.Single ? menu.currentTrackID : -1;
+        if (chosenTrack != _shownTrack)
+        {
+            _shownTrack = chosenTrack;
+            for (int i = 0; i < trackButtons.Length; i++)
+                ShowChosen(trackButtons[i], i == _shownTrack);
         }
         int currency = _store?.GetInt("Currency") ?? 0;
         if (menu.state != _cardsState || currency != _cardsCurrency)
@@ -146,14 +163,12 @@ public sealed class MenuSceneReadouts : Component
 
     private void ShowRaceType()
     {
-        var accent = Host.Ui?.Theme.Accent ?? Theme.Default.Accent;
         for (int i = 0; i < raceTypeButtons.Length && i < MenuScene.SingleRaceTypes.Count; i++)
-        {
-            var face = raceTypeButtons[i].GetComponent<Image>();
-            if (face != null)
-                face.BorderColor = MenuScene.SingleRaceTypes[i].Type == _shownRaceType ? accent : Color.Clear;
-        }
+            ShowChosen(raceTypeButtons[i], MenuScene.SingleRaceTypes[i].Type == _shownRaceType);
     }
+
+    /// <summary>Marks an entry of a group as the chosen one.</summary>
+    private void ShowChosen(Button entry, bool chosen) => ChosenLook.Apply(entry, chosen, Host.Ui?.Theme ?? Theme.Default);
 
     /// <summary>Each card's second line: its class and price, or that it is owned; a lock badge while it is not.</summary>
     private void ShowOwnership(List<Cars> cars)

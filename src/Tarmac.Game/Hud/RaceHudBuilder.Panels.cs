@@ -86,12 +86,15 @@ public static partial class RaceHudBuilder
     /// <summary>The result screen: the place beside its cup, five label/value rows, the reward lines and the way on.</summary>
     private static void BuildCompletePanel(GameObject canvas, RaceUI ui, ReplayPlayer? replay)
     {
-        var (panel, card) = Dialog(canvas, "RaceCompletePanel", new Vector2(560f, 580f));
+        var (panel, card) = Dialog(canvas, "RaceCompletePanel", new Vector2(ResultCardWidth, 600f));
         var c = card.GameObject;
-        PlacedText(c, "Header", "RACE RESULTS", TextAnchor.UpperCenter, new Vector2(0f, 22f), new Vector2(500f, 24f), Look.FontCaption,
+        PlacedText(c, "Header", "RACE RESULTS", TextAnchor.UpperCenter, new Vector2(SummaryShift, 22f), new Vector2(500f, 24f), Look.FontCaption,
             TextAnchor.MiddleCenter, bold: true, color: Look.TextMuted);
 
-        var results = UiFactory.Object(c, "RaceResultsPanel").GameObject;
+        // The player's own result in the left column; the whole field, the payout and the medal targets beside it.
+        var resultsRect = UiFactory.Object(c, "RaceResultsPanel");
+        resultsRect.Set(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(SummaryWidth, 0f));
+        var results = resultsRect.GameObject;
         var r = ui.racingResults;
         r.catchUp = PlacedText(results, "CatchUp", "", TextAnchor.UpperCenter, new Vector2(0f, 46f), new Vector2(500f, 20f), Look.FontLabel,
             TextAnchor.MiddleCenter, color: Look.TextMuted);
@@ -137,15 +140,16 @@ public static partial class RaceHudBuilder
         // The call to action comes first, so that keys and the gamepad start on it.
         if (replay != null)
         {
-            DialogButton(c, "Continue", "CONTINUE", true, TextAnchor.LowerCenter, new Vector2(176f, -26f), 160f, ui, nameof(RaceUI.Exit));
-            DialogButton(c, "Restart", "RESTART", false, TextAnchor.LowerCenter, new Vector2(0f, -26f), 160f, ui, nameof(RaceUI.Restart));
-            DialogButton(c, "WatchReplay", "REPLAY", false, TextAnchor.LowerCenter, new Vector2(-176f, -26f), 160f, replay, nameof(ReplayPlayer.ViewReplay));
+            DialogButton(c, "Continue", "CONTINUE", true, TextAnchor.LowerCenter, new Vector2(SummaryShift + 176f, -26f), 160f, ui, nameof(RaceUI.Exit));
+            DialogButton(c, "Restart", "RESTART", false, TextAnchor.LowerCenter, new Vector2(SummaryShift, -26f), 160f, ui, nameof(RaceUI.Restart));
+            DialogButton(c, "WatchReplay", "REPLAY", false, TextAnchor.LowerCenter, new Vector2(SummaryShift - 176f, -26f), 160f, replay, nameof(ReplayPlayer.ViewReplay));
         }
         else
         {
-            DialogButton(c, "Continue", "CONTINUE", true, TextAnchor.LowerCenter, new Vector2(120f, -26f), 224f, ui, nameof(RaceUI.Exit));
-            DialogButton(c, "Restart", "RESTART", false, TextAnchor.LowerCenter, new Vector2(-120f, -26f), 224f, ui, nameof(RaceUI.Restart));
+            DialogButton(c, "Continue", "CONTINUE", true, TextAnchor.LowerCenter, new Vector2(SummaryShift + 120f, -26f), 224f, ui, nameof(RaceUI.Exit));
+            DialogButton(c, "Restart", "RESTART", false, TextAnchor.LowerCenter, new Vector2(SummaryShift - 120f, -26f), 224f, ui, nameof(RaceUI.Restart));
         }
+        BuildResultStandings(c, panel);
         ui.raceCompletePanel = panel;
     }
 

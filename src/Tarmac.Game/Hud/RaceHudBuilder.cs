@@ -129,6 +129,8 @@ public static partial class RaceHudBuilder
         var button = UiFactory.Button(card, name, label, accent);
         button.GetComponent<RectTransform>()!.Place(anchor, position, new Vector2(width, Look.ControlHeight + 4f));
         button.OnClick.Add(target, operation);
+        if (accent)
+            PrimaryButtonLook.Attach(button);
         return button;
     }
 }

@@ -20,6 +20,9 @@ public partial class RaceManager
     /// <summary>Reward per finishing position (entry 0 for the winner).</summary>
     public List<RaceRewards> raceRewards = new();
 
+    /// <summary>What the player's finish paid (the result screen shows it).</summary>
+    public RacePayout payout;
+
     /// <summary>Drift targets in points (higher is better).</summary>
     public MedalTargets DriftPointTargets => new(goldDriftPoints, silverDriftPoints, bronzeDriftPoints);
 
@@ -44,6 +47,13 @@ public partial class RaceManager
         string? vehicle = reward != null && !string.IsNullOrEmpty(reward.vehicleUnlock) && !store.HasKey(reward.vehicleUnlock) ? reward.vehicleUnlock : null;
         string? track = reward != null && !string.IsNullOrEmpty(reward.trackUnlock) && !store.HasKey(reward.trackUnlock) ? reward.trackUnlock : null;
         var stage = _gameType == GameType.Career && pos is >= 1 and <= 3 ? CurrentStage() : null;
+        int paid = stage == null ? 0 : pos switch
+        {
+            1 => stage.GoldCredits,
+            2 => stage.SilverCredits,
+            _ => stage.BronzeCredits,
+        };
+        payout = new RacePayout(true, paid, vehicle ?? "", track ?? "");
 
         store.Batch(batch =>
         {
@@ -53,13 +63,7 @@ public partial class RaceManager
                 batch.SetInt(track, 1);
             if (stage == null)
                 return;
-            int credits = pos switch
-            {
-                1 => stage.GoldCredits,
-                2 => stage.SilverCredits,
-                _ => stage.BronzeCredits,
-            };
-            GameProfile.Credits(Host).Add(credits, batch);
+            GameProfile.Credits(Host).Add(paid, batch);
             string medalKey = StageMedalKey(TourID, StageID);
             int medal = 4 - pos;
             if (store.GetInt(medalKey, 0) < medal)

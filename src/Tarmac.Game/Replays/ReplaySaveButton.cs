@@ -20,13 +20,14 @@ public static class ReplaySaveButton
         var button = UiFactory.Button(card.GameObject, ObjectName, ReplaySaver.SaveText);
         var place = watch.GameObject.GetComponent<RectTransform>()!;
         var rect = button.GetComponent<RectTransform>()!;
-        // Above the row of buttons, in the middle of the card, with the way to the theatre beside it.
+        // Above the row of buttons in the card's left column (the finishing order fills the right one), with the way
+        // to the theatre beside it.
         float y = place.AnchoredPosition.Y - place.SizeDelta.Y - 10f;
-        rect.Place(TextAnchor.LowerCenter, new Vector2(-110f, y), new Vector2(212f, place.SizeDelta.Y));
+        rect.Place(TextAnchor.LowerCenter, new Vector2(-420f, y), new Vector2(212f, place.SizeDelta.Y));
         button.OnClick.Add(saver, nameof(ReplaySaver.SaveReplay));
         saver.label = button.GetComponentInChildren<Text>(includeInactive: true);
         var theatre = UiFactory.Button(card.GameObject, TheatreObjectName, "THEATRE");
-        theatre.GetComponent<RectTransform>()!.Place(TextAnchor.LowerCenter, new Vector2(110f, y), new Vector2(212f, place.SizeDelta.Y));
+        theatre.GetComponent<RectTransform>()!.Place(TextAnchor.LowerCenter, new Vector2(-200f, y), new Vector2(212f, place.SizeDelta.Y));
         theatre.OnClick.Add(saver, nameof(ReplaySaver.OpenTheatre));
         return saver;
     }

@@ -1,6 +1,6 @@
 namespace Tarmac.Game.Settings;
 
-/// <summary>A row of choice buttons (units, window mode, frame cap): the button of the choice in force is outlined in the accent colour, whoever changed it.</summary>
+/// <summary>A row of choice buttons (units, window mode, frame cap): the button of the choice in force wears the chosen look (<see cref="ChosenLook"/>), whoever changed it.</summary>
 public sealed class ChoiceMarks : Component
 {
     public Button[] buttons = Array.Empty<Button>();
@@ -18,12 +18,8 @@ public sealed class ChoiceMarks : Component
         if (choice == _shown)
             return;
         _shown = choice;
-        var accent = Host.Ui?.Theme.Accent ?? Theme.Default.Accent;
+        var theme = Host.Ui?.Theme ?? Theme.Default;
         for (int i = 0; i < buttons.Length; i++)
-            if (buttons[i].GetComponent<Image>() is { } face)
-            {
-                face.BorderThickness = 2f;
-                face.BorderColor = i == choice ? accent : Color.Clear;
-            }
+            ChosenLook.Apply(buttons[i], i == choice, theme);
     }
 }

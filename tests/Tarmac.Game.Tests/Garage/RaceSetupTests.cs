@@ -137,7 +137,7 @@ public sealed class RaceSetupTests
         fixture.Runner.Frames(50);
         Assert.Equal(MenuFixture.MenuScene, fixture.Host.ActiveScene!.Name);
         Assert.Equal(0.9f, menu.async!.Progress);
-        Assert.Equal(("READY", 1f, new Color(0, 1, 0, 1)), (menu.LoadText!.Content, menu.loadingBar!.FillAmount, menu.loadingBar.Color));
+        Assert.Equal(("READY", 1f, Tarmac.Engine.UI.Theme.Default.Positive), (menu.LoadText!.Content, menu.loadingBar!.FillAmount, menu.loadingBar.Color));
         Assert.True(fixture.Shown(menu.ReadyButton));
         Assert.Equal("Single", fixture.Store.GetString("GameType"));
 

@@ -36,6 +36,9 @@ public sealed partial class Manager_Main_Menu
     public Text? BronzeRew;
     public Text? BronzeTarg;
 
+    /// <summary>The hint under the loading bar, a new one each loading screen.</summary>
+    public Text? loadingTip;
+
     /// <summary>The race scene loading in the background.</summary>
     public SceneLoadOperation? async;
 
@@ -45,7 +48,8 @@ public sealed partial class Manager_Main_Menu
     /// <summary>A finished background load waits at this progress until activation is allowed.</summary>
     private const float LoadHeldProgress = 0.9f;
 
-    private static readonly Color ReadyBarColor = new(0f, 1f, 0f, 1f);
+    /// <summary>The bar of a race ready to start: the house green, so the screen keeps to the theme's colours.</summary>
+    private Color ReadyBarColor => (Host.Ui?.Theme ?? Theme.Default).Positive;
 
     /// <summary>The state to go back to when the race scene cannot be loaded.</summary>
     private State _stateBeforeLoading = State.Main;
@@ -59,6 +63,7 @@ public sealed partial class Manager_Main_Menu
             int index = LoadBackgrounds.Count > 1 ? Host.CosmeticRandom.Range(0, LoadBackgrounds.Count - 1) : 0;
             Background.Sprite = LoadBackgrounds[index];
         }
+        SetText(loadingTip, LoadingTips.Pick(Host.CosmeticRandom));
         if (gameType == GameType.Single)
         {
             if (RaceTypeLook(raceType, out string text, out var icon, out _))

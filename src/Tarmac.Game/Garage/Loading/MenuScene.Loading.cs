@@ -40,8 +40,11 @@ public static partial class MenuScene
         var footer = Panel(panel, "Footer", TextAnchor.LowerCenter, new Vector2(0, -36), new Vector2(1280f - 2f * Margin, 92), theme);
         var loadText = Label(footer.GameObject, "LoadText", "LOADING", theme.FontLabel, TextAnchor.UpperLeft, new Vector2(28, 16), new Vector2(300, 28), theme, bold: true);
         menu.LoadText = loadText;
-        Label(footer.GameObject, "Tip", "Brake before the corner, not in it.", theme.FontBody, TextAnchor.UpperLeft, new Vector2(200, 16), new Vector2(620, 28), theme,
+        var tip = Label(footer.GameObject, "Tip", LoadingTips.All[0], theme.FontBody, TextAnchor.UpperLeft, new Vector2(200, 16), new Vector2(640, 28), theme,
             color: theme.TextMuted);
+        tip.BestFit = true;
+        tip.MinFontSize = theme.FontCaption;
+        menu.loadingTip = tip;
         var bar = UiFactory.Image(footer.GameObject, "BarTrack", theme.Track);
         bar.CornerRadius = 4f;
         bar.RaycastTarget = false;

@@ -120,6 +120,8 @@ public static partial class MenuScene
         var sub = Label(button.GameObject, "Line", line, theme.FontCaption + 1f, TextAnchor.LowerLeft, new Vector2(24, -12), new Vector2(330, 20), theme,
             color: accent ? Theme.Fade(theme.OnAccent, 0.75f) : theme.TextMuted);
         sub.Alignment = TextAnchor.MiddleLeft;
+        if (button.GetComponent<PrimaryButtonLook>() is { } look)
+            look.subLabel = sub;
         return button;
     }
 

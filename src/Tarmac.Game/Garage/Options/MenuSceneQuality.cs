@@ -25,13 +25,9 @@ public sealed class MenuSceneQuality : Component
         if (level == _shownLevel)
             return;
         _shownLevel = level;
-        var accent = Host.Ui?.Theme.Accent ?? Theme.Default.Accent;
+        var theme = Host.Ui?.Theme ?? Theme.Default;
         for (int i = 0; i < buttons.Length; i++)
-        {
-            var face = buttons[i].GetComponent<Image>();
-            if (face != null)
-                face.BorderColor = i == level ? accent : Color.Clear;
-        }
+            ChosenLook.Apply(buttons[i], i == level, theme);
         if (note != null && level >= 0 && level < notes.Count)
             note.Content = notes[level];
     }

@@ -31,13 +31,9 @@ public sealed class OptionsPages : Component
         Shown = page;
         for (int i = 0; i < pages.Length; i++)
             pages[i].SetActive(i == page);
-        var accent = Host.Ui?.Theme.Accent ?? Theme.Default.Accent;
+        var theme = Host.Ui?.Theme ?? Theme.Default;
         for (int i = 0; i < tabs.Length; i++)
-        {
-            var face = tabs[i].GetComponent<Image>();
-            if (face != null)
-                face.BorderColor = i == page || (page == Bindings && i == Controls) ? accent : Color.Clear;
-        }
+            ChosenLook.Apply(tabs[i], i == page || (page == Bindings && i == Controls), theme);
         if (page == Bindings && bindingsFirst != null)
             bindingsFirst.Select();
     }

@@ -16,7 +16,7 @@ public static partial class MenuScene
         "DOORS", "SIDE SKIRTS", "TRUNK", "SPOILER", "REAR BUMPER", "TAIL LIGHTS", "EXHAUST",
     };
 
-    private static void BuildPartsShop(MenuBuild build)
+    private static void BuildPartsShop(MenuBuild build, PurchaseQuestion question)
     {
         var theme = build.Theme;
         var menu = build.Menu;
@@ -28,6 +28,8 @@ public static partial class MenuScene
         var list = Group(body, "TuningPartList");
         menu.TuningPartList = list;
         var counts = PartCounts(menu);
+        var partCards = panel.AddComponent<PartCards>();
+        partCards.menu = menu;
         var kinds = new (GameObject Button, GameObject Panel, List<(GameObject Button, Text Text)> Entries)[PartKindLabels.Count];
         for (int k = 0; k < PartKindLabels.Count; k++)
         {
@@ -35,7 +37,7 @@ public static partial class MenuScene
             tile.RectTransform!.Place(TextAnchor.UpperLeft, new Vector2(28 + k % 2 * 186, 72 + k / 2 * 50), new Vector2(178, 42));
             Label(tile.GameObject, "Label", PartKindLabels[k], theme.FontCaption + 1f, TextAnchor.MiddleLeft, new Vector2(14, 0), new Vector2(160, 24), theme, bold: true);
             BindIfPresent(tile.GameObject, menu, "SelectPartType", k + 1);
-            kinds[k] = (tile.GameObject, PartPanel(build, body, PartKindLabels[k], counts[k], tile.GetComponent<Button>(), out var entries), entries);
+            kinds[k] = (tile.GameObject, PartPanel(build, body, PartKindLabels[k], counts[k], tile.GetComponent<Button>(), partCards, out var entries), entries);
         }
         AssignPartMenus(menu, kinds);
 
@@ -44,7 +46,7 @@ public static partial class MenuScene
         Label(buy.GameObject, "Label", "BUY PART", theme.FontLabel, TextAnchor.MiddleLeft, new Vector2(20, 0), new Vector2(200, 30), theme, bold: true, color: theme.OnAccent);
         menu.BuyPartText = Label(buy.GameObject, "BuyPartText", "", theme.FontLabel, TextAnchor.MiddleRight, new Vector2(-20, 0), new Vector2(160, 30), theme, bold: true,
             align: TextAnchor.MiddleRight, color: theme.OnAccent);
-        BindIfPresent(buy.GameObject, menu, "BuyPart", null);
+        AskBeforeBuying(buy.GameObject, question, PurchaseQuestion.Kind.Part);
         buy.GameObject.SetActive(false);
         menu.BuyPartButton = buy.GameObject;
 
@@ -55,20 +57,26 @@ public static partial class MenuScene
     }
 
     /// <summary>The list of one part kind: a tile per part (entry i stands for part i) and the way back to the kinds.</summary>
-    private static GameObject PartPanel(MenuBuild build, GameObject parent, string label, int count, Selectable? opener,
+    private static GameObject PartPanel(MenuBuild build, GameObject parent, string label, int count, Selectable? opener, PartCards partCards,
         out List<(GameObject Button, Text Text)> entries)
     {
         var theme = build.Theme;
         var panel = Group(parent, label + " Panel", active: false);
         Caption(panel, label, new Vector2(28, 74), 300, theme);
         entries = new List<(GameObject, Text)>(count);
+        var cards = new List<(Button, Text)>(count);
+        partCards.kinds.Add(cards);
         for (int i = 0; i < count; i++)
         {
             var tile = UiFactory.Image(panel, label + " " + i, theme.ButtonFace);
             tile.RectTransform!.Place(TextAnchor.UpperLeft, new Vector2(28 + i % 2 * 186, 100 + i / 2 * 50), new Vector2(178, 42));
-            var text = Label(tile.GameObject, "text", i == 0 ? "STOCK" : "No. " + i, theme.FontCaption + 1f, TextAnchor.MiddleLeft, new Vector2(14, 0), new Vector2(160, 24), theme, bold: true);
+            var text = Label(tile.GameObject, "text", i == 0 ? "STOCK" : "No. " + i, theme.FontCaption + 1f, TextAnchor.MiddleLeft, new Vector2(14, 0), new Vector2(80, 24), theme, bold: true);
+            var price = Label(tile.GameObject, "Price", "", theme.FontCaption - 1f, TextAnchor.MiddleRight, new Vector2(-12, 0), new Vector2(84, 24), theme,
+                bold: true, align: TextAnchor.MiddleRight, color: theme.TextMuted);
             BindIfPresent(tile.GameObject, build.Menu, "SelectPart", i);
             entries.Add((tile.GameObject, text));
+            if (tile.GetComponent<Button>() is { } card)
+                cards.Add((card, price));
         }
         var back = UiFactory.Image(panel, "BackToPartsList", theme.ButtonFace);
         back.RectTransform!.Place(TextAnchor.LowerLeft, new Vector2(28, -84), new Vector2(364, 44));

@@ -29,7 +29,8 @@ public static partial class MenuScene
 
         var setup = Panel(panel, "SetUp", TextAnchor.UpperLeft, new Vector2(Margin, ContentTop), new Vector2(440, 548), theme).GameObject;
         Caption(setup, "RACE TYPE", new Vector2(24, 20), 200, theme);
-        var raceSet = Panel(panel, "RaceSet", TextAnchor.UpperLeft, new Vector2(Margin + 440 + 20, ContentTop), new Vector2(380, 548), theme).GameObject;
+        // The laps and opponents at the right edge: the car stands between the two panels.
+        var raceSet = Panel(panel, "RaceSet", TextAnchor.UpperRight, new Vector2(-Margin, ContentTop), new Vector2(380, 548), theme).GameObject;
         raceSet.SetActive(false);
         menu.RaceSet = raceSet;
 
@@ -42,9 +43,7 @@ public static partial class MenuScene
             var button = Btn(setup, "RaceType " + label, label, TextAnchor.UpperLeft, position, new Vector2(192, 60), theme);
             Picture(button.GameObject, "Icon", icons[i], TextAnchor.MiddleLeft, new Vector2(14, 0), new Vector2(30, 30), theme.TextPrimary);
             LeftLabel(button, 54, 0, 0).FontSize = 17f;
-            var face = button.GetComponent<Image>()!;
-            face.BorderThickness = 2f;
-            face.BorderColor = Color.Clear;
+            ChosenMark(button, theme);
             button.OnClick.Add(menu, nameof(Manager_Main_Menu.AdjustRaceType), value);
             // A new race type starts the set-up over: the track is picked again.
             button.OnClick.Add(raceSet, nameof(GameObject.SetActive), false);
@@ -54,6 +53,7 @@ public static partial class MenuScene
         build.Chrome.firstSelected[1] = typeButtons[0];
 
         Caption(setup, "TRACK", new Vector2(24, 200), 200, theme);
+        var trackRows = new Button[menu.menuTracks.Count];
         for (int i = 0; i < menu.menuTracks.Count; i++)
         {
             var track = menu.menuTracks[i];
@@ -67,7 +67,10 @@ public static partial class MenuScene
             Label(row.GameObject, "Length", track.trackLength.ToUpperInvariant(), theme.FontCaption, TextAnchor.LowerLeft, new Vector2(116, -12), new Vector2(200, 18), theme,
                 bold: true, color: theme.TextMuted);
             row.OnClick.Add(menu, nameof(Manager_Main_Menu.AdjustTrack), i);
+            ChosenMark(row, theme);
+            trackRows[i] = row;
         }
+        build.Readouts.trackButtons = trackRows;
 
         BuildRaceSet(build, raceSet);
 
@@ -116,6 +119,20 @@ public static partial class MenuScene
         var race = Btn(raceSet, "Play", "RACE", TextAnchor.LowerLeft, new Vector2(24, -24), new Vector2(332, 52), theme, accent: true);
         race.OnClick.Add(menu, nameof(Manager_Main_Menu.Play));
         build.Chrome.raceSetFirst = laps;
+    }
+
+    /// <summary>
+    /// The mark of the chosen entry of a group (race type, track): an accent bar down the left edge, hidden until
+    /// the entry is chosen. It is not the focus ring, so the choice and the focus never look alike.
+    /// </summary>
+    internal static Image ChosenMark(Button button, Theme theme)
+    {
+        var bar = UiFactory.Image(button.GameObject, ChosenLook.MarkName, theme.Accent);
+        bar.RaycastTarget = false;
+        bar.CornerRadius = 2f;
+        bar.RectTransform!.Set(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(3f, 0f), new Vector2(5f, -16f));
+        bar.GameObject.SetActive(false);
+        return bar;
     }
 
     /// <summary>The smallest and largest value under a slider.</summary>

@@ -14,6 +14,12 @@ public sealed class MenuSceneTurntable : Component
     /// <summary>The car's heading while resting in the shops.</summary>
     public float restYaw;
 
+    /// <summary>
+    /// The car's heading when the car sheet opens on it, or when the sheet steps to another car: a three-quarter
+    /// view of the nose from the sheet's camera, from which the stand turns on.
+    /// </summary>
+    public float sheetYaw = MenuScene.SheetOpeningYaw;
+
     public Manager_Main_Menu? menu;
 
     /// <summary>The turning top the car stands on (the menu's car spawn point).</summary>
@@ -23,6 +29,7 @@ public sealed class MenuSceneTurntable : Component
     public GameObject? car;
 
     private GameObject? _carriedCar;
+    private GameObject? _sheetCar;
     private bool _bodySettled;
 
     protected override void OnFrame()
@@ -30,6 +37,16 @@ public sealed class MenuSceneTurntable : Component
         if (turning == null)
             return;
         bool resting = menu != null && menu.state is Manager_Main_Menu.State.CustomizeCar or Manager_Main_Menu.State.TuningMenu;
+        if (menu != null && menu.state == Manager_Main_Menu.State.CarMenu)
+        {
+            if (!ReferenceEquals(menu.currentCar, _sheetCar))
+            {
+                _sheetCar = menu.currentCar;
+                FaceSheet();
+            }
+        }
+        else
+            _sheetCar = null;
         turning.Enabled = !resting;
         if (resting)
         {
@@ -40,6 +57,19 @@ public sealed class MenuSceneTurntable : Component
             Transform.LocalEulerAngles = angles;
         }
         Carry(menu != null ? menu.currentCar : car, turning.Transform);
+    }
+
+    /// <summary>
+    /// Turn the stand so the car shows the sheet's camera its three-quarter front. The turning top keeps its own
+    /// angle (it sets it every frame), so the stand under it takes the difference.
+    /// </summary>
+    private void FaceSheet()
+    {
+        // The top's heading from its forward vector (a turn of y degrees takes +Z to (sin y, 0, cos y)): Euler angles
+        // read back from a turn past 90 degrees may come as (180, 180 - y, 180), the same turn but not the same Y.
+        var forward = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, turning!.Transform.LocalRotation);
+        float topYaw = MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg;
+        Transform.LocalEulerAngles = new System.Numerics.Vector3(0f, MathUtil.Wrap360(sheetYaw - topYaw), 0f);
     }
 
     private void Carry(GameObject? car, Transform top)
