@@ -10,7 +10,8 @@ namespace Tarmac.Game.Tests.Vehicle;
 
 /// <summary>
 /// Each catalog car's body, as built with its stock parts, sits over its wheels as a real car does: no panel cuts into
-/// a tyre, every wheel fills its arch, and no two models share a side silhouette.
+/// a tyre, every wheel fills its arch, the rear tyres show beside the tail from the chase camera, and no two models share a
+/// side silhouette.
 /// </summary>
 public sealed class CarModelStanceTests : IDisposable
 {
@@ -33,7 +34,7 @@ public sealed class CarModelStanceTests : IDisposable
     [MemberData(nameof(CarNames))]
     public void NoPanelCutsIntoATyreAndEveryWheelFillsItsArch(string name)
     {
-        var (points, mounts, radius, halfWidths) = Model(name);
+        var (points, _, mounts, radius, halfWidths) = Model(name);
         for (int k = 0; k < mounts.Length; k++)
         {
             var mount = mounts[k];
@@ -51,6 +52,51 @@ public sealed class CarModelStanceTests : IDisposable
             // The arch's crown right over the tyre: close enough that the wheel fills its arch, never low enough to touch.
             Assert.InRange(lowestOver, radius + 0.005f, radius + 0.12f);
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(CarNames))]
+    public void RearTyresShowBesideTheTailSeenFromTheChaseCamera(string name)
+    {
+        var model = Model(name);
+        for (int k = 2; k < 4; k++)
+        {
+            var mount = model.Mounts[k];
+            float side = MathF.Sign(mount.X);
+            // A band of the tread next to the outer sidewall, on the tyre's back, from low down up to the axle.
+            float x = side * (MathF.Abs(mount.X) + model.HalfWidths[k] - 0.02f);
+            foreach (float share in new[] { 0.3f, 0.6f, 1f })
+            {
+                float y = model.Radius * share;
+                float z = mount.Z - MathF.Sqrt(model.Radius * model.Radius - (y - model.Radius) * (y - model.Radius));
+                var probe = new Vector2(x, y);
+                foreach (var (a, b, c) in model.Triangles)
+                {
+                    if ((a.Z + b.Z + c.Z) / 3f > z)
+                        continue;
+                    Assert.False(Covers(Seen(a, z), Seen(b, z), Seen(c, z), probe),
+                        $"{name}: from the chase camera, the panel ({a}, {b}, {c}) hides the rear tyre at {probe} (wheel at {mount})");
+                }
+            }
+        }
+    }
+
+    // The chase camera on the grid: 2 m over the car and 5.5 m behind it.
+    private static readonly Vector3 ChaseEye = new(0f, 2f, -5.5f);
+
+    // Where a point between the camera and the tyre lands, seen from the chase camera, on the upright plane at z.
+    private static Vector2 Seen(Vector3 p, float z)
+    {
+        var seen = ChaseEye + (p - ChaseEye) * ((z - ChaseEye.Z) / (p.Z - ChaseEye.Z));
+        return new Vector2(seen.X, seen.Y);
+    }
+
+    // Whether the triangle covers the point.
+    private static bool Covers(Vector2 a, Vector2 b, Vector2 c, Vector2 p)
+    {
+        static float Edge(Vector2 u, Vector2 v, Vector2 q) => (v.X - u.X) * (q.Y - u.Y) - (v.Y - u.Y) * (q.X - u.X);
+        float e0 = Edge(a, b, p), e1 = Edge(b, c, p), e2 = Edge(c, a, p);
+        return (e0 > 1e-7f && e1 > 1e-7f && e2 > 1e-7f) || (e0 < -1e-7f && e1 < -1e-7f && e2 < -1e-7f);
     }
 
     [Fact]
@@ -82,13 +128,17 @@ public sealed class CarModelStanceTests : IDisposable
         return top;
     }
 
-    /// <summary>The points of the body and shown stock parts in car space, the wheel mounts, the tyre radius and half width.</summary>
-    private (List<Vector3> Points, Vector3[] Mounts, float Radius, float[] HalfWidths) Model(string name)
+    /// <summary>
+    /// The points and triangles of the body and shown stock parts in car space, the wheel mounts, the tyre radius and
+    /// the tyres' half widths.
+    /// </summary>
+    private (List<Vector3> Points, List<(Vector3, Vector3, Vector3)> Triangles, Vector3[] Mounts, float Radius, float[] HalfWidths) Model(string name)
     {
         var car = Catalogs.Cars.Single(c => c.name == name);
         var template = _fixture.Spawn(CarModelBuilder.Templates(_fixture.Host, car, Catalogs.Rims).PlayerCar);
         Matrix4x4.Invert(template.Transform.WorldMatrix, out var toCar);
         var points = new List<Vector3>();
+        var triangles = new List<(Vector3, Vector3, Vector3)>();
         foreach (var branch in new[] { CarModelBuilder.BodyObjectName, CarModelBuilder.PartsObjectName })
             foreach (var renderer in template.Transform.FindChild(branch)!.GameObject.GetComponentsInChildren<MeshRenderer>())
             {
@@ -96,14 +146,20 @@ public sealed class CarModelStanceTests : IDisposable
                     continue;
                 var toCarSpace = renderer.Transform.WorldMatrix * toCar;
                 for (int s = 0; s < renderer.Mesh.SubMeshCount; s++)
-                    foreach (var position in renderer.Mesh.GetSubMesh(s).Positions)
+                {
+                    var sub = renderer.Mesh.GetSubMesh(s);
+                    int first = points.Count;
+                    foreach (var position in sub.Positions)
                         points.Add(Vector3.Transform(position, toCarSpace));
+                    for (int i = 0; i + 2 < sub.Indices.Count; i += 3)
+                        triangles.Add((points[first + sub.Indices[i]], points[first + sub.Indices[i + 1]], points[first + sub.Indices[i + 2]]));
+                }
             }
         var mounts = CarModelBuilder.WheelMountNames.Select(mount => template.Transform.FindChild(mount)!.LocalPosition).ToArray();
         var d = _fixture.Host.Global<VehicleDescriptionLibrary>().Get(_fixture.Host, name).Dimensions;
         float tyreWidth = CarShapes.Shared(_fixture.Host).For(name, car._classCarChoise).TyreWidth;
         // Sports cars and above wear rear tyres a tenth wider.
         float rear = car._classCarChoise >= Cars.ClassCar.Sports ? 1.1f : 1f;
-        return (points, mounts, d.WheelRadius, new[] { tyreWidth * 0.5f, tyreWidth * 0.5f, tyreWidth * 0.5f * rear, tyreWidth * 0.5f * rear });
+        return (points, triangles, mounts, d.WheelRadius, new[] { tyreWidth * 0.5f, tyreWidth * 0.5f, tyreWidth * 0.5f * rear, tyreWidth * 0.5f * rear });
     }
 }

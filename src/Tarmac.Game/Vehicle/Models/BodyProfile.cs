@@ -30,6 +30,8 @@ internal sealed class BodyProfile
     private readonly MonotoneCurve _width;
     private readonly float _stripeOuter;
     private readonly float _stripeInner;
+    private readonly float _tyreBand;
+    private readonly float _tyreBackZ;
 
     public BodyProfile(CarShape shape, CarDimensions dimensions)
     {
@@ -39,7 +41,8 @@ internal sealed class BodyProfile
         FrontAxleZ = dimensions.CentreZ + dimensions.Wheelbase * 0.5f;
         RearAxleZ = dimensions.CentreZ - dimensions.Wheelbase * 0.5f;
         FrontZ = FrontAxleZ + dimensions.FrontOverhang;
-        HalfWidth = Math.Max(dimensions.Width * 0.5f, Math.Max(dimensions.FrontTrack, dimensions.RearTrack) * 0.5f + dimensions.TyreWidth * 0.5f + 0.03f);
+        HalfWidth = Math.Max(dimensions.Width * 0.5f, Math.Max(dimensions.FrontTrack, dimensions.RearTrack) * 0.5f + dimensions.TyreWidth * 0.5f + 0.015f);
+        SillHalfWidth = Math.Min(dimensions.FrontTrack, dimensions.RearTrack) * 0.5f + dimensions.TyreWidth * 0.5f - SillTuck;
         ArchRadius = dimensions.WheelRadius + 0.045f;
         AxleHeight = dimensions.WheelRadius;
 
@@ -57,6 +60,8 @@ internal sealed class BodyProfile
         _width = new MonotoneCurve(
             (0f, nose), (0.025f, nose + (1f - nose) * 0.55f), (0.07f, nose + (1f - nose) * 0.85f), (frontAxleT, 1f),
             ((frontAxleT + rearAxleT) * 0.5f, shape.Waist), (rearAxleT, 1f), (0.96f, (1f + tail) * 0.5f), (0.99f, tail + 0.02f), (1f, tail));
+        _tyreBand = dimensions.RearTrack * 0.5f + dimensions.TyreWidth * 0.5f - TailTuck;
+        _tyreBackZ = RearAxleZ - dimensions.WheelRadius;
         (_stripeOuter, _stripeInner) = shape.Livery switch
         {
             Livery.CentreStripe => (0.17f, 0.085f),
@@ -80,6 +85,12 @@ internal sealed class BodyProfile
 
     /// <summary>Half of the widest body width.</summary>
     public float HalfWidth { get; }
+
+    /// <summary>
+    /// Half width the body keeps to below the axles: inside the tyres' outer faces, so the tyres stand proud of the
+    /// sills and show beside the bumpers from behind and ahead.
+    /// </summary>
+    public float SillHalfWidth { get; }
 
     /// <summary>Radius of the wheel arch openings around the axle.</summary>
     public float ArchRadius { get; }
@@ -115,7 +126,18 @@ internal sealed class BodyProfile
     }
 
     /// <summary>Half width at t.</summary>
-    public float HalfWidthAt(float t) => HalfWidth * _width.Evaluate(t);
+    public float HalfWidthAt(float t)
+    {
+        float w = HalfWidth * _width.Evaluate(t);
+        float z = ZAt(t);
+        if (z > _tyreBackZ)
+            return w;
+        // Behind the rear tyres the tail draws in along the chase view's lines of sight past their outer shoulders,
+        // so the tyres stand out beside it instead of hiding behind a body as wide as the car.
+        float sight = _tyreBand * (z - ChaseEyeZ) / (_tyreBackZ - ChaseEyeZ);
+        float u = Math.Clamp((_tyreBackZ - z) / TailTuckRun, 0f, 1f);
+        return w + (Math.Min(w, sight) - w) * u * u * (3f - 2f * u);
+    }
 
     /// <summary>Axle Z of the arch over t, or null between the arches.</summary>
     public float? ArchAxleAt(float t)
@@ -139,7 +161,7 @@ internal sealed class BodyProfile
         centre = Math.Max(centre, yB + 0.1f);
         float h = side - yB;
         float w = HalfWidthAt(t);
-        float wt = w * 0.86f;
+        float wt = w * 0.84f;
         float mid = side + (centre - side) * 0.55f;
         float outer = Math.Min(_stripeOuter, wt * 0.5f);
         float inner = Math.Min(_stripeInner, outer * 0.6f);
@@ -148,11 +170,13 @@ internal sealed class BodyProfile
         // Beyond the arches the bumpers' lower corners sweep up, so the tyres show under them from behind and ahead.
         float relief = CornerReliefAt(t);
         float cornerLift = Math.Clamp(AxleHeight * CornerHeight - yB, 0f, 0.4f * h) * relief;
-        half[BottomEdge] = new Vector2(w * (0.9f - 0.3f * relief), yB);
-        half[Rocker] = new Vector2(w * 0.975f, yB + Math.Max(0.16f * h, cornerLift));
-        half[Flank] = new Vector2(w, yB + 0.45f * h);
-        half[Shoulder] = new Vector2(w * 0.99f, yB + 0.72f * h);
-        half[UpperShoulder] = new Vector2(w * 0.955f, yB + 0.91f * h);
+        // The widest line is the shoulder over the wheels; below it the body tucks under towards the sills and above
+        // it the sides lean in towards the top.
+        half[BottomEdge] = Tucked(w * (0.86f - 0.3f * relief), yB);
+        half[Rocker] = Tucked(w * 0.95f, yB + Math.Max(0.16f * h, cornerLift));
+        half[Flank] = Tucked(w * 0.99f, yB + 0.45f * h);
+        half[Shoulder] = Tucked(w, yB + 0.7f * h);
+        half[UpperShoulder] = new Vector2(w * 0.95f, yB + 0.9f * h);
         half[TopEdge] = new Vector2(wt, side);
         half[TopMid] = new Vector2(wt * 0.6f, mid);
         half[StripeOuter] = new Vector2(outer, CrownAt(outer, wt * 0.6f, mid, centre));
@@ -164,6 +188,28 @@ internal sealed class BodyProfile
             ring[Columns - 1 - c] = new Vector3(-half[c].X, half[c].Y, z);
         }
         return ring;
+    }
+
+    // How much of the rear tyres' outer shoulders shows beside the tail, and over what length behind the tyres the
+    // tail draws in to let it, metres.
+    private const float TailTuck = 0.1f;
+    private const float TailTuckRun = 0.08f;
+
+    // Where the chase camera rides along the car, metres (car space).
+    private const float ChaseEyeZ = -5.5f;
+
+    // How far inside the tyres' outer faces the sills sit, metres.
+    private const float SillTuck = 0.055f;
+
+    // Height over the axles over which the tuck under gives way to the full width, metres.
+    private const float TuckRise = 0.2f;
+
+    /// <summary>A point of a section's lower half at x, y, drawn in to the sills' width low down.</summary>
+    private Vector2 Tucked(float x, float y)
+    {
+        float u = Math.Clamp((y - AxleHeight) / TuckRise, 0f, 1f);
+        float limit = Math.Min(x, SillHalfWidth);
+        return new Vector2(limit + (x - limit) * u * u * (3f - 2f * u), y);
     }
 
     /// <summary>A point of the surface at (t, s); s between columns is linear.</summary>

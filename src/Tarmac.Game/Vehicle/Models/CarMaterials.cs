@@ -17,8 +17,11 @@ internal sealed class CarMaterials
         Paint.SetFloat(Material.MetallicProperty, 0.3f);
         var trim = new Material(ShaderNames.Standard, carName + " Trim");
         trim.SetFloat(Material.GlossinessProperty, 0.35f);
-        var glass = new Material(ShaderNames.TransparentDiffuse, carName + " Glass") { Color = new Color(0.07f, 0.09f, 0.11f, 0.62f), DoubleSided = true };
-        glass.SetFloat(Material.GlossinessProperty, 0.95f);
+        // Tinted glass with a cool sky cast: the sky mirrored in it and the sun's sharp glint read as glass, while the
+        // cabin still shows through.
+        var glass = new Material(ShaderNames.TransparentDiffuse, carName + " Glass") { Color = new Color(0.26f, 0.34f, 0.42f, 0.72f), DoubleSided = true };
+        glass.SetFloat(Material.GlossinessProperty, 1f);
+        glass.SetFloat(Material.MetallicProperty, 0.75f);
         var metal = new Material(ShaderNames.Standard, carName + " Metal");
         metal.SetFloat(Material.GlossinessProperty, 0.9f);
         metal.SetFloat(Material.MetallicProperty, 1f);

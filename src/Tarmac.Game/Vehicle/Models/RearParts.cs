@@ -32,7 +32,8 @@ internal static class RearParts
                 MeshKit.Box(mesh[SurfaceKind.Paint], new Vector3(0f, bottom + 0.01f, z - 0.02f), new Vector3(w * 1.7f, 0.014f, 0.05f), PaintSlots.Accent);
                 break;
             default:
-                FrontParts.FacePanel(trim, new Vector2(0f, bottom + h * 0.09f), w * 0.7f, h * 0.08f, z, PaintSlots.Black);
+                FrontParts.FacePanel(trim, new Vector2(0f, bottom + h * 0.11f), w * 0.7f, h * 0.11f, z, PaintSlots.Black);
+                Fins(trim, 3, w * 0.3f, bottom, h * 0.2f, z, 0.1f, PaintSlots.Black);
                 break;
         }
         FrontParts.FacePanel(trim, new Vector2(0f, bottom + h * 0.42f), 0.26f, 0.055f, z - 0.002f, PaintSlots.DarkGrey);
@@ -52,7 +53,7 @@ internal static class RearParts
             switch (style)
             {
                 case PartStyle.TailSlim:
-                    Lamp(trim, tail, new Vector2(side * w * 0.64f, top - 0.045f), FrontParts.RoundedRect(w * 0.3f, 0.018f, 0.01f), z);
+                    Lamp(trim, tail, new Vector2(side * w * 0.64f, top - 0.05f), FrontParts.RoundedRect(w * 0.3f, 0.026f, 0.012f), z);
                     break;
                 case PartStyle.TailRound:
                     foreach (float x in new[] { 0.76f, 0.5f })
@@ -63,6 +64,7 @@ internal static class RearParts
                     break;
                 default:
                     Lamp(trim, tail, new Vector2(side * w * 0.72f, top - 0.1f), FrontParts.RoundedRect(w * 0.2f, 0.065f, 0.02f), z);
+                    Lamp(trim, tail, new Vector2(side * w * 0.45f, top - 0.085f), FrontParts.RoundedRect(w * 0.05f, 0.045f, 0.015f), z);
                     break;
             }
             Lamp(trim, reverse, new Vector2(side * w * 0.4f, bottom + h * 0.55f), FrontParts.RoundedRect(0.055f, 0.022f, 0.01f), z);
@@ -118,7 +120,7 @@ internal static class RearParts
     private static void Lamp(PartModel part, ModelMesh lens, Vector2 centre, Vector2[] outline, float z)
     {
         var kind = lens == part.Lamps[LampNames.Reverse].Mesh ? SurfaceKind.ReverseLamp : SurfaceKind.TailLamp;
-        MeshKit.Prism(part.Main[SurfaceKind.Trim], FrontParts.Grow(outline, 0.01f), new Vector3(centre.X, centre.Y, z), Vector3.UnitX, Vector3.UnitY, 0.012f, PaintSlots.Black, backCap: false);
+        MeshKit.Prism(part.Main[SurfaceKind.Trim], FrontParts.Grow(outline, 0.015f), new Vector3(centre.X, centre.Y, z), Vector3.UnitX, Vector3.UnitY, 0.012f, PaintSlots.Black, backCap: false);
         MeshKit.Polygon(lens[kind], outline, new Vector3(centre.X, centre.Y, z - 0.0065f), -Vector3.UnitX, Vector3.UnitY, PaintSlots.Lens);
     }
 }
