@@ -7,10 +7,10 @@ public sealed class QualityProfileTests
 {
     [Theory]
     [InlineData(0, 0.6f, false)]
-    [InlineData(1, 1f, true)]
+    [InlineData(1, 0.8f, true)]
     [InlineData(2, 1f, true)]
     [InlineData(3, 1f, true)]
-    public void TheDefaultLevelAndUpDrawAtFullScaleWithSmoothedEdges(int level, float scale, bool smoothing)
+    public void TheDefaultLevelAndUpSmoothTheirEdgesAndOnlyTheTopTwoDrawAtFullScale(int level, float scale, bool smoothing)
     {
         var profile = QualityProfile.ForLevel(level);
         Assert.Equal(scale, profile.ResolutionScale);
@@ -18,10 +18,12 @@ public sealed class QualityProfileTests
     }
 
     [Theory]
-    [InlineData(1, 1f, 1f)]
-    [InlineData(1, 0.95f, 1f)]
-    [InlineData(1, 0.9f, 1f)]
-    [InlineData(1, 0.8f, 0.8f)]
+    [InlineData(2, 1f, 1f)]
+    [InlineData(2, 0.95f, 1f)]
+    [InlineData(2, 0.9f, 1f)]
+    [InlineData(2, 0.8f, 0.8f)]
+    [InlineData(1, 1f, 0.8f)]
+    [InlineData(1, 0.5f, 0.4f)]
     [InlineData(0, 1f, 0.6f)]
     [InlineData(0, 0.5f, 0.3f)]
     public void AScaleCloseToOneDrawsAtOne(int level, float player, float expected) =>
