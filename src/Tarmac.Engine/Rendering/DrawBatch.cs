@@ -132,12 +132,17 @@ internal sealed class DrawBatch
             Mesh!.MarkVerticesChanged(_bounds);
     }
 
-    /// <summary>Give back the GPU copy and let go of the members.</summary>
+    /// <summary>
+    /// Give back the GPU copy and let go of the members, the view and the material: a spare batch must not keep a
+    /// scene that has been unloaded alive through its camera or its materials.
+    /// </summary>
     public void Release()
     {
         Mesh?.Release();
         Clear();
         _layout.Clear();
+        Owner = null;
+        Material = null!;
     }
 
     /// <summary>

@@ -127,6 +127,25 @@ public class DynamicBatchingTests
         Assert.Equal(WorldCorners(wheels), batch.Mesh!.GetSubMesh(0).Positions, new VectorNear());
     }
 
+    [Fact]
+    public void ASpareBatchKeepsNeitherTheGoneCameraNorItsMaterial()
+    {
+        using var rig = new RenderRig(quality: 1);
+        Wheels(rig, 3, 0f);
+        rig.Draw();
+        var batch = Assert.Single(rig.Pipeline.Batches, b => b.MemberCount == 3);
+
+        // The scene goes (a race unloaded on the way back to the garage) and nothing takes the batch up again.
+        rig.Host.Destroy(rig.Host.RenderWorld.Cameras[0].GameObject);
+        rig.Runner.Frame();
+        rig.Draw();
+
+        Assert.DoesNotContain(batch, rig.Pipeline.Batches);
+        Assert.Null(batch.Owner);
+        Assert.Null(batch.Material);
+        Assert.Equal(0, batch.MemberCount);
+    }
+
     /// <summary>The same frame drawn without batching and then with it.</summary>
     private static (RenderStats Apart, RenderStats Batched) DrawBothWays(RenderRig rig)
     {
