@@ -1,12 +1,4 @@
-using Tarmac.Engine.Core;
-using Tarmac.Engine.Physics;
-using Tarmac.Engine.Platform;
-using Tarmac.Engine.Profile;
 using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-using Tarmac.Game.Replays;
-using Tarmac.Game.Scenes;
-using Tarmac.Racing.Replay;
 using Tarmac.TestSupport.Files;
 
 namespace Tarmac.Tests;
@@ -41,27 +33,13 @@ public class ReplayCheckRunTests
         Assert.Contains("'missing.replay' cannot be read", output);
     }
 
-    // A one-lap race of two cars, the computer driving both, recorded on a headless host of the test's own.
-    private static void RecordShortRace(string path)
-    {
-        using var runner = new HeadlessRunner(new GameHostOptions { Seed = 11 }, 0.05);
-        var host = runner.Host;
-        host.AddSystem(new PhysicsSystem());
-        var store = ProfileStore.InMemory(host.Log);
-        GameProfile.Use(host, store);
-        store.Batch(batch =>
+    // A one-lap race of two cars, the computer driving both.
+    private static void RecordShortRace(string path) =>
+        RecordedRace.Record(path, seed: 11, "check", batch =>
         {
-            batch.SetInt("PlayerVehicleID", 0);
             batch.SetString("RaceType", nameof(RaceType.Circuit));
             batch.SetString("GameType", nameof(GameType.Single));
             batch.SetInt("Opponents", 1);
             batch.SetInt("Laps", 1);
-        });
-        host.SetGlobal(new RaceOptions { Autopilot = true, AutopilotSkill = 1f });
-        GameScenes.Register(host);
-        runner.Load("Harbour");
-        var race = RaceManager.instance!;
-        Assert.True(runner.RunUntil(() => race._raceState is RaceState.Complete or RaceState.KnockedOut, 600), "the race never ended");
-        ReplayFile.Write(path, ReplayHeaders.Build(race, "check"), race.GetComponent<InputRecorder>()!.Recording!);
-    }
+        }, _ => 0);
 }

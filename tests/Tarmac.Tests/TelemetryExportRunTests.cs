@@ -1,14 +1,6 @@
-using Tarmac.Engine.Core;
-using Tarmac.Engine.Physics;
-using Tarmac.Engine.Platform;
-using Tarmac.Engine.Profile;
 using Tarmac.Game.Data;
-using Tarmac.Game.Race;
-using Tarmac.Game.Replays;
-using Tarmac.Game.Scenes;
 using Tarmac.Game.Telemetry;
 using Tarmac.Racing.Cars;
-using Tarmac.Racing.Replay;
 using Tarmac.Racing.Telemetry;
 using Tarmac.TestSupport.Files;
 
@@ -39,26 +31,11 @@ public class TelemetryExportRunTests
         Assert.Contains("'missing.replay' cannot be read", output);
     }
 
-    // A time attack (one lap, the player alone), the computer driving, recorded on a headless host of the test's own.
-    private static LapTelemetry RecordTimeAttack(string path)
-    {
-        using var runner = new HeadlessRunner(new GameHostOptions { Seed = 4 }, 0.05);
-        var host = runner.Host;
-        host.AddSystem(new PhysicsSystem());
-        var store = ProfileStore.InMemory(host.Log);
-        GameProfile.Use(host, store);
-        store.Batch(batch =>
+    // A time attack (one lap, the player alone), the computer driving.
+    private static LapTelemetry RecordTimeAttack(string path) =>
+        RecordedRace.Record(path, seed: 4, "attack", batch =>
         {
-            batch.SetInt("PlayerVehicleID", 0);
             batch.SetString("RaceType", nameof(RaceType.TimeAttack));
             batch.SetString("GameType", nameof(GameType.Single));
-        });
-        host.SetGlobal(new RaceOptions { Autopilot = true, AutopilotSkill = 1f });
-        GameScenes.Register(host);
-        runner.Load("Harbour");
-        var race = RaceManager.instance!;
-        Assert.True(runner.RunUntil(() => race._raceState is RaceState.Complete or RaceState.KnockedOut, 600), "the time attack never ended");
-        ReplayFile.Write(path, ReplayHeaders.Build(race, "attack"), race.GetComponent<InputRecorder>()!.Recording!);
-        return Assert.Single(host.FindWithTag(RacerTag.Player)!.GetComponent<TelemetryRecorder>()!.Laps);
-    }
+        }, host => Assert.Single(host.FindWithTag(RacerTag.Player)!.GetComponent<TelemetryRecorder>()!.Laps));
 }
