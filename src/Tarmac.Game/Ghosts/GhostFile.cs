@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
@@ -19,18 +18,14 @@ public static class GhostFile
     public const string Extension = ".ghost";
 
     private static readonly byte[] Mark = "TRMCGHST"u8.ToArray();
-    private const int HashBytes = 32;
     private const int MostHeaderBytes = 1 << 16;
     private const int MostSessionBytes = 32 << 20;
     private const int MostPoses = 1 << 20;
 
     public static void Write(Stream output, GhostHeader header, ReplayHeader sessionHeader, InputLog session, PoseTrack poses, LapTelemetry? telemetry = null)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new BinaryWriter(buffer, Encoding.UTF8, leaveOpen: true))
+        SealedFile.Write(output, Mark, FormatVersion, writer =>
         {
-            writer.Write(Mark);
-            writer.Write((ushort)FormatVersion);
             byte[] text = JsonSerializer.SerializeToUtf8Bytes(header, GhostJson.Default.GhostHeader);
             writer.Write(text.Length);
             writer.Write(text);
@@ -44,10 +39,7 @@ public static class GhostFile
             byte[] lap = PackTelemetry(telemetry);
             writer.Write(lap.Length);
             writer.Write(lap);
-        }
-        buffer.Write(SHA256.HashData(buffer.GetBuffer().AsSpan(0, (int)buffer.Length)));
-        buffer.Position = 0;
-        buffer.CopyTo(output);
+        });
     }
 
     /// <summary>Writes the ghost through a temporary file, so a failed write leaves the old file whole.</summary>
@@ -77,19 +69,20 @@ public static class GhostFile
     /// <summary>Reads a ghost from its bytes; <paramref name="name"/> names it in messages.</summary>
     public static GhostContents Read(byte[] bytes, string name)
     {
-        if (bytes.Length < Mark.Length + 2 || !bytes.AsSpan(0, Mark.Length).SequenceEqual(Mark))
-            throw new GhostFileException($"'{name}' is not a ghost file.");
-        int version = BitConverter.ToUInt16(bytes, Mark.Length);
-        if (version > FormatVersion)
-            throw new GhostFileException($"Ghost '{name}' was saved by a newer version of the game (format {version}; this game reads format {FormatVersion}).");
-        if (version < FormatVersion)
-            throw new GhostFileException($"Ghost '{name}' is in an older format ({version}) that this game no longer reads.");
-        if (bytes.Length < Mark.Length + 2 + HashBytes ||
-            !SHA256.HashData(bytes.AsSpan(0, bytes.Length - HashBytes)).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - HashBytes)))
-            throw new GhostFileException($"Ghost '{name}' is damaged (its check sum does not match).");
+        switch (SealedFile.Check(bytes, Mark, FormatVersion, out int version))
+        {
+            case SealedFileFault.OtherKind:
+                throw new GhostFileException($"'{name}' is not a ghost file.");
+            case SealedFileFault.Newer:
+                throw new GhostFileException($"Ghost '{name}' was saved by a newer version of the game (format {version}; this game reads format {FormatVersion}).");
+            case SealedFileFault.Older:
+                throw new GhostFileException($"Ghost '{name}' is in an older format ({version}) that this game no longer reads.");
+            case SealedFileFault.Damaged:
+                throw new GhostFileException($"Ghost '{name}' is damaged (its check sum does not match).");
+        }
         try
         {
-            using var reader = new BinaryReader(new MemoryStream(bytes, Mark.Length + 2, bytes.Length - Mark.Length - 2 - HashBytes), Encoding.UTF8);
+            using var reader = SealedFile.Body(bytes, Mark);
             int textLength = reader.ReadInt32();
             if (textLength < 2 || textLength > MostHeaderBytes)
                 throw new InvalidDataException($"a header of {textLength} bytes");

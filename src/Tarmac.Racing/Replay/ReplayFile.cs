@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
@@ -21,29 +20,21 @@ public static class ReplayFile
     public const string Extension = ".replay";
 
     private static readonly byte[] Mark = "TRMCRPLY"u8.ToArray();
-    private const int HashBytes = 32;
     private const int MostHeaderBytes = 1 << 20;
     private const int MostPayloadBytes = 64 << 20;
 
     /// <summary>Writes the replay to <paramref name="output"/>.</summary>
     public static void Write(Stream output, ReplayHeader header, InputLog log)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new BinaryWriter(buffer, Encoding.UTF8, leaveOpen: true))
+        SealedFile.Write(output, Mark, FormatVersion, writer =>
         {
-            writer.Write(Mark);
-            writer.Write((ushort)FormatVersion);
             byte[] text = JsonSerializer.SerializeToUtf8Bytes(header, ReplayJson.Default.ReplayHeader);
             writer.Write(text.Length);
             writer.Write(text);
             byte[] payload = Compress(log);
             writer.Write(payload.Length);
             writer.Write(payload);
-        }
-        byte[] hash = SHA256.HashData(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
-        buffer.Write(hash);
-        buffer.Position = 0;
-        buffer.CopyTo(output);
+        });
     }
 
     /// <summary>Writes the replay to a file (through a temporary file, so a failed write leaves no half file).</summary>
@@ -69,19 +60,20 @@ public static class ReplayFile
         {
             throw new ReplayFileException($"Replay '{name}' cannot be read: {exception.Message}", exception);
         }
-        if (bytes.Length < Mark.Length + 2 || !bytes.AsSpan(0, Mark.Length).SequenceEqual(Mark))
-            throw new ReplayFileException($"'{name}' is not a replay file.");
-        int version = BitConverter.ToUInt16(bytes, Mark.Length);
-        if (version > FormatVersion)
-            throw new ReplayFileException($"Replay '{name}' was saved by a newer version of the game (format {version}; this game reads format {FormatVersion}).");
-        if (version < FormatVersion)
-            throw new ReplayFileException($"Replay '{name}' is in an older format ({version}) that this game no longer reads.");
-        if (bytes.Length < Mark.Length + 2 + HashBytes ||
-            !SHA256.HashData(bytes.AsSpan(0, bytes.Length - HashBytes)).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - HashBytes)))
-            throw new ReplayFileException($"Replay '{name}' is damaged or was changed (its check sum does not match).");
+        switch (SealedFile.Check(bytes, Mark, FormatVersion, out int version))
+        {
+            case SealedFileFault.OtherKind:
+                throw new ReplayFileException($"'{name}' is not a replay file.");
+            case SealedFileFault.Newer:
+                throw new ReplayFileException($"Replay '{name}' was saved by a newer version of the game (format {version}; this game reads format {FormatVersion}).");
+            case SealedFileFault.Older:
+                throw new ReplayFileException($"Replay '{name}' is in an older format ({version}) that this game no longer reads.");
+            case SealedFileFault.Damaged:
+                throw new ReplayFileException($"Replay '{name}' is damaged or was changed (its check sum does not match).");
+        }
         try
         {
-            using var reader = new BinaryReader(new MemoryStream(bytes, Mark.Length + 2, bytes.Length - Mark.Length - 2 - HashBytes), Encoding.UTF8);
+            using var reader = SealedFile.Body(bytes, Mark);
             int textLength = reader.ReadInt32();
             if (textLength < 2 || textLength > MostHeaderBytes)
                 throw new InvalidDataException($"a header of {textLength} bytes");
