@@ -12,6 +12,8 @@ public sealed class NullRenderBackend : IRenderBackend
 
     public void BeginShadowPass(FrameSetup frame) { }
 
+    public bool BeginStillShadowPass(FrameSetup frame) => true;
+
     public void DrawShadowCaster(Mesh mesh, int subMesh, in Matrix4x4 world) { }
 
     public void EndShadowPass() { }

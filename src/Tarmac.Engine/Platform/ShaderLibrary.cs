@@ -23,6 +23,11 @@ internal sealed unsafe class ShaderLibrary
     /// <summary>The sun depth shader; unusable (<see cref="IsUsable"/> false) turns shadows off.</summary>
     public Shader Depth { get; private set; }
 
+    /// <summary>Copies the still scenery's shadow map under each frame's; when unusable every shadow is drawn each frame.</summary>
+    public Shader DepthCopy { get; private set; }
+
+    public int DepthCopyInto { get; private set; } = -1;
+
     /// <summary>The sky shader; when unusable the sky is a plain horizon colour.</summary>
     public Shader Sky { get; private set; }
 
@@ -58,6 +63,8 @@ internal sealed unsafe class ShaderLibrary
         LoadSurface(_shadowed, ShaderNames.TransparentDiffuse, Shadows + "#define STANDARD\n#define BLENDED\n", blended: true);
 
         Depth = LoadUtility("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        DepthCopy = LoadUtility("shadow copy", ShaderSources.SpriteVertex, ShaderSources.DepthCopyFragment);
+        DepthCopyInto = Raylib.GetShaderLocation(DepthCopy, "u_depthInto");
         Sky = LoadUtility("sky", ShaderSources.SkyVertex, ShaderSources.WithAtmosphere(ShaderSources.SkyFragment));
         Sprite = LoadUtility("sprite", ShaderSources.SpriteVertex, ShaderSources.WithAtmosphere(ShaderSources.SpriteFragment));
         if (!IsUsable(Sprite))
@@ -96,7 +103,7 @@ internal sealed unsafe class ShaderLibrary
                 program.Unload();
         if (_fallback != null && unloaded.Add(_fallback.Shader.Id))
             _fallback.Unload();
-        foreach (var shader in new[] { Depth, Sky, Sprite, EdgeSmooth })
+        foreach (var shader in new[] { Depth, DepthCopy, Sky, Sprite, EdgeSmooth })
             if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && unloaded.Add(shader.Id))
                 Raylib.UnloadShader(shader);
         _surfaces.Clear();

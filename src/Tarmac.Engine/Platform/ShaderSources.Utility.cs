@@ -16,6 +16,23 @@ internal static partial class ShaderSources
         void main() { finalColor = vec4(1.0); }
         """;
 
+    /// <summary>
+    /// A depth map copied into another on the same grid (with the sprite vertex shader): each texel's depth, rescaled to
+    /// the other map's depth range.
+    /// </summary>
+    public const string DepthCopyFragment = """
+        #version 330
+        in vec2 v_uv;
+        uniform sampler2D texture0;
+        uniform vec2 u_depthInto;
+        out vec4 finalColor;
+        void main()
+        {
+            gl_FragDepth = clamp(texture(texture0, v_uv).r * u_depthInto.x + u_depthInto.y, 0.0, 1.0);
+            finalColor = vec4(1.0);
+        }
+        """;
+
     /// <summary>The sky: a quad over the viewport, coloured by the direction of the view ray through each pixel.</summary>
     /// <remarks>The view ray is worked out at the four corners and interpolated: exact for rays, and cheap per pixel.</remarks>
     public const string SkyVertex = """

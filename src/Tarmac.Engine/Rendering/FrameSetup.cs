@@ -77,6 +77,23 @@ public sealed class FrameSetup
 
     public int ShadowMapSize { get; internal set; }
 
+    /// <summary>
+    /// True when the shadow map starts from the map of still scenery instead of empty: its texels from
+    /// <see cref="StillShadowWindow"/> on, each depth d there read as d × X + Y of <see cref="StillShadowDepth"/>.
+    /// </summary>
+    public bool ShadowsFromStill { get; internal set; }
+
+    /// <summary>Where the frame's shadow map starts in the map of still scenery, in whole texels.</summary>
+    public Vector2 StillShadowWindow { get; internal set; }
+
+    /// <summary>Scale and offset from a depth of the still map to the same place's depth in the frame's map.</summary>
+    public Vector2 StillShadowDepth { get; internal set; }
+
+    /// <summary>World to the still map's clip space (row-vector convention), for drawing it.</summary>
+    public Matrix4x4 StillShadowViewProjection { get; internal set; }
+
+    public int StillShadowMapSize { get; internal set; }
+
     internal void SetLight(int index, Vector3 direction, Vector3 color)
     {
         _lightDirections[index] = direction;

@@ -17,8 +17,18 @@ public interface IRenderBackend
 
     void BeginFrame(FrameSetup frame);
 
-    /// <summary>Start drawing the sun's depth into the shadow map.</summary>
+    /// <summary>
+    /// Start drawing the sun's depth into the shadow map: empty, or with its part of the map of still scenery when
+    /// <see cref="FrameSetup.ShadowsFromStill"/>.
+    /// </summary>
     void BeginShadowPass(FrameSetup frame);
+
+    /// <summary>
+    /// Start drawing the still scenery's depth into the map kept for it (<see cref="FrameSetup.StillShadowViewProjection"/>,
+    /// <see cref="FrameSetup.StillShadowMapSize"/>); ended by <see cref="EndShadowPass"/>. False when this backend cannot
+    /// keep such a map: every caster is then drawn into each frame's map.
+    /// </summary>
+    bool BeginStillShadowPass(FrameSetup frame);
 
     void DrawShadowCaster(Mesh mesh, int subMesh, in Matrix4x4 world);
 

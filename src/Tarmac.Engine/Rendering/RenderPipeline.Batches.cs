@@ -13,6 +13,9 @@ internal sealed partial class RenderPipeline
     /// <summary>The owner of the shadow pass's batches (views own theirs by their camera).</summary>
     private static readonly object ShadowOwner = new();
 
+    /// <summary>The owner of the batches of the map of still scenery.</summary>
+    private static readonly object StillShadowOwner = new();
+
     /// <summary>Stands for every opaque material in the shadow pass, which draws depth only.</summary>
     private static readonly Material ShadowBatchMaterial = new(ShaderNames.Standard, "Shadow Batch");
 
@@ -78,13 +81,13 @@ internal sealed partial class RenderPipeline
         }
     }
 
-    /// <summary>Draw the shadow pass's batches, one call each.</summary>
-    private void DrawShadowBatches(IRenderBackend backend)
+    /// <summary>Draw a shadow pass's batches, one call each.</summary>
+    private void DrawShadowBatches(IRenderBackend backend, object owner)
     {
         for (int i = 0; i < _batches.Count; i++)
         {
             var batch = _batches[i];
-            if (batch.Owner != ShadowOwner || batch.MemberCount == 0)
+            if (batch.Owner != owner || batch.MemberCount == 0)
                 continue;
             if (batch.MemberCount == 1)
             {

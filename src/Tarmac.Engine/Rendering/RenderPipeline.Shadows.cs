@@ -5,9 +5,30 @@ namespace Tarmac.Engine.Rendering;
 
 internal sealed partial class RenderPipeline
 {
+    /// <summary>Frames a caster must stand still (same place, same mesh) before it goes into the map of still scenery.</summary>
+    internal const int SettleFrames = 30;
+
+    /// <summary>The map of still scenery is this many times as wide as the frame's map (at most <see cref="StillMapLargest"/> texels).</summary>
+    private const int StillMapScale = 2;
+
+    private const int StillMapLargest = 4096;
+
+    private readonly List<MeshRenderer> _movingCasters = new();
+    private ShadowLayout _stillLayout;
+    private bool _stillDrawn;
+    private ulong _stillSignature;
+    private int _stillCount;
+    private bool _stillRefused;
+    private float _mapRadius;
+
+    /// <summary>How many times the map of still scenery has been drawn, for tests.</summary>
+    internal int StillShadowRedraws { get; private set; }
+
     /// <summary>
     /// The sun's shadow map covers a sphere around the near part of the main camera's view, seen along the sun from
     /// an orthographic box snapped to whole shadow-map texels so that shadows do not shimmer as the camera moves.
+    /// What stands still is drawn once into a wider map on the same grid, and only again when the frame's map
+    /// leaves it or the still casters change; each frame copies its part of it and draws the moving casters on top.
     /// </summary>
     private void RenderShadows(RenderWorld world, IRenderBackend backend)
     {
@@ -26,63 +47,162 @@ internal sealed partial class RenderPipeline
         if (sun == null || camera == null || sun.ShadowStrength <= 0f)
             return;
 
-        var lightViewProjection = ShadowMatrix(camera, sun.Direction, quality.ShadowDistance, quality.ShadowMapSize, _frame.SceneWidth, _frame.SceneHeight);
-        _frame.ShadowViewProjection = lightViewProjection;
-        _frame.ShadowStrength = Math.Clamp(sun.ShadowStrength, 0f, 1f);
-        var frustum = Frustum.FromMatrix(lightViewProjection);
         var (shadowCenter, shadowRadius) = ShadowSphere(camera, quality.ShadowDistance, _frame.SceneWidth, _frame.SceneHeight);
-        var towardsLight = sun.Direction.LengthSquared() > 0 ? -Vector3.Normalize(sun.Direction) : Vector3.UnitY;
+        _mapRadius = MapRadius(shadowRadius, _mapRadius);
+        var layout = ShadowLayout.Around(shadowCenter, _mapRadius, sun.Direction, quality.ShadowMapSize);
+        _frame.ShadowViewProjection = layout.ViewProjection;
+        _frame.ShadowStrength = Math.Clamp(sun.ShadowStrength, 0f, 1f);
+        var frustum = Frustum.FromMatrix(_frame.ShadowViewProjection);
+        var towardsLight = -layout.Direction;
         int mask = camera.CullingMask;
-
-        backend.BeginShadowPass(_frame);
         bool batching = world.DynamicBatching;
-        if (batching)
-            BeginBatches(ShadowOwner, backend);
+
+        // Sort the casters: moving ones into this frame's list, still ones into the signature of the still map.
+        bool keep = _stillDrawn && _stillLayout.Holds(layout);
+        var stillFrustum = keep ? Frustum.FromMatrix(_stillLayout.ViewProjection) : default;
+        bool separate = !_stillRefused;
+        ulong signature = 0;
+        int count = 0;
+        bool anyStill = false;
+        _movingCasters.Clear();
         var renderers = world.RendererList;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!renderer.CastShadows || !renderer.IsActiveAndEnabled || renderer.Mesh == null || renderer.MaterialCount == 0)
+            if (!IsCaster(renderer, mask))
                 continue;
-            if (!Layers.Contains(mask, renderer.GameObject.Layer) || !frustum.Intersects(renderer.WorldBounds) ||
-                !CanShade(renderer.WorldBounds, shadowCenter, shadowRadius, towardsLight))
-                continue;
-            var mesh = renderer.Mesh;
-            ulong alone = 0;
-            int aloneCount = 0;
-            for (int s = 0; s < mesh.SubMeshCount; s++)
+            if (separate && renderer.StillFor(_frameNumber, SettleFrames))
             {
-                var material = renderer.MaterialForSubMesh(s);
-                var part = mesh.GetSubMesh(s);
-                if (material == null || material.IsTransparent || part.TriangleCount == 0)
-                    continue;
-                if (batching && Batchable(part))
-                    AddToBatch(ShadowOwner, renderer, s, ShadowBatchMaterial, false, 0f);
-                else if (s < 64)
+                anyStill = true;
+                if (keep && stillFrustum.Intersects(renderer.WorldBounds))
                 {
-                    alone |= 1UL << s;
-                    aloneCount++;
+                    signature += renderer.ShadowSignature();
+                    count++;
                 }
-                else
-                    DrawShadowCaster(backend, mesh, s, renderer.Transform.WorldMatrix);
-            }
-            if (aloneCount == 0)
-                continue;
-            // Depth has no material: the larger sub-meshes of one renderer go in one call.
-            var joined = aloneCount > 1 ? renderer.ShadowCasterFor(alone) : null;
-            if (joined != null)
-            {
-                DrawShadowCaster(backend, joined, 0, renderer.Transform.WorldMatrix);
                 continue;
             }
-            for (int s = 0; s < mesh.SubMeshCount && s < 64; s++)
-                if ((alone & (1UL << s)) != 0)
-                    DrawShadowCaster(backend, mesh, s, renderer.Transform.WorldMatrix);
+            if (frustum.Intersects(renderer.WorldBounds) && CanShade(renderer.WorldBounds, shadowCenter, shadowRadius, towardsLight))
+                _movingCasters.Add(renderer);
+        }
+        // Nothing has stood still yet (the first frames of a scene): nothing to keep.
+        if (separate && !keep && !anyStill)
+            _stillCount = 0;
+        else if (separate && (!keep || signature != _stillSignature || count != _stillCount))
+            separate = DrawStillShadows(world, backend, layout, mask, batching);
+
+        _frame.ShadowsFromStill = separate && _stillCount > 0;
+        if (_frame.ShadowsFromStill)
+        {
+            _frame.StillShadowWindow = new Vector2(layout.Column - _stillLayout.Column, layout.Row - _stillLayout.Row);
+            _frame.StillShadowDepth = _stillLayout.DepthInto(layout);
+            _drawCalls++;
+            _shadowDrawCalls++;
+            _triangles += 2;
+        }
+        backend.BeginShadowPass(_frame);
+        if (batching)
+            BeginBatches(ShadowOwner, backend);
+        for (int i = 0; i < _movingCasters.Count; i++)
+            DrawCaster(backend, _movingCasters[i], ShadowOwner, batching);
+        if (batching)
+            DrawShadowBatches(backend, ShadowOwner);
+        backend.EndShadowPass();
+        _movingCasters.Clear();
+        _frame.ShadowsActive = true;
+    }
+
+    /// <summary>
+    /// Draw every still caster around the frame's map into the still map, and keep what it holds. False when the backend
+    /// cannot keep such a map: from then on every caster is drawn every frame, as they all were still ones included.
+    /// </summary>
+    private bool DrawStillShadows(RenderWorld world, IRenderBackend backend, in ShadowLayout layout, int mask, bool batching)
+    {
+        int size = Math.Min(StillMapLargest, layout.Size * StillMapScale);
+        _stillLayout = ShadowLayout.Enclosing(layout, size, 0.5f * (size - layout.Size) * layout.Texel);
+        _frame.StillShadowViewProjection = _stillLayout.ViewProjection;
+        _frame.StillShadowMapSize = size;
+        _stillDrawn = false;
+        if (!backend.BeginStillShadowPass(_frame))
+        {
+            _stillRefused = true;
+            _stillCount = 0;
+            DrawAllCasters(world, layout, mask);
+            return false;
+        }
+        StillShadowRedraws++;
+        var frustum = Frustum.FromMatrix(_frame.StillShadowViewProjection);
+        if (batching)
+            BeginBatches(StillShadowOwner, backend);
+        ulong signature = 0;
+        int count = 0;
+        var renderers = world.RendererList;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!IsCaster(renderer, mask) || !renderer.StillFor(_frameNumber, SettleFrames) || !frustum.Intersects(renderer.WorldBounds))
+                continue;
+            signature += renderer.ShadowSignature();
+            count++;
+            DrawCaster(backend, renderer, StillShadowOwner, batching);
         }
         if (batching)
-            DrawShadowBatches(backend);
+            DrawShadowBatches(backend, StillShadowOwner);
         backend.EndShadowPass();
-        _frame.ShadowsActive = true;
+        _stillDrawn = true;
+        _stillSignature = signature;
+        _stillCount = count;
+        return true;
+    }
+
+    /// <summary>Put every caster of the frame's map, still or not, in the frame's list (for a backend without a still map).</summary>
+    private void DrawAllCasters(RenderWorld world, in ShadowLayout layout, int mask)
+    {
+        _movingCasters.Clear();
+        var frustum = Frustum.FromMatrix(layout.ViewProjection);
+        var renderers = world.RendererList;
+        for (int i = 0; i < renderers.Count; i++)
+            if (IsCaster(renderers[i], mask) && frustum.Intersects(renderers[i].WorldBounds))
+                _movingCasters.Add(renderers[i]);
+    }
+
+    private static bool IsCaster(MeshRenderer renderer, int mask) =>
+        renderer.CastShadows && renderer.IsActiveAndEnabled && renderer.Mesh != null && renderer.MaterialCount > 0 &&
+        Layers.Contains(mask, renderer.GameObject.Layer);
+
+    /// <summary>Draw a caster's opaque sub-meshes: small ones into the owner's batches, the rest of the renderer in one call.</summary>
+    private void DrawCaster(IRenderBackend backend, MeshRenderer renderer, object owner, bool batching)
+    {
+        var mesh = renderer.Mesh!;
+        ulong alone = 0;
+        int aloneCount = 0;
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var material = renderer.MaterialForSubMesh(s);
+            var part = mesh.GetSubMesh(s);
+            if (material == null || material.IsTransparent || part.TriangleCount == 0)
+                continue;
+            if (batching && Batchable(part))
+                AddToBatch(owner, renderer, s, ShadowBatchMaterial, false, 0f);
+            else if (s < 64)
+            {
+                alone |= 1UL << s;
+                aloneCount++;
+            }
+            else
+                DrawShadowCaster(backend, mesh, s, renderer.Transform.WorldMatrix);
+        }
+        if (aloneCount == 0)
+            return;
+        // Depth has no material: the larger sub-meshes of one renderer go in one call.
+        var joined = aloneCount > 1 ? renderer.ShadowCasterFor(alone) : null;
+        if (joined != null)
+        {
+            DrawShadowCaster(backend, joined, 0, renderer.Transform.WorldMatrix);
+            return;
+        }
+        for (int s = 0; s < mesh.SubMeshCount && s < 64; s++)
+            if ((alone & (1UL << s)) != 0)
+                DrawShadowCaster(backend, mesh, s, renderer.Transform.WorldMatrix);
     }
 
     /// <summary>
@@ -113,21 +233,25 @@ internal sealed partial class RenderPipeline
         return (transform.Position + transform.Forward * (distance * 0.5f), radius);
     }
 
+    /// <summary>
+    /// The half-width of the shadow map for a shadowed sphere of <paramref name="needed"/> radius: the next of a ladder
+    /// of widths an eighth of an octave apart, kept while it still fits and is no more than two rungs too wide. The
+    /// view widens with speed; a map that followed every change would change its texels, and with them the snapping
+    /// that keeps shadows from shimmering, in every frame.
+    /// </summary>
+    internal static float MapRadius(float needed, float previous)
+    {
+        const float Rung = 1.0905077f;
+        if (!(needed > 0f))
+            return 1f;
+        if (previous > 0f && needed <= previous && needed * Rung * Rung >= previous)
+            return previous;
+        return MathF.Pow(2f, MathF.Ceiling(MathF.Log2(needed) * 8f) / 8f);
+    }
+
     internal static Matrix4x4 ShadowMatrix(Camera camera, Vector3 sunDirection, float shadowDistance, int mapSize, int sceneWidth, int sceneHeight)
     {
         var (center, radius) = ShadowSphere(camera, shadowDistance, sceneWidth, sceneHeight);
-
-        var direction = sunDirection.LengthSquared() > 0 ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
-        var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var rotation = Matrix4x4.CreateLookAt(Vector3.Zero, direction, up);
-        var centerInLight = Vector3.Transform(center, rotation);
-        float texel = 2f * radius / Math.Max(1, mapSize);
-        centerInLight.X = MathF.Floor(centerInLight.X / texel) * texel;
-        centerInLight.Y = MathF.Floor(centerInLight.Y / texel) * texel;
-        // The box reaches three radii towards the sun so that tall casters outside the view still throw their shadow in.
-        float back = radius * 3f;
-        var shift = Matrix4x4.CreateTranslation(-centerInLight.X, -centerInLight.Y, -(centerInLight.Z + back));
-        var projection = Camera.OrthographicMatrix(radius, radius, 0.01f, back + radius);
-        return rotation * shift * projection;
+        return ShadowLayout.Around(center, MapRadius(radius, 0f), sunDirection, mapSize).ViewProjection;
     }
 }

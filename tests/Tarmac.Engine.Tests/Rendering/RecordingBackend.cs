@@ -18,6 +18,16 @@ internal sealed class RecordingBackend : IRenderBackend
 
     public void BeginShadowPass(FrameSetup frame) => Calls.Add("shadows");
 
+    /// <summary>Whether the backend can keep a shadow map of the still scenery.</summary>
+    public bool KeepsStillShadows { get; set; } = true;
+
+    public bool BeginStillShadowPass(FrameSetup frame)
+    {
+        if (KeepsStillShadows)
+            Calls.Add("still shadows");
+        return KeepsStillShadows;
+    }
+
     public void DrawShadowCaster(Mesh mesh, int subMesh, in Matrix4x4 world) => Calls.Add("caster " + mesh.Name);
 
     public void EndShadowPass() { }
