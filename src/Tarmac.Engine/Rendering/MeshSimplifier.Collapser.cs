@@ -27,6 +27,7 @@ public static partial class MeshSimplifier
         private readonly int[] _partOf;           // sub-mesh of each triangle
         private readonly bool[] _gone;
         private readonly PriorityQueue<(int From, int To, int FromStamp, int ToStamp), double> _queue = new();
+        private readonly HashSet<(int From, int To, int FromStamp, int ToStamp)> _refused = new();
         private int _alive;
 
         public Collapser(MeshData[] parts)
@@ -198,7 +199,7 @@ public static partial class MeshSimplifier
             return (n, -Vector3.Dot(n, a));
         }
 
-        /// <summary>Queue the cheapest collapse of a point into one of its neighbours.</summary>
+        /// <summary>Queue the cheapest collapse of a point into one of its neighbours that turns no triangle over.</summary>
         private void Offer(int from)
         {
             var around = _around[from];
@@ -215,7 +216,7 @@ public static partial class MeshSimplifier
                     var q = _quadrics[from];
                     q.Add(_quadrics[to]);
                     double cost = q.Cost(_points[to]);
-                    if (cost < best)
+                    if (cost < best && !_refused.Contains((from, to, _stamp[from], _stamp[to])) && !Turns(from, to))
                     {
                         best = cost;
                         target = to;

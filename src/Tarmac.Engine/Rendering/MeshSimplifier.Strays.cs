@@ -24,11 +24,14 @@ public static partial class MeshSimplifier
                 if (_movedTo[move.From] != move.From || _movedTo[move.To] != move.To ||
                     _stamp[move.From] != move.FromStamp || _stamp[move.To] != move.ToStamp)
                     continue;
-                if (Turns(move.From, move.To))
-                    continue;
-                float stray = StrayAfter(move.From, move.To);
+                float stray = Turns(move.From, move.To) ? float.MaxValue : StrayAfter(move.From, move.To);
                 if (stray > mostStray)
+                {
+                    // Turned down while nothing round it changes: the point may still go another way.
+                    _refused.Add(move);
+                    Offer(move.From);
                     continue;
+                }
                 Error = MathF.Max(Error, stray);
                 Collapse(move.From, move.To);
             }
