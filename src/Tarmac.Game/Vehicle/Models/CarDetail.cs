@@ -17,7 +17,7 @@ internal static class CarDetail
     public static readonly (float Share, float MostStray)[] Levels = { (1f / 3f, 0.025f), (1f / 8f, 0.07f) };
 
     /// <summary>Sub-meshes smaller than this are not worth a coarser copy.</summary>
-    public const int SmallestTriangles = 48;
+    public const int SmallestTriangles = 20;
 
     private static readonly ConditionalWeakTable<Mesh, DetailLevel[]> Made = new();
 
