@@ -2,33 +2,20 @@ using System.Numerics;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Platform;
 using Tarmac.Engine.Rendering;
-using Tarmac.Game.Data;
 using Tarmac.Game.Vehicle;
 using Tarmac.Racing.Cameras;
 using Tarmac.Racing.Stats;
-using Tarmac.TestSupport.Files;
 
 namespace Tarmac.Game.Tests.Vehicle;
 
-/// <summary>
-/// A racing car gets coarser levels of its body, lamps and wheels that keep its paint channels and materials; it is
-/// drawn whole from the chase camera and coarse far away; a car outside a race keeps its full detail.
-/// </summary>
-public sealed class CarDetailTests : IDisposable
+public sealed partial class RaceBodyBatchTests
 {
-    private static readonly string ContentRoot = RepositoryFolders.ShippedContentRoot();
-    private static readonly GameCatalogs Catalogs = CatalogLoader.Load(ContentRoot);
-
-    private readonly VehicleFixture _fixture = new(ContentRoot);
-
-    public void Dispose() => _fixture.Dispose();
-
     [Theory]
     [InlineData("talon_r")]
     [InlineData("halcyon_x")]
     public void ARacingCarsBodyLampsAndWheelsGetCoarserLevelsKeepingTheirPaintAndParts(string name)
     {
-        var car = Spawn(name, racing: true);
+        var car = Racing(name);
         var batch = car.GetComponent<RaceBodyBatch>()!;
         Assert.NotEmpty(batch.Merged);
         var body = batch.Merged[0];
@@ -49,7 +36,7 @@ public sealed class CarDetailTests : IDisposable
     public void TheChaseCameraSeesTheWholeCarAndAFarViewACoarseOne()
     {
         _fixture.Host.AddSystem(new HeadlessRenderSystem());
-        var car = Spawn("talon_r", racing: true);
+        var car = Racing("talon_r");
         var chase = new CameraSwitch();
         var camera = _fixture.Scene.CreateObject("Main Camera").AddComponent<Camera>();
         camera.GameObject.Tag = "MainCamera";
@@ -84,18 +71,16 @@ public sealed class CarDetailTests : IDisposable
     }
 
     [Fact]
-    public void ACarOutsideARaceKeepsItsFullDetail()
+    public void ACarOutsideARaceHasNoCoarserLevels()
     {
-        var car = Spawn("talon_r", racing: false);
+        var car = Spawn("talon_r");
         Assert.DoesNotContain(car.GetComponentsInChildren<MeshRenderer>(), renderer => renderer.DetailLevels.Count > 0);
     }
 
-    private GameObject Spawn(string name, bool racing)
+    private GameObject Racing(string name)
     {
-        var template = CarModelBuilder.Templates(_fixture.Host, Catalogs.Cars.Single(car => car.name == name), Catalogs.Rims).PlayerCar;
-        var car = _fixture.Scene.Copy(template, new Vector3(3f, 0.5f, -2f), Quaternion.Identity);
-        if (racing)
-            car.AddComponent<RacerStats>();
+        var car = Spawn(name);
+        car.AddComponent<RacerStats>();
         _fixture.Runner.Frame();
         return car;
     }
