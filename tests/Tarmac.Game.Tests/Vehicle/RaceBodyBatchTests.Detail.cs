@@ -33,6 +33,18 @@ public sealed partial class RaceBodyBatchTests
     }
 
     [Fact]
+    public void CarsBuiltAlikeShareTheirCoarserBodiesAndOthersDoNot()
+    {
+        var first = Racing("talon_r").GetComponent<RaceBodyBatch>()!.Merged[0];
+        var second = Racing("talon_r").GetComponent<RaceBodyBatch>()!.Merged[0];
+        var other = Racing("halcyon_x").GetComponent<RaceBodyBatch>()!.Merged[0];
+
+        Assert.NotSame(first.Mesh, second.Mesh);
+        Assert.Same(first.DetailLevels[0].Mesh, second.DetailLevels[0].Mesh);
+        Assert.NotSame(first.DetailLevels[0].Mesh, other.DetailLevels[0].Mesh);
+    }
+
+    [Fact]
     public void TheChaseCameraSeesTheWholeCarAndAFarViewACoarseOne()
     {
         _fixture.Host.AddSystem(new HeadlessRenderSystem());

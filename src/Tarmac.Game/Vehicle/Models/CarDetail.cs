@@ -6,7 +6,8 @@ namespace Tarmac.Game.Vehicle;
 /// Coarser levels of a racing car for the views that see it far away: the merged body, the lamps and the wheels each
 /// get a level with about a third and one with about an eighth of their triangles. The lamps switch with the body (a
 /// lamp's level counts as straying as far as the body's), so a car changes as one; each level is drawn only where what
-/// it changes looks no larger than a pixel. Meshes shared by several cars (wheels, lamps) are made coarser once.
+/// it changes looks no larger than a pixel. Meshes shared by several cars (wheels, lamps) are made coarser once, and so
+/// are the merged bodies of cars built alike (the same model with the same parts).
 /// </summary>
 internal static class CarDetail
 {
@@ -22,12 +23,13 @@ internal static class CarDetail
     private static readonly ConditionalWeakTable<Mesh, DetailLevel[]> Made = new();
 
     /// <summary>Give the car's merged body, its lamps and wheels (every renderer under <paramref name="car"/> not merged away) their levels.</summary>
-    public static void Apply(GameObject car, IReadOnlyList<MeshRenderer> merged)
+    public static void Apply(GameHost host, GameObject car, IReadOnlyList<MeshRenderer> merged)
     {
         var body = new float[Levels.Length];
+        var alike = host.Global<AlikeBodies>();
         foreach (var renderer in merged)
         {
-            var levels = LevelsOf(renderer.Mesh);
+            var levels = alike.LevelsOf(renderer.Mesh!);
             if (levels == null)
                 continue;
             renderer.SetDetailLevels(levels);
@@ -88,5 +90,44 @@ internal static class CarDetail
             if (list[i] == renderer)
                 return true;
         return false;
+    }
+
+    /// <summary>
+    /// The levels of the last few merged bodies, for the next car whose merged body is the same (a field of one model):
+    /// each car's merge is a mesh of its own, but its coarser copies need not be.
+    /// </summary>
+    private sealed class AlikeBodies
+    {
+        private const int Kept = 16;
+
+        private readonly List<(Mesh Body, DetailLevel[] Levels)> _made = new();
+
+        public DetailLevel[]? LevelsOf(Mesh body)
+        {
+            foreach (var (made, levels) in _made)
+                if (Same(made, body))
+                    return levels;
+            var fresh = CarDetail.LevelsOf(body);
+            if (fresh == null)
+                return null;
+            if (_made.Count == Kept)
+                _made.RemoveAt(0);
+            _made.Add((body, fresh));
+            return fresh;
+        }
+
+        private static bool Same(Mesh a, Mesh b)
+        {
+            if (a.SubMeshCount != b.SubMeshCount || a.VertexCount != b.VertexCount || a.TriangleCount != b.TriangleCount)
+                return false;
+            for (int s = 0; s < a.SubMeshCount; s++)
+            {
+                MeshData x = a.GetSubMesh(s), y = b.GetSubMesh(s);
+                if (!x.Positions.SequenceEqual(y.Positions) || !x.Indices.SequenceEqual(y.Indices) || !x.Colors.SequenceEqual(y.Colors) ||
+                    !x.Normals.SequenceEqual(y.Normals) || !x.UVs.SequenceEqual(y.UVs))
+                    return false;
+            }
+            return true;
+        }
     }
 }

@@ -51,7 +51,7 @@ public sealed class RaceBodyBatch : Component
             Merged = MeshCombiner.Combine(GameObject, _sources, MergedName);
         else
             _sources.Clear();
-        CarDetail.Apply(GameObject, Merged);
+        CarDetail.Apply(Host, GameObject, Merged);
     }
 
     protected override void OnCopied(ObjectCopyMap map)
