@@ -20,6 +20,7 @@ internal sealed partial class RenderPipeline
     private int _stillCount;
     private bool _stillRefused;
     private float _mapRadius;
+    private DetailView _shadowDetail;
 
     /// <summary>How many times the map of still scenery has been drawn, for tests.</summary>
     internal int StillShadowRedraws { get; private set; }
@@ -53,6 +54,8 @@ internal sealed partial class RenderPipeline
         _frame.ShadowViewProjection = layout.ViewProjection;
         _frame.ShadowStrength = Math.Clamp(sun.ShadowStrength, 0f, 1f);
         var frustum = Frustum.FromMatrix(_frame.ShadowViewProjection);
+        // A caster's coarser level throws the same shadow once what it changes is no larger than a texel of the map.
+        _shadowDetail = new DetailView(Vector3.Zero, 1f / layout.Texel, orthographic: true);
         var towardsLight = -layout.Direction;
         int mask = camera.CullingMask;
         bool batching = world.DynamicBatching;
@@ -172,7 +175,7 @@ internal sealed partial class RenderPipeline
     /// <summary>Draw a caster's opaque sub-meshes: small ones into the owner's batches, the rest of the renderer in one call.</summary>
     private void DrawCaster(IRenderBackend backend, MeshRenderer renderer, object owner, bool batching)
     {
-        var mesh = renderer.Mesh!;
+        var mesh = renderer.MeshFor(_shadowDetail)!;
         ulong alone = 0;
         int aloneCount = 0;
         for (int s = 0; s < mesh.SubMeshCount; s++)
@@ -182,7 +185,7 @@ internal sealed partial class RenderPipeline
             if (material == null || material.IsTransparent || part.TriangleCount == 0)
                 continue;
             if (batching && Batchable(part))
-                AddToBatch(owner, renderer, s, ShadowBatchMaterial, false, 0f);
+                AddToBatch(owner, renderer, mesh, s, ShadowBatchMaterial, false, 0f);
             else if (s < 64)
             {
                 alone |= 1UL << s;
@@ -194,7 +197,7 @@ internal sealed partial class RenderPipeline
         if (aloneCount == 0)
             return;
         // Depth has no material: the larger sub-meshes of one renderer go in one call.
-        var joined = aloneCount > 1 ? renderer.ShadowCasterFor(alone) : null;
+        var joined = aloneCount > 1 ? renderer.ShadowCasterFor(mesh, alone) : null;
         if (joined != null)
         {
             DrawShadowCaster(backend, joined, 0, renderer.Transform.WorldMatrix);
