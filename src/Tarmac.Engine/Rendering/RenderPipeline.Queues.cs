@@ -176,10 +176,11 @@ internal sealed partial class RenderPipeline
 
     /// <summary>
     /// The height in pixels of what the player sees of a view: a texture's own, and the window's for the scene picture,
-    /// which a quality level may draw smaller and stretch.
+    /// which a quality level may draw smaller and stretch; divided by the pixels the quality level lets a level stray by.
     /// </summary>
     private float ShownHeight(in CameraView view) =>
-        view.Target != null ? view.Height : view.Height * (_frame.ScreenHeight / (float)Math.Max(1, _frame.SceneHeight));
+        (view.Target != null ? view.Height : view.Height * (_frame.ScreenHeight / (float)Math.Max(1, _frame.SceneHeight))) /
+        Math.Max(1f, _frame.Quality.DetailPixels);
 
     /// <summary>Placement of a text: X along the reading direction, Y up, both one line high; origin at the object.</summary>
     private static Matrix4x4 TextPlacement(WorldText text, in CameraView view)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarmac.Engine.Platform;
 using Tarmac.Engine.Rendering;
 
@@ -15,6 +16,36 @@ public sealed class QualityProfileTests
         var profile = QualityProfile.ForLevel(level);
         Assert.Equal(scale, profile.ResolutionScale);
         Assert.Equal(smoothing, profile.EdgeSmoothing);
+    }
+
+    [Theory]
+    // level, shadows, share of the draw distance, pixels a coarser level may stray by
+    [InlineData(0, false, 0.5f, 3f)]
+    [InlineData(1, false, 0.75f, 1f)]
+    [InlineData(2, true, 1f, 1f)]
+    [InlineData(3, true, 1f, 1f)]
+    public void TheLowestLevelSavesTrianglesWithShorterSightAndCoarserDetail(int level, bool shadows, float distance, float detail)
+    {
+        var profile = QualityProfile.ForLevel(level);
+        Assert.Equal(shadows, profile.Shadows);
+        Assert.Equal(distance, profile.DrawDistanceScale);
+        Assert.Equal(detail, profile.DetailPixels);
+    }
+
+    [Theory]
+    [InlineData(0, "Coarse Box")]
+    [InlineData(1, "Cube")]
+    public void TheLowestLevelDrawsACoarserLevelWhereTheDefaultDrawsTheFullMesh(int quality, string drawn)
+    {
+        using var rig = new RenderRig(quality);
+        var camera = rig.Camera("Main", new Vector3(0, 0, -20.5f), Vector3.Zero);
+        camera.FieldOfView = 60f;
+        // At twenty units a stray of 0.04 looks about 1.25 pixels of the 720-pixel window.
+        rig.Renderer("Box", Vector3.Zero, mesh: rig.Cube).SetDetailLevels(new DetailLevel(new Mesh(MeshFactory.Box(Vector3.One * 0.98f), "Coarse Box"), 0.04f));
+
+        rig.Draw();
+
+        Assert.Equal(new[] { $"mesh {drawn}/0 Box" }, rig.Backend.ViewOf("Main").FindAll(c => c.StartsWith("mesh", StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -106,6 +106,27 @@ public sealed class StillShadowTests
             Assert.Equal(widest, radius = RenderPipeline.MapRadius(needed, radius));
     }
 
+    [Theory]
+    // stray of the coarse level (world units), caster drawn: a shadow-map texel at this level is about 12 cm
+    [InlineData(0.05f, "Coarse Ball")]
+    [InlineData(0.5f, "Ball")]
+    public void CastersThrowTheirShadowWithTheCoarsestLevelThatStraysLessThanATexel(float stray, string caster)
+    {
+        using var rig = new RenderRig(quality: 2);
+        var sun = rig.Scene.CreateObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(50, 30, 0);
+        sun.AddComponent<Light>();
+        // Close to the camera: the view itself draws the full ball.
+        rig.Camera("Main", new Vector3(0, 1, -3), Vector3.Zero);
+        var ball = rig.Renderer("Ball", Vector3.Zero, mesh: new Mesh(MeshFactory.Sphere(1f, 48, 32), "Ball"));
+        ball.SetDetailLevels(new DetailLevel(new Mesh(MeshFactory.Sphere(1f, 8, 6), "Coarse Ball"), stray));
+
+        rig.Draw();
+
+        Assert.Contains("mesh Ball/0 Ball", rig.Backend.ViewOf("Main"));
+        Assert.Equal(new[] { "caster " + caster }, rig.Backend.Calls.FindAll(c => c.StartsWith("caster ", StringComparison.Ordinal)));
+    }
+
     /// <summary>A shadowed scene: camera, sun, a still stand and a car that moves every frame.</summary>
     private static RenderRig ShadowRig(out Camera camera, out MeshRenderer car, out MeshRenderer stand)
     {
