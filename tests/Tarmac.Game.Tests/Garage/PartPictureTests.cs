@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Rendering;
 using Tarmac.Game.Data;
@@ -73,6 +74,24 @@ public sealed class PartPictureTests : IDisposable
         Assert.Equal(installer.FrontLeftWheelTransform!.Name + " Wheel", focus?.Name);
         Assert.Equal(0, installer.WhlSelected);
         Assert.Equal(fitted, Meshes(installer.FLWheelObject!));
+    }
+
+    [Fact]
+    public void ARimsPictureHasTheWheelInTheMiddle()
+    {
+        var (car, installer) = ShowroomCar();
+        var booth = _fixture.Scene.CreateObject("Booth");
+        var dress = M.PartDress(installer, M.CurrentPart.Rims, 2);
+        var wheel = CarPicture.Replicate(car, booth, dress)!;
+        var hub = wheel.GetComponentsInChildren<MeshRenderer>().Select(renderer => renderer.WorldBounds).Aggregate((a, b) => a.Encapsulate(b)).Center;
+
+        var (target, position) = CarPicture.Frame(booth, wheel, dress);
+
+        // The hub on the camera's line of sight: it shows in the middle of the card, not pulled towards the car.
+        var sight = Vector3.Normalize(target - position);
+        var offset = hub - position;
+        float off = (offset - sight * Vector3.Dot(offset, sight)).Length();
+        Assert.True(off < 0.01f, $"the hub is {off:0.000} m off the picture's middle");
     }
 
     private static string PathOf(GameObject root, GameObject part)

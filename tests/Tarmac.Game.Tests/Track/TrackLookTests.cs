@@ -1,4 +1,5 @@
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Rendering;
 using Tarmac.Game.Track;
 
 namespace Tarmac.Game.Tests.Track;
@@ -46,6 +47,21 @@ public sealed class TrackLookTests
             Assert.InRange(right, 0, atlas.Width - 5);
             Assert.Equal(BoardLettering.GlyphHeight * 3, rows);
         }
+    }
+
+    [Fact]
+    public void HarbourWaterShowsTheTracksWaterColourNotADarkerOne()
+    {
+        var track = TrackFixtures.Get("Harbour").Track;
+        var water = track.Root.Scene!.AllObjects.Single(o => o.Name == "Water").GetComponent<MeshRenderer>()!;
+        var tint = water.SharedMaterial!.Color;
+        var colours = water.Mesh!.GetSubMesh(0).Colors;
+        Assert.NotEmpty(colours);
+        // Material and vertex colours multiply: between them the water's colour is applied once.
+        var expected = track.Description.Scenery.Water;
+        Assert.All(colours, c => Assert.True(Near(new Color(tint.R * c.R, tint.G * c.G, tint.B * c.B, 1f), expected), $"drawn as {tint} × {c}, not {expected}"));
+        // Still water mirrors: a glossy surface, so the sun glints on it and the sky shows at low angles.
+        Assert.InRange(water.SharedMaterial.GetFloat(Material.GlossinessProperty), 0.8f, 1f);
     }
 
     private static bool Near(Color a, Color b) =>
