@@ -92,6 +92,10 @@ public sealed class PartPictureTests : IDisposable
         var offset = hub - position;
         float off = (offset - sight * Vector3.Dot(offset, sight)).Length();
         Assert.True(off < 0.01f, $"the hub is {off:0.000} m off the picture's middle");
+        // Close enough that the rim is what the card shows: the wheel fills most of the picture's height.
+        var bounds = wheel.GetComponentsInChildren<MeshRenderer>().Select(renderer => renderer.WorldBounds).Aggregate((a, b) => a.Encapsulate(b));
+        float halfView = Vector3.Dot(offset, sight) * MathF.Tan(CarPicture.FieldOfView / 2f * MathF.PI / 180f);
+        Assert.InRange(bounds.Size.Y / 2f / halfView, 0.6f, 1f);
     }
 
     private static string PathOf(GameObject root, GameObject part)

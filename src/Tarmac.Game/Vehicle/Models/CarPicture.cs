@@ -15,7 +15,7 @@ public static class CarPicture
     private const float BoothDepth = -300f;
 
     /// <summary>Degrees the booth camera sees up and down: a long lens, so the car is not distorted.</summary>
-    private const float FieldOfView = 26f;
+    internal const float FieldOfView = 26f;
 
     /// <summary>
     /// How the booth's copy differs from the car as it stands, and where the picture looks: <see cref="Shown"/> is
@@ -62,8 +62,9 @@ public static class CarPicture
 
     /// <summary>
     /// Where the booth camera looks and stands for a picture of <paramref name="replica"/> dressed as
-    /// <paramref name="dress"/> says: the whole car, or closer in on <paramref name="focus"/> with a little of the car round it. A wheel is pictured for its rim, so it sits in the
-    /// middle of the picture; another part is framed a little towards the car's middle, to show where it belongs.
+    /// <paramref name="dress"/> says: the whole car, or closer in on <paramref name="focus"/> with a little of the car
+    /// round it. A wheel is pictured for its rim: in the middle of the picture, nearly filling its height. Another part
+    /// is framed a little towards the car's middle, to show where it belongs.
     /// </summary>
     internal static (Vector3 Target, Vector3 Position) Frame(GameObject replica, GameObject? focus, Dress dress)
     {
@@ -80,7 +81,7 @@ public static class CarPicture
             if (close.Radius < bounds.Radius && Vector3.Distance(close.Center, bounds.Center) < bounds.Radius)
             {
                 centre = wheelOnly ? close.Center : Vector3.Lerp(centre, close.Center, 0.8f);
-                radius = Math.Max(close.Radius, radius * 0.34f);
+                radius = wheelOnly ? close.Radius : Math.Max(close.Radius, radius * 0.34f);
             }
         }
         float distance = radius / MathF.Sin(FieldOfView * 0.5f * MathF.PI / 180f) * 0.92f;
