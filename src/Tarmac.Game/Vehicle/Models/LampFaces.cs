@@ -32,6 +32,11 @@ internal static class LampFaces
         var front = origin + normal * (HousingDepth * 0.5f);
         var back = origin - normal * (HousingDepth * 0.5f);
         Face(mesh, outline, front, uAxis, normal, PaintSlots.Black);
+        var middle = Vector2.Zero;
+        foreach (var p in outline)
+            middle += p;
+        middle /= outline.Length;
+        var centre = uAxis * middle.X + Vector3.UnitY * middle.Y;
         for (int i = 0; i < outline.Length; i++)
         {
             var p = outline[i];
@@ -40,7 +45,7 @@ internal static class LampFaces
             var b = uAxis * q.X + Vector3.UnitY * q.Y;
             var wall = Vector3.Cross(b - a, normal);
             // The outline may run either way round: each wall faces away from the middle.
-            if (Vector3.Dot(wall, (a + b) * 0.5f) < 0f)
+            if (Vector3.Dot(wall, (a + b) * 0.5f - centre) < 0f)
                 wall = -wall;
             MeshKit.Quad(mesh, front + a, front + b, back + b, back + a, wall, PaintSlots.Black);
         }
