@@ -86,7 +86,10 @@ internal sealed partial class RenderPipeline
         }
         // Nothing has stood still yet (the first frames of a scene): nothing to keep.
         if (separate && !keep && !anyStill)
+        {
+            _stillDrawn = false;
             _stillCount = 0;
+        }
         else if (separate && (!keep || signature != _stillSignature || count != _stillCount))
             separate = DrawStillShadows(world, backend, layout, mask, batching);
 
@@ -113,7 +116,7 @@ internal sealed partial class RenderPipeline
 
     /// <summary>
     /// Draw every still caster around the frame's map into the still map, and keep what it holds. False when the backend
-    /// cannot keep such a map: from then on every caster is drawn every frame, as they all were still ones included.
+    /// cannot keep such a map: from then on every caster, still ones included, is drawn every frame.
     /// </summary>
     private bool DrawStillShadows(RenderWorld world, IRenderBackend backend, in ShadowLayout layout, int mask, bool batching)
     {
