@@ -78,13 +78,34 @@ internal sealed unsafe partial class RaylibRenderBackend
         if (target.GpuHandle is GpuTexture current && target.Backend == this && current.Version == target.Version)
             return current.Target;
         ReleaseTexture(target);
+        target.GpuHandle = NewTarget(target);
+        target.Backend = this;
+        _textures.Add(target);
+        return ((GpuTexture)target.GpuHandle).Target;
+    }
+
+    /// <summary>The GPU target a camera draws into: the shown one, or the second one of a double-buffered texture.</summary>
+    internal RenderTexture2D DrawTargetOf(RenderTexture target)
+    {
+        var shown = RenderTargetOf(target);
+        // The first picture goes straight to the shown target, so nothing ever shows an empty one.
+        if (!target.DoubleBuffered || (target.DrawHandle == null && target.RenderedFrames <= 1))
+            return shown;
+        if (target.DrawHandle is GpuTexture drawn && drawn.Version == target.Version)
+            return drawn.Target;
+        if (target.DrawHandle is GpuTexture stale)
+            Raylib.UnloadRenderTexture(stale.Target);
+        var made = NewTarget(target);
+        target.DrawHandle = made;
+        return made.Target;
+    }
+
+    private static GpuTexture NewTarget(RenderTexture target)
+    {
         var gpu = Raylib.LoadRenderTexture(target.Width, target.Height);
         Raylib.SetTextureFilter(gpu.Texture, target.Filter == TextureFilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
-        target.GpuHandle = new GpuTexture(gpu, target.Version);
-        target.Backend = this;
-        _textures.Add(target);
-        return gpu;
+        return new GpuTexture(gpu, target.Version);
     }
 
     public void ReleaseTexture(ITexture texture)
@@ -98,7 +119,10 @@ internal sealed unsafe partial class RaylibRenderBackend
                 break;
             case RenderTexture target when target.Backend == this && target.GpuHandle is GpuTexture gpu:
                 Raylib.UnloadRenderTexture(gpu.Target);
+                if (target.DrawHandle is GpuTexture drawn)
+                    Raylib.UnloadRenderTexture(drawn.Target);
                 target.GpuHandle = null;
+                target.DrawHandle = null;
                 target.Backend = null;
                 break;
             default:
