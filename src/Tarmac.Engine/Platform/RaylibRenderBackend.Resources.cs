@@ -84,30 +84,6 @@ internal sealed unsafe partial class RaylibRenderBackend
         return ((GpuTexture)target.GpuHandle).Target;
     }
 
-    /// <summary>The GPU target a camera draws into: the shown one, or the second one of a double-buffered texture.</summary>
-    internal RenderTexture2D DrawTargetOf(RenderTexture target)
-    {
-        var shown = RenderTargetOf(target);
-        // The first picture goes straight to the shown target, so nothing ever shows an empty one.
-        if (!target.DoubleBuffered || (target.DrawHandle == null && target.RenderedFrames <= 1))
-            return shown;
-        if (target.DrawHandle is GpuTexture drawn && drawn.Version == target.Version)
-            return drawn.Target;
-        if (target.DrawHandle is GpuTexture stale)
-            Raylib.UnloadRenderTexture(stale.Target);
-        var made = NewTarget(target);
-        target.DrawHandle = made;
-        return made.Target;
-    }
-
-    private static GpuTexture NewTarget(RenderTexture target)
-    {
-        var gpu = Raylib.LoadRenderTexture(target.Width, target.Height);
-        Raylib.SetTextureFilter(gpu.Texture, target.Filter == TextureFilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
-        return new GpuTexture(gpu, target.Version);
-    }
-
     public void ReleaseTexture(ITexture texture)
     {
         switch (texture)
