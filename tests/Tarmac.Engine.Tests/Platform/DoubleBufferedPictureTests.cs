@@ -6,6 +6,7 @@ using Tarmac.Engine.Scenes;
 namespace Tarmac.Engine.Tests.Platform;
 
 /// <summary>A double-buffered picture on the real GPU: the first goes straight on show, each later one a frame after it is drawn.</summary>
+[Collection(WindowTestGroup.Name)]
 public class DoubleBufferedPictureTests
 {
     [DisplayFact]
