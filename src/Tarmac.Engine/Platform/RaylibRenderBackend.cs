@@ -42,6 +42,8 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
 
     public bool HasWindow => true;
 
+    internal ShaderLibrary Shaders => _shaders;
+
     /// <summary>The library's 1×1 white texture, drawn where a material has none.</summary>
     public Texture2D WhiteTexture { get; }
 

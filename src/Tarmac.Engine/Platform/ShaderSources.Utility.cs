@@ -119,8 +119,6 @@ internal static partial class ShaderSources
     /// <summary>Used when a surface shader does not compile: flat colour and texture, nothing that can fail.</summary>
     public const string FallbackFragment = """
         #version 330
-        in vec3 v_world;
-        in vec3 v_normal;
         in vec2 v_uv;
         in vec4 v_color;
         out vec4 finalColor;
