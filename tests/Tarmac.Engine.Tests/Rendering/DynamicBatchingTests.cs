@@ -146,6 +146,28 @@ public class DynamicBatchingTests
         Assert.Equal(0, batch.MemberCount);
     }
 
+    [Fact]
+    public void LooksThatComeAndGoTakeOverIdleBatchesInsteadOfMakingNewOnes()
+    {
+        using var rig = new RenderRig(quality: 1);
+        var (lamps, _) = Wheels(rig, 3, 0f);
+        // Every frame the lamps light in a shade of their own (a brake lamp fading in and out): a look no batch has.
+        const int Frames = 300;
+        for (int frame = 0; frame < Frames; frame++)
+        {
+            var shade = new Material(ShaderNames.Standard, "Lamp") { Color = new Color(1f, frame / (float)Frames, 0f) };
+            foreach (var lamp in lamps)
+                lamp.SharedMaterial = shade;
+            rig.Runner.Frame();
+            rig.Draw();
+        }
+
+        Assert.InRange(rig.Pipeline.Batches.Count, 1, Frames / 4);
+        var batch = Assert.Single(rig.Pipeline.Batches, b => b.MemberCount == 3);
+        Assert.Same(lamps[0].SharedMaterial, batch.Material);
+        Assert.Equal(WorldCorners(lamps), batch.Mesh!.GetSubMesh(0).Positions, new VectorNear());
+    }
+
     /// <summary>The same frame drawn without batching and then with it.</summary>
     private static (RenderStats Apart, RenderStats Batched) DrawBothWays(RenderRig rig)
     {
