@@ -16,9 +16,6 @@ internal sealed class DrawBatch
     /// <summary>Most vertices one batch holds; further members start another batch.</summary>
     public const int MaxVertices = 32768;
 
-    /// <summary>Least room a batch's lists are laid out with (vertices, or indices).</summary>
-    private const int MinimumRoom = 2 * MaxMemberVertices;
-
     private readonly MeshData _data = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<int> _subMeshes = new();
@@ -228,12 +225,10 @@ internal sealed class DrawBatch
 
     private static void Reserve<T>(List<T> list, int count)
     {
-        // A quarter more than asked before rounding up, and never less than room for a large member: a batch that
-        // nearly fills its lists grows them now, at its first layout, rather than the day one more member joins, and the
-        // small batches of looks that come and go (a lamp lit, then dimmed) never grow theirs at all.
-        int wanted = Math.Max(count + count / 4, MinimumRoom);
-        if (list.Capacity < wanted)
-            list.Capacity = (int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)wanted), (uint)Math.Max(count, MaxVertices * 2));
+        // A quarter more than asked before rounding up: a batch that nearly fills its lists grows them now, at its first
+        // layout, rather than the day one more member joins.
+        if (list.Capacity < count + count / 4)
+            list.Capacity = (int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)(count + count / 4)), (uint)Math.Max(count, MaxVertices * 2));
     }
 
     private void Encapsulate(int member, in Bounds bounds) => _bounds = member == 0 ? bounds : _bounds.Encapsulate(bounds);

@@ -168,25 +168,6 @@ public class DynamicBatchingTests
         Assert.Equal(WorldCorners(lamps), batch.Mesh!.GetSubMesh(0).Positions, new VectorNear());
     }
 
-    [Fact]
-    public void ASmallBatchTakingMoreMembersKeepsItsLists()
-    {
-        using var rig = new RenderRig(quality: 1);
-        var (wheels, rubber) = Wheels(rig, 2, 0f);
-        rig.Draw();
-        var batch = Assert.Single(rig.Pipeline.Batches, b => b.MemberCount == 2);
-        var data = batch.Mesh!.GetSubMesh(0);
-        var (positions, indices) = (data.Positions.Capacity, data.Indices.Capacity);
-
-        for (int i = 0; i < 6; i++)
-            rig.Renderer("Wheel", new Vector3(-2f - i * 2f, 0, 0), materials: rubber);
-        rig.Draw();
-
-        Assert.Equal(8, batch.MemberCount);
-        Assert.Same(data, batch.Mesh.GetSubMesh(0));
-        Assert.Equal((positions, indices), (data.Positions.Capacity, data.Indices.Capacity));
-    }
-
     /// <summary>The same frame drawn without batching and then with it.</summary>
     private static (RenderStats Apart, RenderStats Batched) DrawBothWays(RenderRig rig)
     {
