@@ -10,12 +10,6 @@ internal sealed partial class RenderPipeline
     /// </summary>
     private const int BatchKeepFrames = 3600;
 
-    /// <summary>
-    /// Frames a view's batch goes without members before another look of material may take it over. Longer than the
-    /// gap between two pictures of a view drawn at a low rate, so that its batches keep their looks from one to the next.
-    /// </summary>
-    private const int BatchIdleFrames = 60;
-
     /// <summary>The owner of the shadow pass's batches (views own theirs by their camera).</summary>
     private static readonly object ShadowOwner = new();
 
@@ -56,28 +50,9 @@ internal sealed partial class RenderPipeline
                 (batch.Material == material || batch.Material.LooksLike(material)) && batch.TryAdd(renderer, subMesh, distance, _frameNumber))
                 return;
         }
-        var idle = IdleBatch(owner);
-        if (idle != null)
-        {
-            // A look that has gone (a lamp that dimmed) leaves its batch idle: the new look takes it over, lists and all.
-            idle.Reuse(owner, material, receiveShadows).TryAdd(renderer, subMesh, distance, _frameNumber);
-            return;
-        }
         var made = _spareBatches.Count > 0 ? _spareBatches.Pop().Reuse(owner, material, receiveShadows) : new DrawBatch(owner, material, receiveShadows);
         made.TryAdd(renderer, subMesh, distance, _frameNumber);
         _batches.Add(made);
-    }
-
-    /// <summary>A batch of the view's own that has had no member for a while, or null.</summary>
-    private DrawBatch? IdleBatch(object owner)
-    {
-        for (int i = 0; i < _batches.Count; i++)
-        {
-            var batch = _batches[i];
-            if (batch.Owner == owner && batch.MemberCount == 0 && _frameNumber - batch.LastUsedFrame > BatchIdleFrames)
-                return batch;
-        }
-        return null;
     }
 
     /// <summary>A batch of one member draws as that member; larger ones are filled and queued as one item.</summary>

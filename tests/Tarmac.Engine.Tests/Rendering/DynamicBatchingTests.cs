@@ -147,25 +147,23 @@ public class DynamicBatchingTests
     }
 
     [Fact]
-    public void LooksThatComeAndGoTakeOverIdleBatchesInsteadOfMakingNewOnes()
+    public void ABatchNearlyFullTakesOneMoreMemberWithoutGrowingItsLists()
     {
         using var rig = new RenderRig(quality: 1);
-        var (lamps, _) = Wheels(rig, 3, 0f);
-        // Every frame the lamps light in a shade of their own (a brake lamp fading in and out): a look no batch has.
-        const int Frames = 300;
-        for (int frame = 0; frame < Frames; frame++)
-        {
-            var shade = new Material(ShaderNames.Standard, "Lamp") { Color = new Color(1f, frame / (float)Frames, 0f) };
-            foreach (var lamp in lamps)
-                lamp.SharedMaterial = shade;
-            rig.Runner.Frame();
-            rig.Draw();
-        }
+        // Ten cubes of 24 vertices: 240, just under the 256 a list of their size would round up to.
+        var (wheels, rubber) = Wheels(rig, 10, -9f);
+        rig.Draw();
+        var batch = Assert.Single(rig.Pipeline.Batches, b => b.MemberCount == 10);
+        var data = batch.Mesh!.GetSubMesh(0);
+        var (positions, indices) = (data.Positions.Capacity, data.Indices.Capacity);
 
-        Assert.InRange(rig.Pipeline.Batches.Count, 1, Frames / 4);
-        var batch = Assert.Single(rig.Pipeline.Batches, b => b.MemberCount == 3);
-        Assert.Same(lamps[0].SharedMaterial, batch.Material);
-        Assert.Equal(WorldCorners(lamps), batch.Mesh!.GetSubMesh(0).Positions, new VectorNear());
+        wheels.Add(rig.Renderer("Wheel", new Vector3(11f, 0, 0), materials: rubber));
+        rig.Draw();
+
+        Assert.Equal(11, batch.MemberCount);
+        Assert.Same(data, batch.Mesh.GetSubMesh(0));
+        Assert.Equal((positions, indices), (data.Positions.Capacity, data.Indices.Capacity));
+        Assert.Equal(WorldCorners(wheels), data.Positions, new VectorNear());
     }
 
     /// <summary>The same frame drawn without batching and then with it.</summary>
