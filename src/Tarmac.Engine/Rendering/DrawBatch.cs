@@ -233,8 +233,10 @@ internal sealed class DrawBatch
 
     private static void Reserve<T>(List<T> list, int count)
     {
-        if (list.Capacity < count)
-            list.Capacity = (int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)count), (uint)Math.Max(count, MaxVertices * 2));
+        // A quarter more than asked before rounding up: a batch that nearly fills its lists grows them now, at its first
+        // layout, rather than the day one more member joins.
+        if (list.Capacity < count + count / 4)
+            list.Capacity = (int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)(count + count / 4)), (uint)Math.Max(count, MaxVertices * 2));
     }
 
     private void Encapsulate(int member, in Bounds bounds) => _bounds = member == 0 ? bounds : _bounds.Encapsulate(bounds);
