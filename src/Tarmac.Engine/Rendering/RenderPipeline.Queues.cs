@@ -58,7 +58,7 @@ internal sealed partial class RenderPipeline
                 if (part.TriangleCount == 0)
                     continue;
                 var material = renderer.MaterialForSubMesh(s) ?? FallbackMaterial;
-                if (batching && !material.IsTransparent && Batchable(part))
+                if (batching && !material.IsTransparent && Batchable(renderer, s))
                 {
                     AddToBatch(owner, renderer, mesh, s, material, renderer.ReceiveShadows, distance);
                     continue;
