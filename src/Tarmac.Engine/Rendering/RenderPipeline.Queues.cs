@@ -178,8 +178,10 @@ internal sealed partial class RenderPipeline
     /// The height in pixels of what the player sees of a view: a texture's own, and the window's for the scene picture,
     /// which a quality level may draw smaller and stretch.
     /// </summary>
-    private float ShownHeight(in CameraView view) =>
-        view.Target != null ? view.Height : view.Height * (_frame.ScreenHeight / (float)Math.Max(1, _frame.SceneHeight));
+    private float ShownHeight(in CameraView view) => view.Target != null ? view.Height : OnWindow(view.Height);
+
+    /// <summary>A height in the scene picture's pixels as the window shows it.</summary>
+    private float OnWindow(float sceneHeight) => sceneHeight * (_frame.ScreenHeight / (float)Math.Max(1, _frame.SceneHeight));
 
     /// <summary>Placement of a text: X along the reading direction, Y up, both one line high; origin at the object.</summary>
     private static Matrix4x4 TextPlacement(WorldText text, in CameraView view)

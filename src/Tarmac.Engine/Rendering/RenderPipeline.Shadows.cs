@@ -39,7 +39,7 @@ internal sealed partial class RenderPipeline
         if (batching)
             BeginBatches(ShadowOwner, backend);
         // Casters far from the main camera may throw their shadow with a coarser level, as they are drawn.
-        var detail = DetailView.Of(camera, camera.PixelRectIn(_frame.SceneWidth, _frame.SceneHeight).Height * (_frame.ScreenHeight / (float)_frame.SceneHeight));
+        var detail = DetailView.Of(camera, OnWindow(camera.PixelRectIn(_frame.SceneWidth, _frame.SceneHeight).Height));
         var renderers = world.RendererList;
         for (int i = 0; i < renderers.Count; i++)
         {
