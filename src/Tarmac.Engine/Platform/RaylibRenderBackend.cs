@@ -73,7 +73,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         _viewStamp++;
         if (view.Target != null)
         {
-            Raylib.BeginTextureMode(RenderTargetOf(view.Target));
+            Raylib.BeginTextureMode(DrawTargetOf(view.Target));
             _inTextureMode = true;
         }
         else if (_sceneScaled && _sceneTarget.Id != 0)
