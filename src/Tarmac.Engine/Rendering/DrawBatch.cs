@@ -48,6 +48,10 @@ internal sealed class DrawBatch
 
     public int TriangleCount { get; private set; }
 
+    // What the members hold at full detail: the room laid out, so that members switching to finer levels do not grow the lists.
+    private int _fullVertices;
+    private int _fullTriangles;
+
     /// <summary>The nearest member's squared distance to the eye, for the draw order.</summary>
     public float Distance { get; private set; } = float.MaxValue;
 
@@ -71,6 +75,8 @@ internal sealed class DrawBatch
         _subMeshes.Clear();
         VertexCount = 0;
         TriangleCount = 0;
+        _fullVertices = 0;
+        _fullTriangles = 0;
         Distance = float.MaxValue;
     }
 
@@ -85,6 +91,9 @@ internal sealed class DrawBatch
         _subMeshes.Add(subMesh);
         VertexCount += part.VertexCount;
         TriangleCount += part.TriangleCount;
+        var full = renderer.Mesh!.GetSubMesh(subMesh);
+        _fullVertices += Math.Max(full.VertexCount, part.VertexCount);
+        _fullTriangles += Math.Max(full.TriangleCount, part.TriangleCount);
         Distance = MathF.Min(Distance, distance);
         LastUsedFrame = frame;
         return true;
@@ -189,12 +198,13 @@ internal sealed class DrawBatch
         _data.Colors.Clear();
         _data.Indices.Clear();
         _layout.Clear();
-        // Sized once for what joins now, with room to spare: a batch taking one more member does not grow its lists step by step.
-        Reserve(_data.Positions, VertexCount);
-        Reserve(_data.Normals, VertexCount);
-        Reserve(_data.UVs, VertexCount);
-        Reserve(_data.Colors, VertexCount);
-        Reserve(_data.Indices, TriangleCount * 3);
+        // Sized once for what joins now at full detail, with room to spare: a batch taking one more member, or members
+        // coming nearer and finer, does not grow its lists step by step.
+        Reserve(_data.Positions, _fullVertices);
+        Reserve(_data.Normals, _fullVertices);
+        Reserve(_data.UVs, _fullVertices);
+        Reserve(_data.Colors, _fullVertices);
+        Reserve(_data.Indices, _fullTriangles * 3);
         Reserve(_layout, _renderers.Count);
         for (int m = 0; m < _renderers.Count; m++)
         {

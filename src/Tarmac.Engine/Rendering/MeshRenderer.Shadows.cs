@@ -72,7 +72,17 @@ public sealed partial class MeshRenderer
         ref var kept = ref _shadowCasters[slot];
         if (kept.Caster != null && kept.Source == mesh && kept.Version == mesh.Version && kept.Parts == parts)
             return kept.Caster;
+        // Sized once: the casters of a few levels per renderer are made while the race runs.
+        int vertices = 0, indices = 0;
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+            if ((parts & (1UL << s)) != 0)
+            {
+                vertices += mesh.GetSubMesh(s).VertexCount;
+                indices += mesh.GetSubMesh(s).Indices.Count;
+            }
         var data = new MeshData();
+        data.Positions.Capacity = data.Normals.Capacity = data.UVs.Capacity = data.Colors.Capacity = vertices;
+        data.Indices.Capacity = indices;
         for (int s = 0; s < mesh.SubMeshCount; s++)
             if ((parts & (1UL << s)) != 0)
                 data.Append(mesh.GetSubMesh(s), Matrix4x4.Identity);

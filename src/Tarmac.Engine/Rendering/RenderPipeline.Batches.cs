@@ -32,7 +32,11 @@ internal sealed partial class RenderPipeline
     /// <summary>Whether the batches' vertices are written even without a window (tests that look at them).</summary>
     internal bool FillBatchesHeadless { get; set; }
 
-    private static bool Batchable(MeshData part) => part.VertexCount <= DrawBatch.MaxMemberVertices;
+    /// <summary>
+    /// Whether a renderer's sub-mesh joins batches: judged by its full mesh, whatever level is drawn, so that a renderer
+    /// switching levels stays in the batches it was in and no batches come and go with it.
+    /// </summary>
+    private static bool Batchable(MeshRenderer renderer, int subMesh) => renderer.Mesh!.GetSubMesh(subMesh).VertexCount <= DrawBatch.MaxMemberVertices;
 
     private void BeginBatches(object owner, IRenderBackend backend)
     {

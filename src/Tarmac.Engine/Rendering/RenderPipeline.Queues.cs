@@ -58,7 +58,7 @@ internal sealed partial class RenderPipeline
                 if (part.TriangleCount == 0)
                     continue;
                 var material = renderer.MaterialForSubMesh(s) ?? FallbackMaterial;
-                if (batching && !material.IsTransparent && Batchable(part))
+                if (batching && !material.IsTransparent && Batchable(renderer, s))
                 {
                     AddToBatch(owner, renderer, mesh, s, material, renderer.ReceiveShadows, distance);
                     continue;
@@ -179,8 +179,10 @@ internal sealed partial class RenderPipeline
     /// which a quality level may draw smaller and stretch; divided by the pixels the quality level lets a level stray by.
     /// </summary>
     private float ShownHeight(in CameraView view) =>
-        (view.Target != null ? view.Height : view.Height * (_frame.ScreenHeight / (float)Math.Max(1, _frame.SceneHeight))) /
-        Math.Max(1f, _frame.Quality.DetailPixels);
+        (view.Target != null ? view.Height : OnWindow(view.Height)) / Math.Max(1f, _frame.Quality.DetailPixels);
+
+    /// <summary>A height in the scene picture's pixels as the window shows it.</summary>
+    private float OnWindow(float sceneHeight) => sceneHeight * (_frame.ScreenHeight / (float)Math.Max(1, _frame.SceneHeight));
 
     /// <summary>Placement of a text: X along the reading direction, Y up, both one line high; origin at the object.</summary>
     private static Matrix4x4 TextPlacement(WorldText text, in CameraView view)

@@ -187,7 +187,7 @@ internal sealed partial class RenderPipeline
             var part = mesh.GetSubMesh(s);
             if (material == null || material.IsTransparent || part.TriangleCount == 0)
                 continue;
-            if (batching && Batchable(part))
+            if (batching && Batchable(renderer, s))
                 AddToBatch(owner, renderer, mesh, s, ShadowBatchMaterial, false, 0f);
             else if (s < 64)
             {

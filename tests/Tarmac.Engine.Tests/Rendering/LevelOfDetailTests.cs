@@ -83,6 +83,25 @@ public class LevelOfDetailTests
     }
 
     [Fact]
+    public void APartTooLargeForBatchesStaysApartAtACoarseLevelThatWouldFit()
+    {
+        using var rig = new RenderRig(quality: 1);
+        var camera = rig.Camera("Main", new Vector3(0, 0, -10), Vector3.Zero);
+        camera.FieldOfView = FieldOfView;
+        var paint = new Material(ShaderNames.Standard, "Paint");
+        var big = new Mesh(MeshFactory.Sphere(1f, 48, 32), "Ball");
+        var coarse = new DetailLevel(new Mesh(MeshFactory.Sphere(1f, 8, 6), "Coarse Ball"), 5f / SwitchDistance(1f, rig.Host.RenderWorld.ScreenHeight));
+        foreach (float x in new[] { -2f, 2f })
+            rig.Renderer("Ball", new Vector3(x, 0, 0), mesh: big, materials: paint).SetDetailLevels(coarse);
+
+        rig.Draw();
+
+        Assert.True(big.GetSubMesh(0).VertexCount > DrawBatch.MaxMemberVertices && coarse.Mesh.VertexCount <= DrawBatch.MaxMemberVertices);
+        Assert.Equal(new[] { "mesh Coarse Ball/0 Paint", "mesh Coarse Ball/0 Paint" }, rig.Backend.ViewOf("Main").FindAll(c => c.StartsWith("mesh")));
+        Assert.DoesNotContain(rig.Pipeline.Batches, b => b.MemberCount > 0);
+    }
+
+    [Fact]
     public void AFarCasterThrowsItsShadowWithTheLevelItIsDrawnWith()
     {
         using var rig = new RenderRig(quality: 2);
