@@ -31,6 +31,13 @@ internal sealed class BudgetCounter
         _drawCalls[module]++;
     }
 
+    /// <summary>Always shown scenery of <paramref name="triangles"/> triangles drawn in <paramref name="drawCalls"/> calls.</summary>
+    public void AddShared(int triangles, int drawCalls)
+    {
+        _sharedTriangles += triangles;
+        _sharedDrawCalls += drawCalls;
+    }
+
     public void AddCollider(int triangles) => _colliderTriangles += triangles;
 
     public TrackBudget Result()

@@ -1,0 +1,114 @@
+namespace Tarmac.Game.Track;
+
+/// <summary>
+/// Cuts scenery that spreads over the whole land into square cells of the ground plan, one renderer per cell and
+/// size of face with a sub-mesh per material, so that a camera draws only the cells in its view and leaves out the
+/// small faces of far cells (<see cref="MeshRenderer.PieceSize"/>). Each face goes whole to the cell of its middle.
+/// </summary>
+internal static class SceneryCells
+{
+    /// <summary>Metres along each side of a cell.</summary>
+    public const float CellSize = 150f;
+
+    /// <summary>
+    /// The sizes faces are sorted by (largest extent in metres, at most): the ends of a container and the stripes on a
+    /// crane's legs are lost in the haze long before the container's side. Larger faces have no size limit.
+    /// </summary>
+    public static readonly float[] FaceSizes = { 3f };
+
+    /// <summary>Name of the cell objects.</summary>
+    public const string CellName = "Cell";
+
+    private sealed class Bucket
+    {
+        public Bucket(int layers)
+        {
+            Parts = new MeshData[layers];
+            Remaps = new Dictionary<int, int>[layers];
+        }
+
+        public readonly MeshData[] Parts;
+        public readonly Dictionary<int, int>[] Remaps;
+    }
+
+    /// <summary>
+    /// Makes the cells of <paramref name="layers"/> (meshes in world space with their material) as children of
+    /// <paramref name="parent"/>, on its layer, and returns their renderers.
+    /// </summary>
+    public static List<MeshRenderer> Build(GameObject parent, IReadOnlyList<(MeshData Mesh, Material Material)> layers, BudgetCounter counter,
+        bool castShadows = false, float cellSize = CellSize)
+    {
+        var buckets = new SortedDictionary<(int X, int Z, int Size), Bucket>();
+        for (int layer = 0; layer < layers.Count; layer++)
+        {
+            var source = layers[layer].Mesh;
+            var positions = source.Positions;
+            var indices = source.Indices;
+            for (int t = 0; t + 2 < indices.Count; t += 3)
+            {
+                Vector3 a = positions[indices[t]], b = positions[indices[t + 1]], c = positions[indices[t + 2]];
+                var middle = (a + b + c) / 3f;
+                var size = Vector3.Max(a, Vector3.Max(b, c)) - Vector3.Min(a, Vector3.Min(b, c));
+                var key = ((int)MathF.Floor(middle.X / cellSize), (int)MathF.Floor(middle.Z / cellSize), SizeClass(MathF.Max(size.X, MathF.Max(size.Y, size.Z))));
+                if (!buckets.TryGetValue(key, out var bucket))
+                    buckets.Add(key, bucket = new Bucket(layers.Count));
+                var part = bucket.Parts[layer] ??= new MeshData();
+                var remap = bucket.Remaps[layer] ??= new Dictionary<int, int>();
+                part.AddTriangle(Copy(source, part, remap, indices[t]), Copy(source, part, remap, indices[t + 1]), Copy(source, part, remap, indices[t + 2]));
+            }
+        }
+
+        var renderers = new List<MeshRenderer>();
+        var parts = new List<MeshData>();
+        var materials = new List<Material>();
+        var sizes = new List<int>[layers.Count];
+        int triangles = 0;
+        foreach (var ((x, z, sizeClass), bucket) in buckets)
+        {
+            parts.Clear();
+            materials.Clear();
+            for (int layer = 0; layer < layers.Count; layer++)
+            {
+                if (bucket.Parts[layer] is not { } part)
+                    continue;
+                parts.Add(part);
+                materials.Add(layers[layer].Material);
+                (sizes[layer] ??= new List<int>()).Add(part.VertexCount);
+                triangles += part.TriangleCount;
+            }
+            var cell = parent.CreateChild(CellName);
+            cell.Layer = parent.Layer;
+            var renderer = cell.AddComponent<MeshRenderer>();
+            renderer.Mesh = Mesh.FromParts($"{CellName} {x} {z}", parts.ToArray());
+            renderer.SharedMaterials = materials.ToArray();
+            renderer.CastShadows = castShadows;
+            renderer.PieceSize = sizeClass < FaceSizes.Length ? FaceSizes[sizeClass] : 0f;
+            renderers.Add(renderer);
+        }
+        // With every cell in view, the small ones of a material share their calls.
+        int calls = 0;
+        foreach (var counts in sizes)
+            if (counts != null)
+                calls += DrawBatching.CallsFor(counts);
+        counter.AddShared(triangles, calls);
+        return renderers;
+    }
+
+    /// <summary>Index in <see cref="FaceSizes"/> of the first size at least <paramref name="extent"/>, or past its end.</summary>
+    private static int SizeClass(float extent)
+    {
+        int i = 0;
+        while (i < FaceSizes.Length && extent > FaceSizes[i])
+            i++;
+        return i;
+    }
+
+    private static int Copy(MeshData from, MeshData to, Dictionary<int, int> remap, int vertex)
+    {
+        if (remap.TryGetValue(vertex, out int copied))
+            return copied;
+        copied = to.AddVertex(from.Positions[vertex], from.Normals[vertex], from.UVs[vertex], from.Colors[vertex]);
+        remap.Add(vertex, copied);
+        return copied;
+    }
+}

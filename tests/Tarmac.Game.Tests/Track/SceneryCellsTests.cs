@@ -1,0 +1,171 @@
+using System.Numerics;
+using Tarmac.Engine.Core;
+using Tarmac.Engine.Platform;
+using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
+using Tarmac.Game.Track;
+using Tarmac.TestSupport.Files;
+
+namespace Tarmac.Game.Tests.Track;
+
+/// <summary>The land's scenery cut into cells: cameras draw the cells they see, occlusion leaves them alone.</summary>
+public sealed class SceneryCellsTests
+{
+    [Fact]
+    public void FacesGoWholeToTheCellOfTheirMiddleSortedBySize()
+    {
+        using var runner = new HeadlessRunner();
+        var scene = runner.Host.Scenes.LoadSceneNow("cells", _ => { });
+        var plain = new Material(ShaderNames.Standard, "Plain");
+        var atlas = new Material(ShaderNames.Standard, "Atlas");
+        var walls = new MeshData();
+        Square(walls, new Vector3(20f, 0f, 20f), 10f);
+        Square(walls, new Vector3(320f, 0f, 20f), 10f);
+        // Straddles the line between two cells; its middle is in the first.
+        Square(walls, new Vector3(148f, 0f, 20f), 5f);
+        var boxes = new MeshData();
+        Square(boxes, new Vector3(25f, 0f, 25f), 1f);
+        Square(boxes, new Vector3(30f, 0f, 25f), 12f);
+        var parent = scene.CreateObject("Land");
+        parent.Layer = Layers.Scenery;
+
+        var cells = SceneryCells.Build(parent, new[] { (walls, plain), (boxes, atlas) }, new BudgetCounter(0));
+
+        var summary = cells.Select(r => (Cell(r), r.PieceSize, Looks: string.Join("+", r.SharedMaterials.Select(m => m!.Name)), r.Mesh!.TriangleCount)).ToList();
+        Assert.Equal(new[]
+        {
+            ((0, 0), SceneryCells.FaceSizes[0], "Atlas", 2),
+            ((0, 0), 0f, "Plain+Atlas", 6),
+            ((2, 0), 0f, "Plain", 2),
+        }, summary);
+        Assert.All(cells, r => Assert.Equal(Layers.Scenery, r.GameObject.Layer));
+        // Corners shared by a face's two triangles stay shared.
+        Assert.Equal(4 * 5, cells.Sum(r => r.Mesh!.VertexCount));
+    }
+
+    [Fact]
+    public void CamerasDrawTheCellsInTheirViewAndOcclusionLeavesTheCellsShown()
+    {
+        using var runner = new HeadlessRunner(new GameHostOptions { ContentRoot = RepositoryFolders.ShippedContentRoot() });
+        runner.Host.Application.QualityLevel = 2;
+        TrackBuildResult? track = null;
+        Camera? race = null;
+        GameObject? reference = null;
+        runner.Host.Scenes.LoadSceneNow(TrackScenes.Harbour, scene =>
+        {
+            track = TrackScenes.Build(scene, TrackScenes.Harbour);
+            var start = track.Layout.StationAt(track.Layout.ModuleStart(0) + 20f);
+            var eye = scene.CreateObject("Eye");
+            eye.Transform.SetPositionAndRotation(start.Position + Vector3.UnitY * 2f, MathUtil.LookRotation(start.Forward, Vector3.UnitY));
+            race = eye.AddComponent<Camera>();
+            race.FieldOfView = 60f;
+            race.FarClip = track.Description.Sky.FogEnd + 150f;
+            track.CameraScreen.GetComponent<Camera_Screen>()!.Enabled = false;
+            reference = scene.CreateObject("Reference");
+            reference.Transform.Position = start.Position;
+        });
+        runner.Frames(2);
+        var cells = Cells(runner.Host.Scenes.ActiveScene!);
+        Assert.True(cells.Count > 20, $"{cells.Count} cells");
+        int all = cells.Sum(c => c.Mesh!.TriangleCount);
+
+        var seen = Drawn(race!, cells);
+        var eyeAt = race!.Transform.Position;
+        var ahead = race.Transform.Forward;
+        var behind = cells.Where(c => Corners(c.WorldBounds).All(p => Vector3.Dot(p - eyeAt, ahead) < 0f)).ToList();
+        Assert.NotEmpty(behind);
+        Assert.Empty(seen.Intersect(behind));
+        int drawn = seen.Sum(c => c.Mesh!.TriangleCount);
+        Assert.InRange(drawn, 1, all * 3 / 4);
+
+        // The broadcast camera's short view takes only the cells near it.
+        var screen = track!.CameraScreen.GetComponent<Camera>()!;
+        var near = Drawn(screen, cells);
+        Assert.NotEmpty(near);
+        Assert.All(near, c => Assert.True(c.WorldBounds.DistanceTo(screen.Transform.Position) <= TrackBuilder.ScreenCameraReach, c.Mesh!.Name));
+        Assert.True(near.Sum(c => c.Mesh!.TriangleCount) < drawn);
+
+        // Occlusion hides the far modules with their merged scenery; the land's cells stay.
+        track.Config.player = reference;
+        runner.Seconds(3.1);
+        var hidden = track.Modules.Where(m => !m.ActiveSelf).ToList();
+        Assert.NotEmpty(hidden);
+        var merged = hidden.SelectMany(m => Below(m.Transform)).Where(c => c.GameObject.Name == TrackBuilder.MergedSceneryName).ToList();
+        Assert.NotEmpty(merged);
+        Assert.All(merged, m => Assert.False(m.GameObject.ActiveInHierarchy));
+        Assert.All(cells, c => Assert.True(c.IsActiveAndEnabled));
+        Assert.Equal(seen, Drawn(race, cells));
+    }
+
+    [Theory]
+    // rows' heights, triangles: two per face, the faces two ends a box, a roof a row, the long sides no row as high covers
+    [InlineData(new[] { 1 }, (2 + 1 + 2) * 2)]
+    [InlineData(new[] { 2, 2 }, (8 + 2 + 4) * 2)]
+    [InlineData(new[] { 1, 3, 2 }, (12 + 3 + 6) * 2)]
+    public void AStackOfContainersLeavesOutTheFacesItsNeighboursCover(int[] heights, int triangles)
+    {
+        var geometry = new ModuleGeometry(-1);
+        var colours = Enumerable.Repeat(new Color(0.7f, 0.2f, 0.1f, 1f), heights.Sum()).ToList();
+        SurroundingsGeometry.Stacks(geometry, Vector3.Zero, Vector3.UnitZ, Vector3.UnitX * 2.6f, heights, colours);
+        Assert.Equal(triangles, geometry.Props.TriangleCount);
+        // Nothing faces down into the ground or another box, and every roof left is on top of its row.
+        var mesh = geometry.Props;
+        for (int t = 0; t < mesh.Indices.Count; t += 3)
+        {
+            var normal = mesh.Normals[mesh.Indices[t]];
+            Assert.True(normal.Y > -0.5f);
+            if (normal.Y > 0.5f)
+            {
+                float top = mesh.Positions[mesh.Indices[t]].Y;
+                int row = (int)MathF.Round(mesh.Positions[mesh.Indices[t]].X / 2.6f);
+                Assert.InRange(top, 2.6f * heights[Math.Clamp(row, 0, heights.Length - 1)] - 0.1f, 2.6f * heights.Max());
+            }
+        }
+    }
+
+    private static List<MeshRenderer> Cells(Scene scene)
+    {
+        var land = scene.Find(TrackBuilder.SurroundingsName)!;
+        return land.Transform.Children.Select(c => c.GameObject.GetComponent<MeshRenderer>()).OfType<MeshRenderer>().ToList();
+    }
+
+    private static IEnumerable<Transform> Below(Transform node)
+    {
+        foreach (var child in node.Children)
+        {
+            yield return child;
+            foreach (var further in Below(child))
+                yield return further;
+        }
+    }
+
+    private static List<MeshRenderer> Drawn(Camera camera, List<MeshRenderer> cells)
+    {
+        var visible = new List<MeshRenderer>();
+        camera.GetVisibleRenderers(visible);
+        return visible.Where(cells.Contains).ToList();
+    }
+
+    private static (int, int) Cell(MeshRenderer renderer)
+    {
+        var centre = renderer.WorldBounds.Center;
+        return ((int)MathF.Floor(centre.X / SceneryCells.CellSize), (int)MathF.Floor(centre.Z / SceneryCells.CellSize));
+    }
+
+    private static IEnumerable<Vector3> Corners(Bounds b)
+    {
+        for (int i = 0; i < 8; i++)
+            yield return new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+    }
+
+    /// <summary>A level square facing up, of side <paramref name="size"/>, round <paramref name="centre"/>.</summary>
+    private static void Square(MeshData mesh, Vector3 centre, float size)
+    {
+        float h = size / 2f;
+        int a = mesh.AddVertex(centre + new Vector3(-h, 0f, -h), Vector3.UnitY, Vector2.Zero);
+        int b = mesh.AddVertex(centre + new Vector3(h, 0f, -h), Vector3.UnitY, Vector2.Zero);
+        int c = mesh.AddVertex(centre + new Vector3(h, 0f, h), Vector3.UnitY, Vector2.Zero);
+        int d = mesh.AddVertex(centre + new Vector3(-h, 0f, h), Vector3.UnitY, Vector2.Zero);
+        mesh.AddQuad(a, b, c, d);
+    }
+}
