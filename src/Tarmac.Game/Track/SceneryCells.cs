@@ -11,10 +11,11 @@ internal static class SceneryCells
     public const float CellSize = 150f;
 
     /// <summary>
-    /// The sizes faces are sorted by (largest extent in metres, at most): the ends of a container and the stripes on a
-    /// crane's legs are lost in the haze long before the container's side. Larger faces have no size limit.
+    /// The sizes faces are sorted by (largest extent in metres, at most): the arms of a cactus or the boxes on a roof
+    /// go from sight long before the building, the ends of a container long before its sides. Larger faces have no
+    /// size limit.
     /// </summary>
-    public static readonly float[] FaceSizes = { 3f };
+    public static IReadOnlyList<float> FaceSizes { get; } = new[] { 1f, 3f };
 
     /// <summary>Name of the cell objects.</summary>
     public const string CellName = "Cell";
@@ -32,11 +33,12 @@ internal static class SceneryCells
     }
 
     /// <summary>
-    /// Makes the cells of <paramref name="layers"/> (meshes in world space with their material) as children of
-    /// <paramref name="parent"/>, on its layer, and returns their renderers.
+    /// Makes the cells of <paramref name="layers"/> (meshes in the space of <paramref name="parent"/>, with their
+    /// material) as children of <paramref name="parent"/>, on its layer, and returns their renderers; the counter
+    /// books them to <paramref name="module"/> (−1: the always shown surroundings).
     /// </summary>
     public static List<MeshRenderer> Build(GameObject parent, IReadOnlyList<(MeshData Mesh, Material Material)> layers, BudgetCounter counter,
-        bool castShadows = false, float cellSize = CellSize)
+        int module = -1, bool castShadows = false, float drawDistance = 0f, float cellSize = CellSize)
     {
         var buckets = new SortedDictionary<(int X, int Z, int Size), Bucket>();
         for (int layer = 0; layer < layers.Count; layer++)
@@ -82,7 +84,8 @@ internal static class SceneryCells
             renderer.Mesh = Mesh.FromParts($"{CellName} {x} {z}", parts.ToArray());
             renderer.SharedMaterials = materials.ToArray();
             renderer.CastShadows = castShadows;
-            renderer.PieceSize = sizeClass < FaceSizes.Length ? FaceSizes[sizeClass] : 0f;
+            renderer.DrawDistance = drawDistance;
+            renderer.PieceSize = sizeClass < FaceSizes.Count ? FaceSizes[sizeClass] : 0f;
             renderers.Add(renderer);
         }
         // With every cell in view, the small ones of a material share their calls.
@@ -90,7 +93,7 @@ internal static class SceneryCells
         foreach (var counts in sizes)
             if (counts != null)
                 calls += DrawBatching.CallsFor(counts);
-        counter.AddShared(triangles, calls);
+        counter.Add(module, triangles, calls);
         return renderers;
     }
 
@@ -98,7 +101,7 @@ internal static class SceneryCells
     private static int SizeClass(float extent)
     {
         int i = 0;
-        while (i < FaceSizes.Length && extent > FaceSizes[i])
+        while (i < FaceSizes.Count && extent > FaceSizes[i])
             i++;
         return i;
     }

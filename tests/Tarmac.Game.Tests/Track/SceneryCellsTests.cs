@@ -85,16 +85,17 @@ public sealed class SceneryCellsTests
         Assert.All(near, c => Assert.True(c.WorldBounds.DistanceTo(screen.Transform.Position) <= TrackBuilder.ScreenCameraReach, c.Mesh!.Name));
         Assert.True(near.Sum(c => c.Mesh!.TriangleCount) < drawn);
 
-        // Occlusion hides the far modules with their merged scenery; the land's cells stay.
+        // Occlusion hides the far modules with the cells of their own scenery; the land's cells stay.
         track.Config.player = reference;
         runner.Seconds(3.1);
         var hidden = track.Modules.Where(m => !m.ActiveSelf).ToList();
         Assert.NotEmpty(hidden);
-        var merged = hidden.SelectMany(m => Below(m.Transform)).Where(c => c.GameObject.Name == TrackBuilder.MergedSceneryName).ToList();
-        Assert.NotEmpty(merged);
-        Assert.All(merged, m => Assert.False(m.GameObject.ActiveInHierarchy));
+        var trackside = hidden.SelectMany(m => Below(m.Transform)).Where(c => c.GameObject.Name == SceneryCells.CellName).ToList();
+        Assert.NotEmpty(trackside);
+        Assert.All(trackside, c => Assert.False(c.GameObject.ActiveInHierarchy));
+        Assert.All(trackside, c => Assert.Equal(TrackBuilder.DecorationsName, c.Parent!.GameObject.Name));
         Assert.All(cells, c => Assert.True(c.IsActiveAndEnabled));
-        Assert.Equal(seen, Drawn(race, cells));
+        Assert.True(seen.ToHashSet().SetEquals(Drawn(race, cells)), "the land's cells in view changed with occlusion");
     }
 
     [Theory]
