@@ -4,7 +4,9 @@ namespace Tarmac.Engine.Rendering;
 
 /// <summary>
 /// One camera's test of what it draws: layer in the culling mask, within draw distance, inside the view volume, and
-/// for renderers of small pieces (<see cref="MeshRenderer.PieceSize"/>), near enough for a piece to cover a couple of pixels.
+/// for renderers of small pieces (<see cref="MeshRenderer.PieceSize"/>), near enough for a piece to cover a couple of
+/// pixels. A camera with a smallest object size (<see cref="Camera.MinimumObjectSize"/>) holds every renderer to
+/// that: what would be under a couple of its pixels is not drawn.
 /// </summary>
 internal readonly struct CameraCulling
 {
@@ -67,8 +69,11 @@ internal readonly struct CameraCulling
         float piece = renderer.PieceSize;
         if (Smallest > 0f)
         {
+            // A camera that leaves out small things measures whole renderers on its picture too, as if one piece.
             var size = bounds.Max - bounds.Min;
-            if ((piece > 0f ? piece : MathF.Max(size.X, MathF.Max(size.Y, size.Z))) < Smallest)
+            if (piece <= 0f)
+                piece = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+            if (piece < Smallest)
                 return false;
         }
         float limit = renderer.DrawDistance > 0 ? MathF.Min(MaxDistance, renderer.DrawDistance * DistanceScale) : MaxDistance;

@@ -145,6 +145,18 @@ public class CameraCullingTests
         pieces.PieceSize = 0.01f;
         Assert.Contains("Pieces", rig.Visible(map));
 
+        // A camera leaving out small things also leaves out whole renderers under a couple of its pixels: a 0.7 m
+        // cube goes at 146 m in a picture 216 pixels high seen through 38°; the window's camera still draws it.
+        var screen = rig.Camera("Screen", Vector3.Zero, Vector3.UnitZ);
+        screen.FieldOfView = 38f;
+        screen.TargetTexture = new RenderTexture(384, 216);
+        screen.MinimumObjectSize = 0.5f;
+        var window = rig.Camera("Window", Vector3.Zero, Vector3.UnitZ);
+        rig.Renderer("Near", new Vector3(0f, 0f, 130f)).Transform.LocalScale = new Vector3(0.7f);
+        rig.Renderer("Far", new Vector3(0f, 0f, 160f)).Transform.LocalScale = new Vector3(0.7f);
+        Assert.Equal(new[] { "Near" }, rig.Visible(screen).Intersect(new[] { "Near", "Far" }));
+        Assert.Equal(new[] { "Far", "Near" }, rig.Visible(window).Intersect(new[] { "Near", "Far" }));
+
         pieces.PieceSize = float.NaN;
         Assert.Equal(0f, pieces.PieceSize);
         pieces.PieceSize = -2f;
