@@ -38,7 +38,7 @@ internal static class SceneryCells
     /// books them to <paramref name="module"/> (−1: the always shown surroundings).
     /// </summary>
     public static List<MeshRenderer> Build(GameObject parent, IReadOnlyList<(MeshData Mesh, Material Material)> layers, BudgetCounter counter,
-        int module = -1, bool castShadows = false, float drawDistance = 0f, float cellSize = CellSize)
+        int module = -1, bool castShadows = false, float drawDistance = 0f)
     {
         var buckets = new SortedDictionary<(int X, int Z, int Size), Bucket>();
         for (int layer = 0; layer < layers.Count; layer++)
@@ -51,7 +51,7 @@ internal static class SceneryCells
                 Vector3 a = positions[indices[t]], b = positions[indices[t + 1]], c = positions[indices[t + 2]];
                 var middle = (a + b + c) / 3f;
                 var size = Vector3.Max(a, Vector3.Max(b, c)) - Vector3.Min(a, Vector3.Min(b, c));
-                var key = ((int)MathF.Floor(middle.X / cellSize), (int)MathF.Floor(middle.Z / cellSize), SizeClass(MathF.Max(size.X, MathF.Max(size.Y, size.Z))));
+                var key = ((int)MathF.Floor(middle.X / CellSize), (int)MathF.Floor(middle.Z / CellSize), SizeClass(MathF.Max(size.X, MathF.Max(size.Y, size.Z))));
                 if (!buckets.TryGetValue(key, out var bucket))
                     buckets.Add(key, bucket = new Bucket(layers.Count));
                 var part = bucket.Parts[layer] ??= new MeshData();

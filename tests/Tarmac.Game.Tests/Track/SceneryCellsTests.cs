@@ -99,28 +99,33 @@ public sealed class SceneryCellsTests
     }
 
     [Theory]
-    // rows' heights, triangles: two per face, the faces two ends a box, a roof a row, the long sides no row as high covers
-    [InlineData(new[] { 1 }, (2 + 1 + 2) * 2)]
-    [InlineData(new[] { 2, 2 }, (8 + 2 + 4) * 2)]
-    [InlineData(new[] { 1, 3, 2 }, (12 + 3 + 6) * 2)]
-    public void AStackOfContainersLeavesOutTheFacesItsNeighboursCover(int[] heights, int triangles)
+    // rows' heights, the way the boxes lie, triangles: two per face, the faces two ends a box, a roof a row, the long
+    // sides no row as high covers
+    [InlineData(new[] { 1 }, 1f, (2 + 1 + 2) * 2)]
+    [InlineData(new[] { 2, 2 }, 1f, (8 + 2 + 4) * 2)]
+    [InlineData(new[] { 1, 3, 2 }, 1f, (12 + 3 + 6) * 2)]
+    [InlineData(new[] { 1, 3, 2 }, -1f, (12 + 3 + 6) * 2)]
+    [InlineData(new[] { 4, 1, 1, 3 }, -1f, (18 + 4 + 12) * 2)]
+    public void AStackOfContainersLeavesOutTheFacesItsNeighboursCover(int[] heights, float lying, int triangles)
     {
         var geometry = new ModuleGeometry(-1);
         var colours = Enumerable.Repeat(new Color(0.7f, 0.2f, 0.1f, 1f), heights.Sum()).ToList();
-        SurroundingsGeometry.Stacks(geometry, Vector3.Zero, Vector3.UnitZ, Vector3.UnitX * 2.6f, heights, colours);
-        Assert.Equal(triangles, geometry.Props.TriangleCount);
-        // Nothing faces down into the ground or another box, and every roof left is on top of its row.
+        // Rows 2.6 m apart along X, the boxes lying along Z one way or the other.
+        SurroundingsGeometry.Stacks(geometry, Vector3.Zero, Vector3.UnitZ * lying, Vector3.UnitX * 2.6f, heights, colours);
         var mesh = geometry.Props;
+        Assert.Equal(triangles, mesh.TriangleCount);
         for (int t = 0; t < mesh.Indices.Count; t += 3)
         {
             var normal = mesh.Normals[mesh.Indices[t]];
-            Assert.True(normal.Y > -0.5f);
+            var middle = (mesh.Positions[mesh.Indices[t]] + mesh.Positions[mesh.Indices[t + 1]] + mesh.Positions[mesh.Indices[t + 2]]) / 3f;
+            int row = (int)MathF.Round(middle.X / 2.6f), level = (int)MathF.Floor(middle.Y / 2.6f);
+            Assert.True(normal.Y > -0.5f, "a face looks down");
             if (normal.Y > 0.5f)
-            {
-                float top = mesh.Positions[mesh.Indices[t]].Y;
-                int row = (int)MathF.Round(mesh.Positions[mesh.Indices[t]].X / 2.6f);
-                Assert.InRange(top, 2.6f * heights[Math.Clamp(row, 0, heights.Length - 1)] - 0.1f, 2.6f * heights.Max());
-            }
+                Assert.Equal(heights[row] - 1, (int)MathF.Floor((middle.Y - 0.1f) / 2.6f));
+            else if (normal.X > 0.5f)
+                Assert.True(row == heights.Length - 1 || heights[row + 1] <= level, $"row {row} level {level} shows a side against the next row");
+            else if (normal.X < -0.5f)
+                Assert.True(row == 0 || heights[row - 1] <= level, $"row {row} level {level} shows a side against the row before");
         }
     }
 
