@@ -1,9 +1,10 @@
 namespace Tarmac.Game.Track;
 
 /// <summary>
-/// Cuts scenery that spreads over the whole land into square cells of the ground plan, one renderer per cell and
-/// size of face with a sub-mesh per material, so that a camera draws only the cells in its view and leaves out the
-/// small faces of far cells (<see cref="MeshRenderer.PieceSize"/>). Each face goes whole to the cell of its middle.
+/// Cuts scenery that spreads over a module or the whole land into square cells of the ground plan, one renderer per
+/// cell and size of piece with a sub-mesh per material, so that a camera draws only the cells in its view and leaves
+/// out the small pieces of far cells (<see cref="MeshRenderer.PieceSize"/>). Each face goes whole to the cell of its
+/// middle; a piece is a cluster of faces touching each other (<see cref="SceneryPieces"/>).
 /// </summary>
 internal static class SceneryCells
 {
@@ -11,9 +12,8 @@ internal static class SceneryCells
     public const float CellSize = 150f;
 
     /// <summary>
-    /// The sizes faces are sorted by (largest extent in metres, at most): the arms of a cactus or the boxes on a roof
-    /// go from sight long before the building, the ends of a container long before its sides. Larger faces have no
-    /// size limit.
+    /// The sizes pieces are sorted by (largest extent in metres, at most): a boulder or a box on a roof goes from
+    /// sight long before a building. Larger pieces have no size limit.
     /// </summary>
     public static IReadOnlyList<float> FaceSizes { get; } = new[] { 1f, 3f };
 
@@ -41,17 +41,16 @@ internal static class SceneryCells
         int module = -1, bool castShadows = false, float drawDistance = 0f)
     {
         var buckets = new SortedDictionary<(int X, int Z, int Size), Bucket>();
-        for (int layer = 0; layer < layers.Count; layer++)
+        var pieces = SceneryPieces.SizesOf(layers);
+        for (int layer = 0, face = 0; layer < layers.Count; layer++)
         {
             var source = layers[layer].Mesh;
             var positions = source.Positions;
             var indices = source.Indices;
-            for (int t = 0; t + 2 < indices.Count; t += 3)
+            for (int t = 0; t + 2 < indices.Count; t += 3, face++)
             {
-                Vector3 a = positions[indices[t]], b = positions[indices[t + 1]], c = positions[indices[t + 2]];
-                var middle = (a + b + c) / 3f;
-                var size = Vector3.Max(a, Vector3.Max(b, c)) - Vector3.Min(a, Vector3.Min(b, c));
-                var key = ((int)MathF.Floor(middle.X / CellSize), (int)MathF.Floor(middle.Z / CellSize), SizeClass(MathF.Max(size.X, MathF.Max(size.Y, size.Z))));
+                var middle = (positions[indices[t]] + positions[indices[t + 1]] + positions[indices[t + 2]]) / 3f;
+                var key = ((int)MathF.Floor(middle.X / CellSize), (int)MathF.Floor(middle.Z / CellSize), SizeClass(pieces[face]));
                 if (!buckets.TryGetValue(key, out var bucket))
                     buckets.Add(key, bucket = new Bucket(layers.Count));
                 var part = bucket.Parts[layer] ??= new MeshData();

@@ -12,7 +12,7 @@ namespace Tarmac.Game.Tests.Track;
 public sealed class SceneryCellsTests
 {
     [Fact]
-    public void FacesGoWholeToTheCellOfTheirMiddleSortedBySize()
+    public void FacesGoWholeToTheCellOfTheirMiddleSortedByTheSizeOfTheirPiece()
     {
         using var runner = new HeadlessRunner();
         var scene = runner.Host.Scenes.LoadSceneNow("cells", _ => { });
@@ -24,8 +24,10 @@ public sealed class SceneryCellsTests
         // Straddles the line between two cells; its middle is in the first.
         Square(walls, new Vector3(148f, 0f, 20f), 5f);
         var boxes = new MeshData();
-        Square(boxes, new Vector3(25f, 0f, 25f), 1f);
+        Square(boxes, new Vector3(60f, 0f, 60f), 1f);
         Square(boxes, new Vector3(30f, 0f, 25f), 12f);
+        // Small, but touching a larger face: part of a larger piece.
+        Square(boxes, new Vector3(36.5f, 0f, 25f), 1f);
         var parent = scene.CreateObject("Land");
         parent.Layer = Layers.Scenery;
 
@@ -35,12 +37,12 @@ public sealed class SceneryCellsTests
         Assert.Equal(new[]
         {
             ((0, 0), SceneryCells.FaceSizes[0], "Atlas", 2),
-            ((0, 0), 0f, "Plain+Atlas", 6),
+            ((0, 0), 0f, "Plain+Atlas", 8),
             ((2, 0), 0f, "Plain", 2),
         }, summary);
         Assert.All(cells, r => Assert.Equal(Layers.Scenery, r.GameObject.Layer));
         // Corners shared by a face's two triangles stay shared.
-        Assert.Equal(4 * 5, cells.Sum(r => r.Mesh!.VertexCount));
+        Assert.Equal(4 * 6, cells.Sum(r => r.Mesh!.VertexCount));
     }
 
     [Fact]
@@ -127,6 +129,24 @@ public sealed class SceneryCellsTests
             else if (normal.X < -0.5f)
                 Assert.True(row == 0 || heights[row - 1] <= level, $"row {row} level {level} shows a side against the row before");
         }
+    }
+
+    [Fact]
+    public void TheSmallFacesOfAContainerBlockArePartOfTheBlock()
+    {
+        var geometry = new ModuleGeometry(-1);
+        var red = new Color(0.7f, 0.2f, 0.1f, 1f);
+        SurroundingsGeometry.Stacks(geometry, Vector3.Zero, Vector3.UnitZ, Vector3.UnitX * 2.6f, new[] { 1, 3, 2 }, Enumerable.Repeat(red, 6).ToList());
+        int block = geometry.Props.TriangleCount;
+        // A lone box of a metre well away from the block.
+        TrackMeshes.Box(geometry.Props, new Vector3(40f, 0f, 0f), Vector3.UnitZ, Vector3.One, red);
+        var material = new Material(ShaderNames.Standard, "Atlas");
+
+        var sizes = SceneryPieces.SizesOf(new[] { (geometry.Props, material) });
+
+        // The block is 12 m long: its 2.6 m ends go with it, not on their own.
+        Assert.All(sizes.Take(block), size => Assert.InRange(size, 12f, 12.1f));
+        Assert.All(sizes.Skip(block), size => Assert.Equal(1f, size, 3));
     }
 
     private static List<MeshRenderer> Cells(Scene scene)
