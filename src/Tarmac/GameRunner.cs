@@ -106,7 +106,7 @@ public static class GameRunner
                 TakeScreenshot = window == null ? null : path => window.RequestScreenshot(path) is { Succeeded: false } request ? request.Error : null,
                 Autopilot = on =>
                 {
-                    host.SetGlobal(new RaceOptions { Autopilot = on, SeedPerRace = host.Global<RaceOptions>().SeedPerRace });
+                    PlayerAutopilot.Switch(host, on);
                     return null;
                 },
             };

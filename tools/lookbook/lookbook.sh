@@ -44,6 +44,10 @@ profile() {
 session garage 1280x720 tools/lookbook/garage.script --profile-dir "$(mktemp -d)" --seed 3 &
 session menus 1280x720 tools/lookbook/menus.script --profile-dir "$(mktemp -d)" --seed 3 &
 session levels 1280x720 tools/lookbook/levels.script --profile-dir "$(mktemp -d)" --seed 3 &
+# Every car's sheet, the secret Spectre Apex among them: the profile owns it (and holds a balance, without which the
+# game starts the profile afresh).
+mkdir -p "$shots/models"
+session models 1280x720 tools/lookbook/models.script --profile-dir "$(profile Currency=35000 spectre_apex=1)" --seed 3 &
 wait
 # The panels beside the car at other window sizes (full screen on a screen of that size).
 for size in 1024x768 1920x1080; do
@@ -53,19 +57,27 @@ for size in 1024x768 1920x1080; do
 done
 
 # Each race type on Harbour: grid, count-down, racing, pause and result (the career stages give the types a single
-# race does not offer).
+# race does not offer). The autopilot drives, except in a type with a script of its own (race-TYPE.script), which
+# drives with keys and hands the car to the autopilot itself; KEY=VALUE entries after the type's override the
+# profile's defaults.
 race() {
     local type="$1" result_wait="$2"
     shift 2
     [[ -n "$only" && "race-$type" != *"$only"* ]] && return 0
-    sed "s/TYPE/$type/g; s/RESULTWAIT/$result_wait/" tools/lookbook/race.script > "$shots/race-$type.script"
-    session "race-$type" 1280x720 "$shots/race-$type.script" --scene Harbour --autopilot --seed 1 \
+    local script=tools/lookbook/race.script autopilot=--autopilot
+    if [[ -f "tools/lookbook/race-$type.script" ]]; then
+        script="tools/lookbook/race-$type.script"
+        autopilot=
+    fi
+    sed "s/TYPE/$type/g; s/RESULTWAIT/$result_wait/" "$script" > "$shots/race-$type.script"
+    session "race-$type" 1280x720 "$shots/race-$type.script" --scene Harbour $autopilot --seed 1 \
         --profile-dir "$(profile Currency=35000 PlayerVehicleID=0 AISpawnType=PlayerClass AiDifficulty=Easy "$@")"
 }
 # Seconds from the pause picture to the result, with room for a machine slowed by the races beside it.
 race circuit 170 GameType=Single RaceType=Circuit Laps=1 Opponents=5 &
 race speedtrap 170 GameType=Single RaceType=SpeedTrap Laps=1 Opponents=0 &
-race drift 170 GameType=Single RaceType=Drift Laps=1 Opponents=0 &
+# The drift is driven in the Sabre S, a rear-wheel-drive car that slides on the handbrake.
+race drift 170 GameType=Single RaceType=Drift Laps=1 Opponents=0 PlayerVehicleID=3 sabre_s=1 &
 race timeattack 170 GameType=Single RaceType=TimeAttack Laps=1 Opponents=0 &
 wait
 race lapknockout 330 GameType=Single RaceType=LapKnockout Laps=3 Opponents=3 &
@@ -80,4 +92,10 @@ for shot in "$shots"/*.png; do
     [[ "$name" == race-*-2-countdown.png || "$name" == race-*-4-pause.png ]] && [[ "$name" != race-circuit-* ]] && continue
     convert "$shot" -resize 960x540 -strip -colors 64 "PNG8:$out/$name"
 done
+# The ten cars on the stand, catalog order, in one picture of five by two.
+if [[ -z "$only" || "models" == *"$only"* ]] && ls "$shots"/models/sheet-*.png >/dev/null 2>&1; then
+    montage $(for i in 0 1 2 3 4 5 6 7 8 9; do echo "$shots/models/sheet-$i.png[660x440+110+110]"; done) \
+        -tile 5x2 -geometry 192x128+0+0 "$shots/models-garage.png"
+    convert "$shots/models-garage.png" -strip -colors 64 "PNG8:$out/models-garage.png"
+fi
 echo "lookbook: $(ls "$out"/*.png | wc -l) pictures in $out"

@@ -11,4 +11,7 @@ internal enum SceneryBand
     SponsorC = 5,
     SponsorD = 6,
     Hazard = 7,
+
+    /// <summary>Track-side fencing: a top rail over mesh panels between posts, a kick board along the foot.</summary>
+    Fence = 8,
 }

@@ -12,7 +12,7 @@ internal static class SceneryMeshes
     /// <summary>Metres of one storey.</summary>
     public const float StoreyHeight = 3.4f;
 
-    private const float AtlasHeight = TrackTextures.BandHeight * 8f;
+    private const float AtlasHeight = TrackTextures.BandHeight * TrackTextures.BandCount;
 
     /// <summary>
     /// A quad from the bottom edge a-b up to the top edge d-c, showing <paramref name="band"/> repeated

@@ -27,8 +27,9 @@ internal sealed class TrackMaterials
         bool paved = description.Scenery.Style is TrackStyle.Waterfront or TrackStyle.City;
         Ground.MainTexture = paved ? TrackTextures.Slabs() : Verges.MainTexture;
         Ground.TextureScale = new System.Numerics.Vector2(1f / 16f, 1f / 16f);
-        Water = Make("Water", ShaderNames.Standard, 0.9f);
-        Water.Color = description.Scenery.Water;
+        // The water's colour is in its vertices, like every other track surface's: the material only adds the
+        // ripples, a sharp glint of the sun and the sky mirrored at low angles.
+        Water = Make("Water", ShaderNames.Standard, 0.92f);
         Water.MainTexture = TrackTextures.Ripples();
         Water.TextureScale = new System.Numerics.Vector2(1f / 20f, 1f / 28f);
     }

@@ -8,6 +8,15 @@ internal static partial class TrackTextures
     /// <summary>Height of one band of the scenery atlas.</summary>
     public const int BandHeight = 32;
 
+    /// <summary>Bands in the scenery atlas (see <see cref="SceneryBand"/>).</summary>
+    public const int BandCount = 9;
+
+    /// <summary>Pixels of one fence bay, post to post; the fence band holds four bays across.</summary>
+    public const int FenceBay = AtlasWidth / 4;
+
+    /// <summary>Rows at the top of the fence band that are the top rail; the posts and panels are below.</summary>
+    public const int FenceRailRows = 8;
+
     /// <summary>The trackside sponsors: name, board colour, lettering colour and emblem colour. All made up for this game.</summary>
     internal static readonly (string Name, Color Board, Color Letters, Color Emblem)[] Sponsors =
     {
@@ -30,11 +39,11 @@ internal static partial class TrackTextures
 
     /// <summary>
     /// The scenery atlas: bands of <see cref="BandHeight"/> pixels, each repeating along its width — plain white, ribbed sheet
-    /// metal, a row of spectators, the four sponsors' boards and hazard stripes (see <see cref="SceneryBand"/>).
+    /// metal, a row of spectators, the four sponsors' boards, hazard stripes and fencing (see <see cref="SceneryBand"/>).
     /// </summary>
     public static Texture SceneryAtlas()
     {
-        const int height = BandHeight * 8;
+        const int height = BandHeight * BandCount;
         var rgba = new byte[AtlasWidth * height * 4];
         for (int y = 0; y < BandHeight; y++)
             for (int x = 0; x < AtlasWidth; x++)
@@ -44,6 +53,7 @@ internal static partial class TrackTextures
             Board(rgba, ((int)SceneryBand.SponsorA + i) * BandHeight, Sponsors[i]);
         Ribs(rgba, (int)SceneryBand.Ribs * BandHeight);
         Hazard(rgba, (int)SceneryBand.Hazard * BandHeight);
+        Fence(rgba, (int)SceneryBand.Fence * BandHeight);
         // Far away the mipmaps blend neighbouring bands a little; the bands are ordered so that neighbours look alike.
         return new Texture(AtlasWidth, height, rgba, "Scenery Atlas") { Filter = TextureFilterMode.Trilinear };
     }
@@ -170,6 +180,35 @@ internal static partial class TrackTextures
             {
                 bool yellow = (x + y) / 16 % 2 == 0;
                 Put(rgba, AtlasWidth, x, top + y, yellow ? new Color(0.96f, 0.78f, 0.1f, 1f) : new Color(0.1f, 0.1f, 0.1f, 1f));
+            }
+    }
+
+    /// <summary>
+    /// Fencing, near white so the track's fence colours tint it: a rounded top rail, then four bays of diamond wire
+    /// mesh over the shadowed land behind it, each bay between two posts, and a kick board along the foot.
+    /// </summary>
+    private static void Fence(byte[] rgba, int top)
+    {
+        for (int y = 0; y < BandHeight; y++)
+            for (int x = 0; x < AtlasWidth; x++)
+            {
+                int bay = x % FenceBay;
+                float v;
+                if (y < FenceRailRows)
+                    // Lit from above: a highlight along its top, its underside in shade.
+                    v = y == 0 ? 0.8f : y <= 2 ? 1f : y == FenceRailRows - 1 ? 0.55f : 0.9f - 0.03f * y;
+                else if (bay < 4)
+                    // A round post: lit on one flank, in shade on the other.
+                    v = bay switch { 0 => 0.6f, 1 => 0.95f, 2 => 0.85f, _ => 0.55f };
+                else if (y >= BandHeight - 5)
+                    v = y == BandHeight - 5 ? 1f : 0.78f;
+                else
+                {
+                    // Diamond mesh: wires on both diagonals every eight pixels, the land behind dark between them.
+                    int a = (x + y) % 8, b = (x - y + 64) % 8;
+                    v = a == 0 || b == 0 ? 0.92f : 0.36f;
+                }
+                Put(rgba, AtlasWidth, x, top + y, new Color(v, v, v, 1f));
             }
     }
 

@@ -1,7 +1,7 @@
 namespace Tarmac.Game.Track;
 
 /// <summary>Lays the grass verges, the fences and the banks or walls beyond them for one module.</summary>
-internal static class VergeGeometry
+internal static partial class VergeGeometry
 {
     /// <summary>Metres the fence collider reaches above the visible fence, so a car cannot vault it.</summary>
     private const float FenceColliderExtra = 1.3f;
@@ -42,33 +42,16 @@ internal static class VergeGeometry
         TrackMeshes.Ribbon(geometry.GrassCollider, a, b, Color.White);
 
         float height = surface.FenceHeight;
-        var bottom = outer;
-        var rail = Raise(outer, height - 0.3f);
-        var top = Raise(outer, height);
-        // Face the road: on the left side the top row goes first, on the right the bottom row.
-        FenceBand(geometry.Verges, bottom, rail, side, surface.Fence);
-        FenceBand(geometry.Verges, rail, top, side, surface.FenceTop);
+        var towardsRoad = new Vector3[count];
+        for (int i = 0; i < count; i++)
+            towardsRoad[i] = -side * stations[i].Left;
+        Fence(geometry.Props, outer, towardsRoad, surface);
         var colliderBottom = Raise(outer, -0.5f);
         var colliderTop = Raise(outer, height + FenceColliderExtra);
         if (side > 0f)
             TrackMeshes.Ribbon(geometry.FenceCollider, colliderTop, colliderBottom, Color.White);
         else
             TrackMeshes.Ribbon(geometry.FenceCollider, colliderBottom, colliderTop, Color.White);
-    }
-
-    /// <summary>One band of fence, both faces.</summary>
-    private static void FenceBand(MeshData mesh, Vector3[] low, Vector3[] high, float side, Color colour)
-    {
-        if (side > 0f)
-        {
-            TrackMeshes.Ribbon(mesh, high, low, colour);
-            TrackMeshes.Ribbon(mesh, low, high, TrackMeshes.Shade(colour, -0.2f));
-        }
-        else
-        {
-            TrackMeshes.Ribbon(mesh, low, high, colour);
-            TrackMeshes.Ribbon(mesh, high, low, TrackMeshes.Shade(colour, -0.2f));
-        }
     }
 
     /// <summary>A bank beyond the fence: up from the fence foot to a crest, then down to the ground far out.</summary>

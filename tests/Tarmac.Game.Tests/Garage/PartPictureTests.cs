@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarmac.Engine.Core;
 using Tarmac.Engine.Rendering;
 using Tarmac.Game.Data;
@@ -73,6 +74,28 @@ public sealed class PartPictureTests : IDisposable
         Assert.Equal(installer.FrontLeftWheelTransform!.Name + " Wheel", focus?.Name);
         Assert.Equal(0, installer.WhlSelected);
         Assert.Equal(fitted, Meshes(installer.FLWheelObject!));
+    }
+
+    [Fact]
+    public void ARimsPictureHasTheWheelInTheMiddle()
+    {
+        var (car, installer) = ShowroomCar();
+        var booth = _fixture.Scene.CreateObject("Booth");
+        var dress = M.PartDress(installer, M.CurrentPart.Rims, 2);
+        var wheel = CarPicture.Replicate(car, booth, dress)!;
+        var hub = wheel.GetComponentsInChildren<MeshRenderer>().Select(renderer => renderer.WorldBounds).Aggregate((a, b) => a.Encapsulate(b)).Center;
+
+        var (target, position) = CarPicture.Frame(booth, wheel, dress);
+
+        // The hub on the camera's line of sight: it shows in the middle of the card, not pulled towards the car.
+        var sight = Vector3.Normalize(target - position);
+        var offset = hub - position;
+        float off = (offset - sight * Vector3.Dot(offset, sight)).Length();
+        Assert.True(off < 0.01f, $"the hub is {off:0.000} m off the picture's middle");
+        // Close enough that the rim is what the card shows: the wheel fills most of the picture's height.
+        var bounds = wheel.GetComponentsInChildren<MeshRenderer>().Select(renderer => renderer.WorldBounds).Aggregate((a, b) => a.Encapsulate(b));
+        float halfView = Vector3.Dot(offset, sight) * MathF.Tan(CarPicture.FieldOfView / 2f * MathF.PI / 180f);
+        Assert.InRange(bounds.Size.Y / 2f / halfView, 0.6f, 1f);
     }
 
     private static string PathOf(GameObject root, GameObject part)

@@ -116,4 +116,25 @@ public sealed class OpponentTests
         Assert.True(driver.Enabled && player.Car.CanControl);
         Assert.Equal("You", player.racerDetails.racerName);
     }
+
+    [Fact]
+    public void AScriptHandsThePlayersCarToTheAutopilotAndBackInTheRaceUnderWay()
+    {
+        using var race = new RaceFixture(f => f.Race.totalRacers = 2);
+        var player = race.Player();
+        PlayerAutopilot.Switch(race.Host, true);
+        // Before the start the car stays held at the line.
+        Assert.False(player.Car!.CanControl);
+        race.StartRacing();
+        var driver = player.GetComponent<OpponentDriver>();
+        Assert.True(driver is { Enabled: true } && player.Car.ExternalInput && player.Car.CanControl);
+        Assert.True(race.RunUntil(() => player.Car.SpeedKmh > 30f, 20), "the autopilot does not drive the car away");
+        Assert.True(race.Host.Global<RaceOptions>().Autopilot);
+
+        PlayerAutopilot.Switch(race.Host, false);
+        Assert.False(driver!.Enabled);
+        Assert.False(player.Car.ExternalInput);
+        Assert.False(race.Host.Global<RaceOptions>().Autopilot);
+        Assert.Equal("You", player.racerDetails.racerName);
+    }
 }

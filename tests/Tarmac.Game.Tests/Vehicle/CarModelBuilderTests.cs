@@ -11,7 +11,7 @@ using Tarmac.Vehicles.Description;
 
 namespace Tarmac.Game.Tests.Vehicle;
 
-/// <summary>Every catalog car gets two working templates: parts, mounts, lamps and paint wired to the copy's own objects.</summary>
+/// <summary>Every catalog car gets two working templates: parts, mounts, lamps and paint wired to the copy's own objects, and whole lenses in its lamps.</summary>
 public sealed class CarModelBuilderTests : IDisposable
 {
     private static readonly string ContentRoot = RepositoryFolders.ShippedContentRoot();
@@ -170,4 +170,86 @@ public sealed class CarModelBuilderTests : IDisposable
     }
 
     public void Dispose() => _fixture.Dispose();
+
+    [Theory]
+    [InlineData("vela_gti")]
+    [InlineData("sabre_s")]
+    [InlineData("corsa_nera")]
+    public void EveryLensOnTheNoseAndTailCoversItsWholeOutline(string name)
+    {
+        var templates = Templates(name);
+        int lenses = 0;
+        foreach (var renderer in templates.PlayerCar.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (renderer.GameObject.Name is not (LampNames.Tail or LampNames.Reverse or LampNames.Head) || renderer.Mesh == null)
+                continue;
+            for (int s = 0; s < renderer.Mesh.SubMeshCount; s++)
+                foreach (var piece in FlatPieces(renderer.Mesh.GetSubMesh(s)))
+                {
+                    // A flat lens is a fan: its triangles fill the outline's hull exactly.
+                    float filled = piece.Triangles.Sum(t => Area(t.A, t.B, t.C));
+                    float hull = HullArea(piece.Points);
+                    Assert.True(MathF.Abs(filled - hull) < hull * 0.01f, $"{name} {renderer.GameObject.Name}: a lens fills {filled / hull:P0} of its outline");
+                    lenses++;
+                }
+        }
+        Assert.True(lenses >= 4, $"{name}: only {lenses} flat lenses found");
+    }
+
+    private sealed record Piece(List<Vector2> Points, List<(Vector2 A, Vector2 B, Vector2 C)> Triangles);
+
+    /// <summary>The connected pieces of a mesh that lie in one plane across the car (the face lamps), as seen from behind or ahead.</summary>
+    private static IEnumerable<Piece> FlatPieces(MeshData data)
+    {
+        var parent = Enumerable.Range(0, data.VertexCount).ToArray();
+        int Root(int i) => parent[i] == i ? i : parent[i] = Root(parent[i]);
+        for (int i = 0; i + 2 < data.Indices.Count; i += 3)
+        {
+            parent[Root(data.Indices[i + 1])] = Root(data.Indices[i]);
+            parent[Root(data.Indices[i + 2])] = Root(data.Indices[i]);
+        }
+        foreach (var group in Enumerable.Range(0, data.Indices.Count / 3).GroupBy(t => Root(data.Indices[t * 3])))
+        {
+            var corners = group.SelectMany(t => new[] { data.Indices[t * 3], data.Indices[t * 3 + 1], data.Indices[t * 3 + 2] }).Distinct().ToList();
+            var zs = corners.Select(v => data.Positions[v].Z).ToList();
+            if (zs.Max() - zs.Min() > 1e-4f)
+                continue;
+            Vector2 Flat(int v) => new(data.Positions[v].X, data.Positions[v].Y);
+            yield return new Piece(corners.Select(Flat).ToList(),
+                group.Select(t => (Flat(data.Indices[t * 3]), Flat(data.Indices[t * 3 + 1]), Flat(data.Indices[t * 3 + 2]))).ToList());
+        }
+    }
+
+    private static float Area(Vector2 a, Vector2 b, Vector2 c) => MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2f;
+
+    /// <summary>Area of the convex hull of the points (monotone chain).</summary>
+    private static float HullArea(List<Vector2> points)
+    {
+        var sorted = points.Distinct().OrderBy(p => p.X).ThenBy(p => p.Y).ToList();
+        if (sorted.Count < 3)
+            return 0f;
+        var hull = new List<Vector2>();
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int start = hull.Count;
+            foreach (var p in sorted)
+            {
+                while (hull.Count >= start + 2 && Cross(hull[^2], hull[^1], p) <= 0f)
+                    hull.RemoveAt(hull.Count - 1);
+                hull.Add(p);
+            }
+            hull.RemoveAt(hull.Count - 1);
+            sorted.Reverse();
+        }
+        float area = 0f;
+        for (int i = 0; i < hull.Count; i++)
+        {
+            var a = hull[i];
+            var b = hull[(i + 1) % hull.Count];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        return MathF.Abs(area) / 2f;
+    }
+
+    private static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
 }

@@ -14,6 +14,9 @@ public static class CarPicture
 
     private const float BoothDepth = -300f;
 
+    /// <summary>Degrees the booth camera sees up and down: a long lens, so the car is not distorted.</summary>
+    internal const float FieldOfView = 26f;
+
     /// <summary>
     /// How the booth's copy differs from the car as it stands, and where the picture looks: <see cref="Shown"/> is
     /// a part the copy wears though the car hides it, <see cref="Hidden"/> one the car wears and the copy leaves
@@ -38,25 +41,11 @@ public static class CarPicture
         booth.Transform.LocalPosition = new Vector3(40f * (counter.Next++ % 64), BoothDepth, 0f);
         var replica = booth.CreateChild(template.Name);
         var focus = Replicate(template, replica, dress);
-        var bounds = WorldBounds(replica);
 
         var texture = new RenderTexture(Math.Clamp(width, 16, 2048), Math.Clamp(height, 16, 2048), name);
         var cameraObject = booth.CreateChild("Camera");
-        var centre = bounds.Center;
-        float radius = Math.Max(bounds.Radius, 1f) * 0.9f;
-        var direction = Vector3.Normalize(dress.View == Vector3.Zero ? new Vector3(0.62f, 0.3f, 0.72f) : dress.View);
-        if (focus != null && focus.GetComponentsInChildren<MeshRenderer>().Count > 0)
-        {
-            // A part that reaches beyond the car (or is not on it) is shown with the whole car.
-            var close = WorldBounds(focus);
-            if (close.Radius < bounds.Radius && Vector3.Distance(close.Center, bounds.Center) < bounds.Radius)
-            {
-                centre = Vector3.Lerp(centre, close.Center, 0.8f);
-                radius = Math.Max(close.Radius, radius * 0.34f);
-            }
-        }
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 26f;
+        camera.FieldOfView = FieldOfView;
         camera.NearClip = 0.1f;
         camera.FarClip = 60f;
         camera.CullingMask = 1 << BoothLayer;
@@ -64,11 +53,39 @@ public static class CarPicture
         camera.BackgroundColor = new Color(0.13f, 0.14f, 0.16f, 0f);
         camera.UseFog = false;
         camera.TargetTexture = texture;
-        float distance = radius / MathF.Sin(camera.FieldOfView * 0.5f * MathF.PI / 180f) * 0.92f;
-        cameraObject.Transform.Position = centre + direction * distance;
-        cameraObject.Transform.LookAt(centre);
+        var (target, position) = Frame(replica, focus, dress);
+        cameraObject.Transform.Position = position;
+        cameraObject.Transform.LookAt(target);
         booth.AddComponent<CarPictureBooth>().texture = texture;
         return new Sprite(name, texture);
+    }
+
+    /// <summary>
+    /// Where the booth camera looks and stands for a picture of <paramref name="replica"/> dressed as
+    /// <paramref name="dress"/> says: the whole car, or closer in on <paramref name="focus"/> with a little of the car
+    /// round it. A wheel is pictured for its rim: in the middle of the picture, nearly filling its height. Another part
+    /// is framed a little towards the car's middle, to show where it belongs.
+    /// </summary>
+    internal static (Vector3 Target, Vector3 Position) Frame(GameObject replica, GameObject? focus, Dress dress)
+    {
+        bool wheelOnly = dress.FrontWheels != null && dress.Shown == null;
+        var view = dress.View;
+        var bounds = WorldBounds(replica);
+        var centre = bounds.Center;
+        float radius = Math.Max(bounds.Radius, 1f) * 0.9f;
+        var direction = Vector3.Normalize(view == Vector3.Zero ? new Vector3(0.62f, 0.3f, 0.72f) : view);
+        if (focus != null && focus.GetComponentsInChildren<MeshRenderer>().Count > 0)
+        {
+            // A part that reaches beyond the car (or is not on it) is shown with the whole car.
+            var close = WorldBounds(focus);
+            if (close.Radius < bounds.Radius && Vector3.Distance(close.Center, bounds.Center) < bounds.Radius)
+            {
+                centre = wheelOnly ? close.Center : Vector3.Lerp(centre, close.Center, 0.8f);
+                radius = wheelOnly ? close.Radius : Math.Max(close.Radius, radius * 0.34f);
+            }
+        }
+        float distance = radius / MathF.Sin(FieldOfView * 0.5f * MathF.PI / 180f) * 0.92f;
+        return (centre, centre + direction * distance);
     }
 
     /// <summary>

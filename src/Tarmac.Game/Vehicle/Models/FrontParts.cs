@@ -88,9 +88,8 @@ internal static class FrontParts
 
         void FaceLamp(Tarmac.Engine.Rendering.MeshData back, Tarmac.Engine.Rendering.MeshData glass, Vector2 centre, Vector2[] outline, float rim)
         {
-            var grown = Grow(outline, rim);
-            MeshKit.Prism(back, grown, new Vector3(centre.X, centre.Y, z), Vector3.UnitX, Vector3.UnitY, 0.012f, PaintSlots.Black, backCap: false);
-            MeshKit.Polygon(glass, outline, new Vector3(centre.X, centre.Y, z + 0.0065f), Vector3.UnitX, Vector3.UnitY, PaintSlots.Lens);
+            LampFaces.Housing(back, Grow(outline, rim), new Vector3(centre.X, centre.Y, z), Vector3.UnitX);
+            LampFaces.Lens(glass, outline, new Vector3(centre.X, centre.Y, z + LampFaces.LensOut), Vector3.UnitX);
         }
     }
 

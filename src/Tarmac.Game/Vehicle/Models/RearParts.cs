@@ -120,7 +120,8 @@ internal static class RearParts
     private static void Lamp(PartModel part, ModelMesh lens, Vector2 centre, Vector2[] outline, float z)
     {
         var kind = lens == part.Lamps[LampNames.Reverse].Mesh ? SurfaceKind.ReverseLamp : SurfaceKind.TailLamp;
-        MeshKit.Prism(part.Main[SurfaceKind.Trim], FrontParts.Grow(outline, 0.015f), new Vector3(centre.X, centre.Y, z), Vector3.UnitX, Vector3.UnitY, 0.012f, PaintSlots.Black, backCap: false);
-        MeshKit.Polygon(lens[kind], outline, new Vector3(centre.X, centre.Y, z - 0.0065f), -Vector3.UnitX, Vector3.UnitY, PaintSlots.Lens);
+        // Both face out of the tail (u × v is -Z), so the housing's black face is the one seen from behind the car.
+        LampFaces.Housing(part.Main[SurfaceKind.Trim], FrontParts.Grow(outline, 0.015f), new Vector3(centre.X, centre.Y, z), -Vector3.UnitX);
+        LampFaces.Lens(lens[kind], outline, new Vector3(centre.X, centre.Y, z - LampFaces.LensOut), -Vector3.UnitX);
     }
 }
