@@ -8,7 +8,8 @@ namespace Tarmac.Bench;
 /// The game's start as a player sees it: runs the game's Release build N times in a window (under the current
 /// display), each with a fresh profile folder and a script that waits past the splash into the garage, and reads the
 /// launch line the game prints with --stats. Reports the median and range of the time from the end of the splash's
-/// own wait to the garage's first frame on screen (target 0.3 s), and of the car pictures' completion. Build the
+/// own wait to the garage's first frame on screen (target 0.3 s), and of the car pictures' completion; the first run
+/// is a first start after a build, the others find the list of methods the start compiles from the run before. Build the
 /// game first: <c>dotnet build -c Release src/Tarmac</c>.
 /// </summary>
 public static partial class LaunchBench
@@ -30,28 +31,42 @@ public static partial class LaunchBench
         var garage = new List<double>();
         var pictures = new List<double>();
         var longest = new List<double>();
-        for (int run = 0; run < runs; run++)
+        // The game keeps the list of methods its start compiled for the next start: a folder of the benchmark's own,
+        // new, makes the first run a first start after a build and the others starts as a player's usually are.
+        string cache = Directory.CreateTempSubdirectory("tarmac-launch-cache-").FullName;
+        try
         {
-            var line = RunOnce(game);
-            var match = line == null ? null : LaunchLine().Match(line);
-            if (match is not { Success: true })
+            for (int run = 0; run < runs; run++)
             {
-                Console.Error.WriteLine($"launch: run {run + 1} printed no launch line{(line == null ? "" : ": " + line)}");
-                return 1;
+                var line = RunOnce(game, cache);
+                var match = line == null ? null : LaunchLine().Match(line);
+                if (match is not { Success: true })
+                {
+                    Console.Error.WriteLine($"launch: run {run + 1} printed no launch line{(line == null ? "" : ": " + line)}");
+                    return 1;
+                }
+                double wait = Number(match, "wait");
+                garage.Add(Number(match, "after"));
+                pictures.Add(Number(match, "pictures") - wait);
+                longest.Add(Number(match, "longest"));
+                output.WriteLine((run == 0 ? "  first start: " : "  ") + line);
             }
-            double wait = Number(match, "wait");
-            garage.Add(Number(match, "after"));
-            pictures.Add(Number(match, "pictures") - wait);
-            longest.Add(Number(match, "longest"));
-            output.WriteLine("  " + line);
+        }
+        finally
+        {
+            Directory.Delete(cache, recursive: true);
         }
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "launch: garage usable {0} s after the splash's wait (target 0.3), car pictures done {1} s after it, longest frame meanwhile {2} ms; {3} runs",
             Spread(garage, "0.000"), Spread(pictures, "0.00"), Spread(longest, "0"), runs));
+        if (runs > 1)
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "  first start after a build {0:0.000} s; the {1} starts after it {2} s",
+                garage[0], runs - 1, Spread(garage.GetRange(1, runs - 1), "0.000")));
         return 0;
     }
 
-    private static string? RunOnce(string game)
+    private static string? RunOnce(string game, string cache)
     {
         string folder = Directory.CreateTempSubdirectory("tarmac-launch-").FullName;
         try
@@ -61,6 +76,7 @@ public static partial class LaunchBench
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var argument in new[] { game, "--profile-dir", Path.Combine(folder, "profile"), "--stats", "--script", script })
                 start.ArgumentList.Add(argument);
+            start.Environment["TARMAC_CACHE_DIR"] = cache;
             using var process = Process.Start(start)!;
             process.ErrorDataReceived += static (_, _) => { };
             process.BeginErrorReadLine();

@@ -18,6 +18,7 @@ public static class GameRunner
         List<ScriptStep>? steps = null;
         if (options.ScriptPath != null && !TryReadScript(options.ScriptPath, out steps))
             return 2;
+        string? cacheProblem = CompiledCodeCache.Start(Environment.GetEnvironmentVariable);
 
         int seed = options.Seed ?? Random.Shared.Next();
         // With a seed given every race runs with it; without one each race draws its own (and logs it).
@@ -27,6 +28,8 @@ public static class GameRunner
         host.SetGlobal(new RaceOptions { Autopilot = options.Autopilot, SeedPerRace = seedPerRace });
         host.SetGlobal(new DeveloperOptions { Enabled = options.Developer });
         host.Log.Info($"Tarmac {host.Application.Version} on {host.Application.Platform}, seed {seed}{(options.Headless ? ", headless" : "")}.");
+        if (cacheProblem != null)
+            host.Log.Info($"Start-up compiles as on a first start: {cacheProblem}.");
         if (options.Quality is int quality)
             host.Application.QualityLevel = quality;
 

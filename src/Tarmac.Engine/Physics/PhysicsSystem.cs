@@ -27,6 +27,7 @@ public sealed class PhysicsSystem : IEngineSystem
     private readonly Dictionary<Scene, PhysicsWorld> _worlds = new();
     private GameHost? _host;
     private bool _stepWarned;
+    private bool _pairTableWarned;
 
     /// <summary>Gravity in m/s² (−9.81 on Y).</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -72,6 +73,11 @@ public sealed class PhysicsSystem : IEngineSystem
         if (_worlds.TryGetValue(scene, out var world))
             return world;
         WarmUp();
+        if (PairTableCompactor.Problem is { } problem && !_pairTableWarned)
+        {
+            _pairTableWarned = true;
+            host.Log.Warning($"Physics: the contact pair table cannot be kept small ({problem}); each step walks its full size.");
+        }
         float dt = host.Time.FixedDeltaTime;
         world = new PhysicsWorld(this, scene, dt);
         _worlds[scene] = world;

@@ -42,6 +42,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public PhysicsSystem System { get; }
 
+    /// <summary>Slots and entries of the library's table of possible contact pairs (walked whole every step).</summary>
+    internal (int Slots, int Pairs) PairTable => Jitter.DynamicTree.HashSetInfo;
+
     /// <summary>The scene this world simulates (null for a world made by hand).</summary>
     public Scene? Scene { get; }
 
@@ -72,6 +75,7 @@ public sealed partial class PhysicsWorld : IDisposable
             body.ApplyAccumulatedForces(dt);
             body.RememberStepStart();
         }
+        PairTableCompactor.CompactIfOversized(Jitter.DynamicTree);
         Jitter.Step(dt, false);
         StepCount++;
         for (int i = 0; i < _bodies.Count; i++)

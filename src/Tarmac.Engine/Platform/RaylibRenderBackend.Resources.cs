@@ -78,13 +78,10 @@ internal sealed unsafe partial class RaylibRenderBackend
         if (target.GpuHandle is GpuTexture current && target.Backend == this && current.Version == target.Version)
             return current.Target;
         ReleaseTexture(target);
-        var gpu = Raylib.LoadRenderTexture(target.Width, target.Height);
-        Raylib.SetTextureFilter(gpu.Texture, target.Filter == TextureFilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
-        target.GpuHandle = new GpuTexture(gpu, target.Version);
+        target.GpuHandle = NewTarget(target);
         target.Backend = this;
         _textures.Add(target);
-        return gpu;
+        return ((GpuTexture)target.GpuHandle).Target;
     }
 
     public void ReleaseTexture(ITexture texture)
@@ -98,7 +95,10 @@ internal sealed unsafe partial class RaylibRenderBackend
                 break;
             case RenderTexture target when target.Backend == this && target.GpuHandle is GpuTexture gpu:
                 Raylib.UnloadRenderTexture(gpu.Target);
+                if (target.DrawHandle is GpuTexture drawn)
+                    Raylib.UnloadRenderTexture(drawn.Target);
                 target.GpuHandle = null;
+                target.DrawHandle = null;
                 target.Backend = null;
                 break;
             default:

@@ -16,7 +16,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         var gpu = MeshOf(mesh);
         if (gpu == null || subMesh >= gpu.PartStart.Length)
             return;
-        var program = _shaders.For(material.Shader, receiveShadows && _frame != null && _frame.ShadowsActive);
+        var program = _shaders.For(material.Shader, receiveShadows && _frame != null && _frame.ShadowsActive, _frame != null && _frame.LightCount > 1);
         CloseSprites();
         if (program.Blended != _blendedPhase)
         {
@@ -91,6 +91,8 @@ internal sealed unsafe partial class RaylibRenderBackend
         float metallic = Math.Clamp(material.GetFloat(Material.MetallicProperty), 0f, 1f);
         Rlgl.SetUniform(program.Gloss, &gloss, (int)ShaderUniformDataType.Float, 1);
         Rlgl.SetUniform(program.Metallic, &metallic, (int)ShaderUniformDataType.Float, 1);
+        var shine = SurfaceProgram.HighlightsOf(program.IsPaint, gloss, metallic);
+        Rlgl.SetUniform(program.Shine, &shine, (int)ShaderUniformDataType.Vec4, 1);
 
         var scale = material.TextureScale;
         var offset = material.TextureOffset;

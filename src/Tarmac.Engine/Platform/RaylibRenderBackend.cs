@@ -42,14 +42,14 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
 
     public bool HasWindow => true;
 
+    internal ShaderLibrary Shaders => _shaders;
+
     /// <summary>The library's 1×1 white texture, drawn where a material has none.</summary>
     public Texture2D WhiteTexture { get; }
 
     public void BeginFrame(FrameSetup frame)
     {
         _frame = frame;
-        var horizon = frame.SkyHorizon;
-        Raylib.ClearBackground(ToRl(horizon, 1f));
         _sceneScaled = DrawsThroughPicture(frame, ShaderLibrary.IsUsable(_shaders.EdgeSmooth));
         if (_sceneScaled && (_sceneTarget.Id == 0 || _sceneTarget.Texture.Width != frame.SceneWidth || _sceneTarget.Texture.Height != frame.SceneHeight))
         {
@@ -58,6 +58,10 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
             _sceneTarget = Raylib.LoadRenderTexture(frame.SceneWidth, frame.SceneHeight);
             Raylib.SetTextureFilter(_sceneTarget.Texture, TextureFilter.Bilinear);
         }
+        // A picture copied over the whole window at the end leaves nothing of a cleared window to see: clear it only
+        // when the views draw straight into it.
+        if (!_sceneScaled || _sceneTarget.Id == 0)
+            Raylib.ClearBackground(ToRl(frame.SkyHorizon, 1f));
     }
 
     /// <summary>
@@ -73,7 +77,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         _viewStamp++;
         if (view.Target != null)
         {
-            Raylib.BeginTextureMode(RenderTargetOf(view.Target));
+            Raylib.BeginTextureMode(DrawTargetOf(view.Target));
             _inTextureMode = true;
         }
         else if (_sceneScaled && _sceneTarget.Id != 0)
@@ -145,8 +149,12 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
                 Raylib.SetShaderValue(_shaders.EdgeSmooth, _shaders.EdgeSmoothTexel, texel, ShaderUniformDataType.Vec2);
                 Raylib.BeginShaderMode(_shaders.EdgeSmooth);
             }
+            // The picture replaces the window's pixels: no blending, so the window needs no clear and no reads of it.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(_sceneTarget.Texture, source, destination, Vector2.Zero, 0f, RlColor.White);
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             if (smooth)
                 Raylib.EndShaderMode();
         }

@@ -10,8 +10,10 @@ namespace Tarmac.Engine.Platform;
 /// </summary>
 internal sealed unsafe class ShaderLibrary
 {
-    private readonly Dictionary<string, SurfaceProgram> _surfaces = new();
-    private readonly Dictionary<string, SurfaceProgram> _shadowed = new();
+    // A surface shader's variants by what the frame needs: the sun's shadow sampled, the lights after the first lit.
+    private const int Shadowed = 1;
+    private const int Filled = 2;
+    private readonly Dictionary<string, SurfaceProgram>[] _variants = { new(), new(), new(), new() };
     private readonly HashSet<string> _reportedUnknown = new();
     private readonly EngineLog _log;
     private SurfaceProgram? _fallback;
@@ -46,16 +48,20 @@ internal sealed unsafe class ShaderLibrary
 
     public void Load()
     {
-        Standard = LoadSurface(_surfaces, ShaderNames.Standard, "#define STANDARD\n", blended: false);
-        LoadSurface(_surfaces, ShaderNames.Paint, "#define PAINT\n", blended: false);
-        LoadSurface(_surfaces, ShaderNames.Unlit, "#define UNLIT\n", blended: false);
-        LoadSurface(_surfaces, ShaderNames.TransparentDiffuse, "#define STANDARD\n#define BLENDED\n", blended: true);
-        LoadSurface(_surfaces, ShaderNames.TransparentUnlit, "#define UNLIT\n#define BLENDED\n", blended: true);
-        // The lit ones once more with the sun's shadow, for the frames that draw one.
-        const string Shadows = "#define SHADOWS\n";
-        LoadSurface(_shadowed, ShaderNames.Standard, Shadows + "#define STANDARD\n", blended: false);
-        LoadSurface(_shadowed, ShaderNames.Paint, Shadows + "#define PAINT\n", blended: false);
-        LoadSurface(_shadowed, ShaderNames.TransparentDiffuse, Shadows + "#define STANDARD\n#define BLENDED\n", blended: true);
+        Standard = LoadSurface(0, ShaderNames.Standard, "#define STANDARD\n", blended: false);
+        LoadSurface(0, ShaderNames.Paint, "#define PAINT\n", blended: false);
+        LoadSurface(0, ShaderNames.Unlit, "#define UNLIT\n", blended: false);
+        LoadSurface(0, ShaderNames.TransparentDiffuse, "#define STANDARD\n#define BLENDED\n", blended: true);
+        LoadSurface(0, ShaderNames.TransparentUnlit, "#define UNLIT\n#define BLENDED\n", blended: true);
+        // The lit ones once more with the sun's shadow, for the frames that draw one; the plain ones also with the
+        // lights after the first, for the frames that have more than one (paint lights every light per pixel).
+        LoadSurface(Shadowed, ShaderNames.Paint, "#define SHADOWS\n#define PAINT\n", blended: false);
+        for (int variant = 1; variant < _variants.Length; variant++)
+        {
+            string defines = ((variant & Shadowed) != 0 ? "#define SHADOWS\n" : "") + ((variant & Filled) != 0 ? "#define FILL\n" : "");
+            LoadSurface(variant, ShaderNames.Standard, defines + "#define STANDARD\n", blended: false);
+            LoadSurface(variant, ShaderNames.TransparentDiffuse, defines + "#define STANDARD\n#define BLENDED\n", blended: true);
+        }
 
         Depth = LoadUtility("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         Sky = LoadUtility("sky", ShaderSources.SkyVertex, ShaderSources.WithAtmosphere(ShaderSources.SkyFragment));
@@ -73,13 +79,19 @@ internal sealed unsafe class ShaderLibrary
         SpriteAtmosphere = AtmosphereOf(Sprite);
     }
 
-    /// <summary>The program for a material's shader name, the one that samples the sun's shadow when asked.</summary>
-    public SurfaceProgram For(string shaderName, bool shadowed = false)
+    /// <summary>
+    /// The program for a material's shader name: the variant that samples the sun's shadow and the one that lights the
+    /// lights after the first when asked, where the shader has one.
+    /// </summary>
+    public SurfaceProgram For(string shaderName, bool shadowed = false, bool fill = false)
     {
-        if (shadowed && _shadowed.TryGetValue(shaderName, out var withShadow))
-            return withShadow;
-        if (_surfaces.TryGetValue(shaderName, out var program))
-            return program;
+        for (int variant = (shadowed ? Shadowed : 0) | (fill ? Filled : 0); ; variant = (variant & Filled) != 0 ? variant & ~Filled : 0)
+        {
+            if (_variants[variant].TryGetValue(shaderName, out var program))
+                return program;
+            if (variant == 0)
+                break;
+        }
         if (_reportedUnknown.Add(shaderName))
             _log.Warning($"Shader '{shaderName}' is unknown; drawing with '{ShaderNames.Standard}' instead.");
         return Standard;
@@ -88,22 +100,21 @@ internal sealed unsafe class ShaderLibrary
     public void Unload()
     {
         var unloaded = new HashSet<uint>();
-        foreach (var program in _surfaces.Values)
-            if (unloaded.Add(program.Shader.Id))
-                program.Unload();
-        foreach (var program in _shadowed.Values)
-            if (unloaded.Add(program.Shader.Id))
-                program.Unload();
+        foreach (var variant in _variants)
+        {
+            foreach (var program in variant.Values)
+                if (unloaded.Add(program.Shader.Id))
+                    program.Unload();
+            variant.Clear();
+        }
         if (_fallback != null && unloaded.Add(_fallback.Shader.Id))
             _fallback.Unload();
         foreach (var shader in new[] { Depth, Sky, Sprite, EdgeSmooth })
             if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && unloaded.Add(shader.Id))
                 Raylib.UnloadShader(shader);
-        _surfaces.Clear();
-        _shadowed.Clear();
     }
 
-    private SurfaceProgram LoadSurface(Dictionary<string, SurfaceProgram> into, string name, string defines, bool blended)
+    private SurfaceProgram LoadSurface(int variant, string name, string defines, bool blended)
     {
         var shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertexOf(defines), ShaderSources.Surface(defines));
         SurfaceProgram program;
@@ -116,7 +127,7 @@ internal sealed unsafe class ShaderLibrary
             _log.Error($"Shader '{name}' failed to compile (the graphics driver's message is logged above); drawing it unlit.");
             program = Fallback();
         }
-        into[name] = program;
+        _variants[variant][name] = program;
         return program;
     }
 

@@ -63,6 +63,13 @@ internal static partial class ShaderSources
             vec3 color = skyColor(direction);
             float toSun = max(dot(direction, -u_sunDirection), 0.0);
             float above = smoothstep(-0.05, 0.05, direction.y);
+            // The glow's powers by multiplying; the disc's (900th) as exp(900 (toSun - 1)), the same where it shows.
+            float sun2 = toSun * toSun;
+            float sun6 = sun2 * sun2 * sun2;
+            float sun8 = sun6 * sun2;
+            float sun16 = sun8 * sun8;
+            float sun40 = sun16 * sun16 * sun8;
+            float disc = exp2(1298.4 * (toSun - 1.0));
             float cloud = 0.0;
             if (u_cloudCover > 0.0 && direction.y > 0.02)
             {
@@ -71,13 +78,13 @@ internal static partial class ShaderSources
                 float n = cloudNoise(p) * 0.68 + cloudNoise(p * 2.7 + vec2(3.7, 1.3)) * 0.32;
                 float edge = 1.0 - u_cloudCover;
                 cloud = smoothstep(edge, edge + 0.22, n) * smoothstep(0.02, 0.25, direction.y);
-                vec3 lit = mix(u_skyHorizon, vec3(1.0), 0.7) + u_sunColor * 0.25 * pow(toSun, 6.0);
+                vec3 lit = mix(u_skyHorizon, vec3(1.0), 0.7) + u_sunColor * 0.25 * sun6;
                 vec3 body = mix(lit, u_skyHorizon * 0.82, smoothstep(edge + 0.1, edge + 0.5, n) * 0.6);
                 color = mix(color, body, cloud * 0.92);
             }
-            color += u_sunColor * u_sunGlow * (pow(toSun, 900.0) * 3.0 * (1.0 - cloud) + pow(toSun, 40.0) * 0.35 + pow(toSun, 6.0) * 0.08) * above;
+            color += u_sunColor * u_sunGlow * (disc * 3.0 * (1.0 - cloud) + sun40 * 0.35 + sun6 * 0.08) * above;
             // A touch of noise keeps the wide gradient from banding.
-            float noise = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453);
+            float noise = cloudHash(gl_FragCoord.xy);
             finalColor = vec4(color + (noise - 0.5) / 255.0, 1.0);
         }
         """;
@@ -119,8 +126,6 @@ internal static partial class ShaderSources
     /// <summary>Used when a surface shader does not compile: flat colour and texture, nothing that can fail.</summary>
     public const string FallbackFragment = """
         #version 330
-        in vec3 v_world;
-        in vec3 v_normal;
         in vec2 v_uv;
         in vec4 v_color;
         out vec4 finalColor;

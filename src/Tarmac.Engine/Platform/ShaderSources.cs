@@ -8,9 +8,13 @@ namespace Tarmac.Engine.Platform;
 internal static partial class ShaderSources
 {
     /// <summary>
-    /// Everything that changes slowly over a surface is worked out per vertex: the lights after the first (plain
-    /// surfaces), the sky mirrored in the surface, the fog's colour and the highlight's sharpness. The pixels then
-    /// light the first light only, which keeps the common case (one sun, no shadows) cheap.
+    /// Everything that changes slowly over a surface is worked out per vertex: the sky mirrored in the surface, how far
+    /// the fog's colour rises into the sky's and, with FILL, the lights after the first. The pixels then light the first
+    /// light only, which keeps the common case (one sun, no shadows) cheap. A software driver runs the vertices on one
+    /// thread and sets up every value handed to the pixels per triangle, four to a slot, so the hand-over is packed:
+    /// the fog's share rides in the position's spare component, the texture coordinates in those of the normal and the
+    /// sky (STANDARD); unlit and paint surfaces hand over only what their pixels read; what a material alone decides
+    /// (the highlight's sharpness) comes as a uniform.
     /// </summary>
     public const string SurfaceVertex = """
         in vec3 vertexPosition;
@@ -21,66 +25,63 @@ internal static partial class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 u_uvTransform;
-        uniform float u_gloss;
-        uniform float u_metallic;
-        out vec3 v_world;
-        out vec3 v_normal;
-        out vec2 v_uv;
+        out vec4 v_world;            // position, and the fog colour's rise into the sky's (0 with fog off)
         out vec4 v_color;
-        out vec3 v_fogColor;
+        #ifdef STANDARD
+        out vec4 v_normal;           // normal, and the texture's u
+        out vec4 v_sky;              // the sky mirrored, and the texture's v
+        #ifdef FILL
+        uniform vec4 u_shine;
         out vec3 v_fill;
-        out vec3 v_sky;
-        flat out vec4 v_shine;
+        #endif
+        #else
+        out vec2 v_uv;
+        #ifdef PAINT
+        out vec3 v_normal;
+        #endif
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            v_world = world.xyz;
-            vec3 n = normalize(mat3(matNormal) * vertexNormal);
-            v_normal = n;
-            v_uv = vertexTexCoord * u_uvTransform.xy + u_uvTransform.zw;
-            v_color = vertexColor;
             vec3 toEye = u_viewPos - world.xyz;
-            v_fogColor = fogColor(-toEye);
+            vec3 v = toEye * inversesqrt(max(dot(toEye, toEye), 1e-12));
+            v_world = vec4(world.xyz, u_fog.w > 0.5 ? skyRise(-v.y) : 0.0);
+            v_color = vertexColor;
+            vec2 uv = vertexTexCoord * u_uvTransform.xy + u_uvTransform.zw;
+        #ifdef STANDARD
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            v_normal = vec4(n, uv.x);
+            v_sky = vec4(skyColor(reflect(-v, n)), uv.y);
+        #ifdef FILL
+            // The lights after the first only fill in: their diffuse and highlight per vertex, the highlight's power
+            // taken as exp(s (x - 1)), which is close to x^s where a highlight shows.
             v_fill = vec3(0.0);
-            v_sky = vec3(0.0);
-            v_shine = vec4(0.0);
-        #ifndef UNLIT
-            vec3 v = normalize(toEye);
-            v_sky = skyColor(reflect(-v, n));
-        #ifdef PAINT
-            v_shine = vec4(highlightOf(0.45, 0.25 + 0.5 * u_metallic), highlightOf(u_gloss, 1.2));
-        #else
-            v_shine = vec4(highlightOf(u_gloss, 0.3 + 0.9 * u_gloss), 0.0, 0.0);
-            // The lights after the first only fill in: their diffuse and highlight per vertex.
-            for (int i = 1; i < 3; i++)
+            for (int i = 1; i < u_lightCount && i < 3; i++)
             {
-                if (i >= u_lightCount)
-                    break;
                 vec3 l = -u_lightDir[i];
                 float facing = dot(n, l);
-                float highlight = pow(max(dot(n, normalize(l + v)), 0.0), v_shine.x) * v_shine.y * step(0.0, facing);
+                float nh = max(dot(n, normalize(l + v)), 0.0);
+                float highlight = facing > 0.0 ? exp2(u_shine.x * 1.442695 * (nh - 1.0)) * u_shine.y : 0.0;
                 v_fill += (max((facing + 0.2) / 1.2, 0.0) + highlight) * u_lightColor[i];
             }
+        #endif
+        #else
+            v_uv = uv;
+        #ifdef PAINT
+            v_normal = normalize(mat3(matNormal) * vertexNormal);
         #endif
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>Lights and the highlight's shape, shared by the surface vertex and fragment shaders.</summary>
+    /// <summary>Lights, shared by the surface vertex and fragment shaders.</summary>
     public const string Lighting = """
         uniform vec3 u_lightDir[3];
         uniform vec3 u_lightColor[3];
         uniform int u_lightCount;
         uniform vec3 u_ambientSky;
         uniform vec3 u_ambientGround;
-
-        // Shininess and the energy-keeping scale of a highlight of this gloss and strength.
-        vec2 highlightOf(float gloss, float strength)
-        {
-            float shininess = exp2(gloss * 9.0 + 2.0);
-            return vec2(shininess, (shininess + 8.0) / 64.0 * strength);
-        }
         """;
 
     /// <summary>Lighting, sky and fog functions shared by the surface and sprite shaders.</summary>
@@ -92,29 +93,37 @@ internal static partial class ShaderSources
         uniform vec3 u_skyHorizon;
         uniform vec3 u_skyGround;
 
+        // How far the sky's top colour reaches down to a direction this high (y of a unit direction): an ease of the
+        // height raised to 0.55, taken as a blend of it and its square root (within 0.008 of the power everywhere).
+        float skyRise(float y)
+        {
+            float s = smoothstep(0.0, 1.0, y);
+            return mix(s, sqrt(s), 0.85);
+        }
+
+        // The sky seen along a direction of unit length.
         vec3 skyColor(vec3 direction)
         {
-            float y = direction.y / max(length(direction), 0.0001);
-            if (y >= 0.0)
-                return mix(u_skyHorizon, u_skyTop, pow(smoothstep(0.0, 1.0, y), 0.55));
-            return mix(u_skyHorizon, u_skyGround, smoothstep(0.0, 0.3, -y));
+            float y = direction.y;
+            return y >= 0.0 ? mix(u_skyHorizon, u_skyTop, skyRise(y)) : mix(u_skyHorizon, u_skyGround, smoothstep(0.0, 0.3, -y));
         }
 
         // The colour far things fade into: the fog colour at and below the horizon, rising into the sky's own colour
         // above it, so a far tower melts into the sky behind it.
         vec3 fogColor(vec3 direction)
         {
-            float y = max(direction.y / max(length(direction), 0.0001), 0.0);
-            return mix(u_fogColor, u_skyTop, pow(smoothstep(0.0, 1.0, y), 0.55));
+            return mix(u_fogColor, u_skyTop, skyRise(direction.y / max(length(direction), 0.0001)));
         }
 
         float fogAmount(vec3 world)
         {
+            if (u_fog.w < 0.5)
+                return 0.0;
             float distance = length(world - u_viewPos);
-            float linear = clamp((distance - u_fog.x) / max(u_fog.y - u_fog.x, 0.001), 0.0, 1.0);
+            if (u_fog.w < 1.5)
+                return clamp((distance - u_fog.x) / max(u_fog.y - u_fog.x, 0.001), 0.0, 1.0);
             float d = u_fog.z * distance;
-            float thick = 1.0 - exp2(-1.442695 * (u_fog.w > 2.5 ? d * d : d));
-            return u_fog.w > 1.5 ? thick : (u_fog.w > 0.5 ? linear : 0.0);
+            return 1.0 - exp2(-1.442695 * (u_fog.w > 2.5 ? d * d : d));
         }
 
         vec3 applyFog(vec3 color, vec3 world) { return mix(color, fogColor(world - u_viewPos), fogAmount(world)); }
@@ -160,14 +169,20 @@ internal static partial class ShaderSources
         """;
 
     public const string SurfaceFragment = """
-        in vec3 v_world;
-        in vec3 v_normal;
-        in vec2 v_uv;
+        in vec4 v_world;
         in vec4 v_color;
-        in vec3 v_fogColor;
+        #ifdef STANDARD
+        in vec4 v_normal;
+        in vec4 v_sky;
+        #ifdef FILL
         in vec3 v_fill;
-        in vec3 v_sky;
-        flat in vec4 v_shine;
+        #endif
+        #else
+        in vec2 v_uv;
+        #ifdef PAINT
+        in vec3 v_normal;
+        #endif
+        #endif
         out vec4 finalColor;
 
         uniform sampler2D texture0;
@@ -178,6 +193,7 @@ internal static partial class ShaderSources
         uniform vec4 u_emissionTint;
         uniform float u_gloss;
         uniform float u_metallic;
+        uniform vec4 u_shine;        // the highlight's power and scale; paint's clear coat's in zw
         uniform float u_mirrored;    // 1 when the view is drawn mirrored (into a render texture): facing flips
 
         // Diffuse and highlight of one light, with a little wrap that keeps the terminator soft; a second, sharper
@@ -188,14 +204,14 @@ internal static partial class ShaderSources
             float facing = dot(n, l);
             float diffuse = max((facing + 0.2) / 1.2, 0.0);
         #ifdef SHADOWS
-            float shadow = i == u_shadowLight ? shadowFactor(v_world, n, l) : 1.0;
+            float shadow = i == u_shadowLight ? shadowFactor(v_world.xyz, n, l) : 1.0;
         #else
             float shadow = 1.0;
         #endif
             float nh = max(dot(n, normalize(l + v)), 0.0);
-            float highlight = pow(nh, v_shine.x) * v_shine.y;
+            float highlight = pow(nh, u_shine.x) * u_shine.y;
         #ifdef PAINT
-            highlight += pow(nh, v_shine.z) * v_shine.w;
+            highlight += pow(nh, u_shine.z) * u_shine.w;
         #endif
             highlight *= step(0.0, facing);
             return (albedo * diffuse + vec3(highlight)) * u_lightColor[i] * shadow;
@@ -203,7 +219,11 @@ internal static partial class ShaderSources
 
         void main()
         {
+        #ifdef STANDARD
+            vec4 texel = texture(texture0, vec2(v_normal.w, v_sky.w));
+        #else
             vec4 texel = texture(texture0, v_uv);
+        #endif
         #ifdef PAINT
             vec3 w = v_color.rgb;
             float spread = max(w.r, max(w.g, w.b)) - min(w.r, min(w.g, w.b));
@@ -216,10 +236,10 @@ internal static partial class ShaderSources
         #ifdef UNLIT
             vec3 color = base.rgb + u_emission.rgb * u_emissionTint.rgb;
         #else
-            vec3 n = normalize(v_normal);
+            vec3 n = normalize(v_normal.xyz);
             if (gl_FrontFacing == (u_mirrored > 0.5))
                 n = -n;
-            vec3 v = normalize(u_viewPos - v_world);
+            vec3 v = normalize(u_viewPos - v_world.xyz);
         #ifdef PAINT
             // Clear coat: sharp highlights of every light and the sky mirrored in it, strongest at grazing angles; a
             // broad sheen of the paint's own colour under it. Cars are small on screen: every light per pixel.
@@ -230,21 +250,26 @@ internal static partial class ShaderSources
                     break;
                 color += lightOne(i, base.rgb, n, v);
             }
-            float fresnel = pow(1.0 - max(dot(n, v), 0.0), 5.0);
+            float grazing = 1.0 - max(dot(n, v), 0.0);
+            float fresnel = grazing * grazing;
+            fresnel *= fresnel * grazing;
             color = mix(color, skyColor(reflect(-v, n)), clamp(0.06 + 0.55 * fresnel, 0.0, 1.0) * u_gloss);
         #else
             float grazing = 1.0 - max(dot(n, v), 0.0);
             float fresnel = grazing * grazing;
             fresnel *= fresnel * grazing;
             vec3 albedo = base.rgb * (1.0 - 0.6 * u_metallic);
-            vec3 color = albedo * (mix(u_ambientGround, u_ambientSky, n.y * 0.5 + 0.5) + v_fill);
+            vec3 color = albedo * mix(u_ambientGround, u_ambientSky, n.y * 0.5 + 0.5);
+        #ifdef FILL
+            color += albedo * v_fill;
+        #endif
             if (u_lightCount > 0)
                 color += lightOne(0, albedo, n, v);
-            color += v_sky * (u_metallic * base.rgb * 0.6 + vec3(fresnel * u_gloss * 0.3));
+            color += v_sky.rgb * (u_metallic * base.rgb * 0.6 + vec3(fresnel * u_gloss * 0.3));
         #endif
             color += u_emission.rgb * u_emissionTint.rgb;
         #endif
-            color = mix(color, v_fogColor, fogAmount(v_world));
+            color = mix(color, mix(u_fogColor, u_skyTop, v_world.w), fogAmount(v_world.xyz));
         #ifdef BLENDED
             finalColor = vec4(color, clamp(base.a, 0.0, 1.0));
         #else

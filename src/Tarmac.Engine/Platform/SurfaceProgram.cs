@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Tarmac.Engine.Rendering;
 using Color = Tarmac.Engine.Core.Color;
@@ -13,6 +14,7 @@ internal sealed unsafe class SurfaceProgram
         Shader = shader;
         Blended = blended;
         IsFallback = isFallback;
+        IsPaint = name == ShaderNames.Paint;
         Color = Location("u_color");
         Color2 = Location("u_color2");
         Color3 = Location("u_color3");
@@ -20,6 +22,7 @@ internal sealed unsafe class SurfaceProgram
         EmissionTint = Location("u_emissionTint");
         Gloss = Location("u_gloss");
         Metallic = Location("u_metallic");
+        Shine = Location("u_shine");
         UvTransform = Location("u_uvTransform");
         LightDirections = Location("u_lightDir");
         LightColors = Location("u_lightColor");
@@ -53,6 +56,9 @@ internal sealed unsafe class SurfaceProgram
 
     public bool IsFallback { get; }
 
+    /// <summary>Paint: a clear coat over the paint's own sheen.</summary>
+    public bool IsPaint { get; }
+
     /// <summary>The view whose shared uniforms were last uploaded to this program.</summary>
     public long ViewStamp { get; set; } = -1;
 
@@ -63,6 +69,7 @@ internal sealed unsafe class SurfaceProgram
     public int EmissionTint { get; }
     public int Gloss { get; }
     public int Metallic { get; }
+    public int Shine { get; }
     public int UvTransform { get; }
     public int LightDirections { get; }
     public int LightColors { get; }
@@ -87,6 +94,29 @@ internal sealed unsafe class SurfaceProgram
         for (int i = 0; i < 12; i++)
             Material.Maps[i].Texture = i == 0 ? blank : default;
         Raylib.UnloadMaterial(Material);
+    }
+
+    /// <summary>
+    /// The highlights of a material as its shader draws them: the power and the scale of the highlight, and for paint
+    /// those of the clear coat's sharper one. The power grows with the gloss from 4 to 2048; the scale keeps the energy
+    /// of a sharper highlight about the same as a broader one's.
+    /// </summary>
+    internal static Vector4 HighlightsOf(bool paint, float gloss, float metallic)
+    {
+        if (paint)
+        {
+            var (sheen, sheenScale) = Highlight(0.45f, 0.25f + 0.5f * metallic);
+            var (coat, coatScale) = Highlight(gloss, 1.2f);
+            return new Vector4(sheen, sheenScale, coat, coatScale);
+        }
+        var (power, scale) = Highlight(gloss, 0.3f + 0.9f * gloss);
+        return new Vector4(power, scale, 0f, 0f);
+    }
+
+    private static (float Power, float Scale) Highlight(float gloss, float strength)
+    {
+        float power = MathF.Pow(2f, gloss * 9f + 2f);
+        return (power, (power + 8f) / 64f * strength);
     }
 
     private int Location(string name) => Raylib.GetShaderLocation(Shader, name);

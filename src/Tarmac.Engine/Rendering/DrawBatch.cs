@@ -18,6 +18,7 @@ internal sealed class DrawBatch
 
     private readonly MeshData _data = new();
     private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Mesh> _meshes = new();
     private readonly List<int> _subMeshes = new();
     private readonly List<LayoutEntry> _layout = new();
     private Bounds _bounds;
@@ -47,6 +48,10 @@ internal sealed class DrawBatch
 
     public int TriangleCount { get; private set; }
 
+    // What the members hold at full detail: the room laid out, so that members switching to finer levels do not grow the lists.
+    private int _fullVertices;
+    private int _fullTriangles;
+
     /// <summary>The nearest member's squared distance to the eye, for the draw order.</summary>
     public float Distance { get; private set; } = float.MaxValue;
 
@@ -58,27 +63,37 @@ internal sealed class DrawBatch
 
     public MeshRenderer GetRenderer(int index) => _renderers[index];
 
+    /// <summary>The mesh a member is drawn with: its renderer's own or one of its coarser levels.</summary>
+    public Mesh GetMesh(int index) => _meshes[index];
+
     public int GetSubMesh(int index) => _subMeshes[index];
 
     public void Clear()
     {
         _renderers.Clear();
+        _meshes.Clear();
         _subMeshes.Clear();
         VertexCount = 0;
         TriangleCount = 0;
+        _fullVertices = 0;
+        _fullTriangles = 0;
         Distance = float.MaxValue;
     }
 
-    /// <summary>Take a member, unless it would overfill the batch.</summary>
-    public bool TryAdd(MeshRenderer renderer, int subMesh, float distance, long frame)
+    /// <summary>Take a member drawn with <paramref name="mesh"/> (its renderer's, or a coarser level of it), unless it would overfill the batch.</summary>
+    public bool TryAdd(MeshRenderer renderer, Mesh mesh, int subMesh, float distance, long frame)
     {
-        var part = renderer.Mesh!.GetSubMesh(subMesh);
+        var part = mesh.GetSubMesh(subMesh);
         if (_renderers.Count > 0 && VertexCount + part.VertexCount > MaxVertices)
             return false;
         _renderers.Add(renderer);
+        _meshes.Add(mesh);
         _subMeshes.Add(subMesh);
         VertexCount += part.VertexCount;
         TriangleCount += part.TriangleCount;
+        var full = renderer.Mesh!.GetSubMesh(subMesh);
+        _fullVertices += Math.Max(full.VertexCount, part.VertexCount);
+        _fullTriangles += Math.Max(full.TriangleCount, part.TriangleCount);
         Distance = MathF.Min(Distance, distance);
         LastUsedFrame = frame;
         return true;
@@ -101,10 +116,11 @@ internal sealed class DrawBatch
         for (int m = 0; m < _renderers.Count; m++)
         {
             var renderer = _renderers[m];
-            var part = renderer.Mesh!.GetSubMesh(_subMeshes[m]);
+            var mesh = _meshes[m];
+            var part = mesh.GetSubMesh(_subMeshes[m]);
             Encapsulate(m, renderer.WorldBounds);
             var entry = _layout[m];
-            int transformVersion = renderer.Transform.Version, vertexVersion = renderer.Mesh.VertexVersion;
+            int transformVersion = renderer.Transform.Version, vertexVersion = mesh.VertexVersion;
             if (entry.TransformVersion == transformVersion && entry.VertexVersion == vertexVersion)
             {
                 // Still where it was written last time (still scenery, a parked car): nothing to rewrite.
@@ -165,7 +181,7 @@ internal sealed class DrawBatch
         for (int m = 0; m < _renderers.Count; m++)
         {
             var renderer = _renderers[m];
-            var part = renderer.Mesh!.GetSubMesh(_subMeshes[m]);
+            var part = _meshes[m].GetSubMesh(_subMeshes[m]);
             var entry = _layout[m];
             if (!ReferenceEquals(entry.Part, part) || entry.Vertices != part.VertexCount || entry.Indices != part.Indices.Count ||
                 entry.Mirrored != Mirrored(renderer.Transform.WorldMatrix))
@@ -182,17 +198,19 @@ internal sealed class DrawBatch
         _data.Colors.Clear();
         _data.Indices.Clear();
         _layout.Clear();
-        // Sized once for what joins now, with room to spare: a batch taking one more member does not grow its lists step by step.
-        Reserve(_data.Positions, VertexCount);
-        Reserve(_data.Normals, VertexCount);
-        Reserve(_data.UVs, VertexCount);
-        Reserve(_data.Colors, VertexCount);
-        Reserve(_data.Indices, TriangleCount * 3);
+        // Sized once for what joins now at full detail, with room to spare: a batch taking one more member, or members
+        // coming nearer and finer, does not grow its lists step by step.
+        Reserve(_data.Positions, _fullVertices);
+        Reserve(_data.Normals, _fullVertices);
+        Reserve(_data.UVs, _fullVertices);
+        Reserve(_data.Colors, _fullVertices);
+        Reserve(_data.Indices, _fullTriangles * 3);
         Reserve(_layout, _renderers.Count);
         for (int m = 0; m < _renderers.Count; m++)
         {
             var renderer = _renderers[m];
-            var part = renderer.Mesh!.GetSubMesh(_subMeshes[m]);
+            var mesh = _meshes[m];
+            var part = mesh.GetSubMesh(_subMeshes[m]);
             var world = renderer.Transform.WorldMatrix;
             var normalMatrix = NormalMatrix(world);
             bool mirrored = Mirrored(world);
@@ -214,7 +232,7 @@ internal sealed class DrawBatch
                 _data.Indices.Add(indices[mirrored ? i + 2 : i + 1] + offset);
                 _data.Indices.Add(indices[mirrored ? i + 1 : i + 2] + offset);
             }
-            _layout.Add(new LayoutEntry(part, part.VertexCount, part.Indices.Count, mirrored, renderer.Transform.Version, renderer.Mesh.VertexVersion));
+            _layout.Add(new LayoutEntry(part, part.VertexCount, part.Indices.Count, mirrored, renderer.Transform.Version, mesh.VertexVersion));
         }
         if (Mesh == null)
             Mesh = new Mesh(_data, "Draw Batch");
@@ -225,8 +243,10 @@ internal sealed class DrawBatch
 
     private static void Reserve<T>(List<T> list, int count)
     {
-        if (list.Capacity < count)
-            list.Capacity = (int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)count), (uint)Math.Max(count, MaxVertices * 2));
+        // A quarter more than asked before rounding up: a batch that nearly fills its lists grows them now, at its first
+        // layout, rather than the day one more member joins.
+        if (list.Capacity < count + count / 4)
+            list.Capacity = (int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)(count + count / 4)), (uint)Math.Max(count, MaxVertices * 2));
     }
 
     private void Encapsulate(int member, in Bounds bounds) => _bounds = member == 0 ? bounds : _bounds.Encapsulate(bounds);

@@ -17,7 +17,7 @@ public sealed partial class MeshRenderer : Component
     private int _boundsVertexVersion = -1;
     private Mesh? _boundsMesh;
 
-    /// <summary>The geometry drawn; null draws nothing.</summary>
+    /// <summary>The geometry drawn; null draws nothing. A new mesh drops the <see cref="DetailLevels"/> made from the old one.</summary>
     public Mesh? Mesh
     {
         get => _mesh;
@@ -26,6 +26,7 @@ public sealed partial class MeshRenderer : Component
             if (_mesh == value)
                 return;
             _mesh = value;
+            _levels = Array.Empty<DetailLevel>();
             _boundsMesh = null;
             if (_created)
                 Reacquire();
@@ -87,21 +88,20 @@ public sealed partial class MeshRenderer : Component
     {
         _created = false;
         ReleaseAcquired();
-        _shadowCaster?.Release();
-        _shadowCaster = null;
+        ReleaseShadowCasters();
     }
 
     protected internal override void OnCopied(ObjectCopyMap map)
     {
         // The copy starts with no GPU claim of its own and its own copies of the original's own materials.
         _acquiredMesh = null;
+        _acquiredLevels = Array.Empty<Mesh>();
         _created = false;
         _boundsTransformVersion = -1;
         _boundsMesh = null;
         LastDrawnFrame = -1;
         RegistryIndex = -1;
-        _shadowCaster = null;
-        _shadowCasterSource = null;
+        _shadowCasters = Array.Empty<ShadowCaster>();
         CopyOwnedMaterials();
     }
 
@@ -113,10 +113,12 @@ public sealed partial class MeshRenderer : Component
             _mesh.LiveUsers++;
             _acquiredMesh = _mesh;
         }
+        AcquireLevels();
     }
 
     private void ReleaseAcquired()
     {
+        ReleaseLevels();
         var mesh = _acquiredMesh;
         if (mesh == null)
             return;

@@ -29,7 +29,11 @@ internal sealed partial class RenderPipeline
     /// <summary>Whether the batches' vertices are written even without a window (tests that look at them).</summary>
     internal bool FillBatchesHeadless { get; set; }
 
-    private static bool Batchable(MeshData part) => part.VertexCount <= DrawBatch.MaxMemberVertices;
+    /// <summary>
+    /// Whether a renderer's sub-mesh joins batches: judged by its full mesh, whatever level is drawn, so that a renderer
+    /// switching levels stays in the batches it was in and no batches come and go with it.
+    /// </summary>
+    private static bool Batchable(MeshRenderer renderer, int subMesh) => renderer.Mesh!.GetSubMesh(subMesh).VertexCount <= DrawBatch.MaxMemberVertices;
 
     private void BeginBatches(object owner, IRenderBackend backend)
     {
@@ -40,18 +44,18 @@ internal sealed partial class RenderPipeline
     }
 
     /// <summary>Put a sub-mesh into the first batch of its kind (owner, look of material, shadows received) with room, made when none has.</summary>
-    private void AddToBatch(object owner, MeshRenderer renderer, int subMesh, Material material, bool receiveShadows, float distance)
+    private void AddToBatch(object owner, MeshRenderer renderer, Mesh mesh, int subMesh, Material material, bool receiveShadows, float distance)
     {
         for (int i = 0; i < _batches.Count; i++)
         {
             var batch = _batches[i];
             // Materials that look alike (each car's own copy of its lamp glass, say) draw alike: one batch serves them.
             if (batch.Owner == owner && batch.ReceiveShadows == receiveShadows &&
-                (batch.Material == material || batch.Material.LooksLike(material)) && batch.TryAdd(renderer, subMesh, distance, _frameNumber))
+                (batch.Material == material || batch.Material.LooksLike(material)) && batch.TryAdd(renderer, mesh, subMesh, distance, _frameNumber))
                 return;
         }
         var made = _spareBatches.Count > 0 ? _spareBatches.Pop().Reuse(owner, material, receiveShadows) : new DrawBatch(owner, material, receiveShadows);
-        made.TryAdd(renderer, subMesh, distance, _frameNumber);
+        made.TryAdd(renderer, mesh, subMesh, distance, _frameNumber);
         _batches.Add(made);
     }
 
@@ -67,7 +71,7 @@ internal sealed partial class RenderPipeline
             {
                 _opaque.Add(new DrawItem
                 {
-                    Kind = DrawKind.Mesh, Source = batch.GetRenderer(0), Material = batch.Material, SubMesh = batch.GetSubMesh(0),
+                    Kind = DrawKind.Mesh, Source = batch.GetRenderer(0), Material = batch.Material, Mesh = batch.GetMesh(0), SubMesh = batch.GetSubMesh(0),
                     Distance = batch.Distance,
                 });
                 continue;
@@ -88,8 +92,7 @@ internal sealed partial class RenderPipeline
                 continue;
             if (batch.MemberCount == 1)
             {
-                var renderer = batch.GetRenderer(0);
-                DrawShadowCaster(backend, renderer.Mesh!, batch.GetSubMesh(0), renderer.Transform.WorldMatrix);
+                DrawShadowCaster(backend, batch.GetMesh(0), batch.GetSubMesh(0), batch.GetRenderer(0).Transform.WorldMatrix);
                 continue;
             }
             if (_fillBatches)

@@ -26,6 +26,7 @@ internal sealed partial class RenderPipeline
         public DrawKind Kind;
         public Component Source;
         public Material Material;
+        public Mesh? Mesh;
         public int SubMesh;
         public float Distance;
         public DrawBatch? Batch;
@@ -40,6 +41,7 @@ internal sealed partial class RenderPipeline
         bool batching = world.DynamicBatching;
         if (batching)
             BeginBatches(owner, backend);
+        var detail = DetailView.Of(owner, ShownHeight(view));
         var renderers = world.RendererList;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -48,7 +50,7 @@ internal sealed partial class RenderPipeline
                 continue;
             renderer.LastDrawnFrame = _frameNumber;
             _visibleRenderers++;
-            var mesh = renderer.Mesh!;
+            var mesh = renderer.MeshFor(detail)!;
             float distance = Vector3.DistanceSquared(renderer.WorldBounds.Center, eye);
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
@@ -56,12 +58,12 @@ internal sealed partial class RenderPipeline
                 if (part.TriangleCount == 0)
                     continue;
                 var material = renderer.MaterialForSubMesh(s) ?? FallbackMaterial;
-                if (batching && !material.IsTransparent && Batchable(part))
+                if (batching && !material.IsTransparent && Batchable(renderer, s))
                 {
-                    AddToBatch(owner, renderer, s, material, renderer.ReceiveShadows, distance);
+                    AddToBatch(owner, renderer, mesh, s, material, renderer.ReceiveShadows, distance);
                     continue;
                 }
-                var item = new DrawItem { Kind = DrawKind.Mesh, Source = renderer, Material = material, SubMesh = s, Distance = distance };
+                var item = new DrawItem { Kind = DrawKind.Mesh, Source = renderer, Material = material, Mesh = mesh, SubMesh = s, Distance = distance };
                 (material.IsTransparent ? _blended : _opaque).Add(item);
             }
         }
@@ -125,7 +127,7 @@ internal sealed partial class RenderPipeline
             case DrawKind.Mesh:
             {
                 var renderer = (MeshRenderer)item.Source;
-                var mesh = renderer.Mesh!;
+                var mesh = item.Mesh!;
                 var world = renderer.Transform.WorldMatrix;
                 backend.DrawMesh(mesh, item.SubMesh, item.Material, world, renderer.ReceiveShadows);
                 _drawCalls++;
@@ -171,6 +173,15 @@ internal sealed partial class RenderPipeline
             }
         }
     }
+
+    /// <summary>
+    /// The height in pixels of what the player sees of a view: a texture's own, and the window's for the scene picture,
+    /// which a quality level may draw smaller and stretch.
+    /// </summary>
+    private float ShownHeight(in CameraView view) => view.Target != null ? view.Height : OnWindow(view.Height);
+
+    /// <summary>A height in the scene picture's pixels as the window shows it.</summary>
+    private float OnWindow(float sceneHeight) => sceneHeight * (_frame.ScreenHeight / (float)Math.Max(1, _frame.SceneHeight));
 
     /// <summary>Placement of a text: X along the reading direction, Y up, both one line high; origin at the object.</summary>
     private static Matrix4x4 TextPlacement(WorldText text, in CameraView view)

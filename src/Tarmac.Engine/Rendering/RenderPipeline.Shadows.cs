@@ -38,6 +38,8 @@ internal sealed partial class RenderPipeline
         bool batching = world.DynamicBatching;
         if (batching)
             BeginBatches(ShadowOwner, backend);
+        // Casters far from the main camera may throw their shadow with a coarser level, as they are drawn.
+        var detail = DetailView.Of(camera, OnWindow(camera.PixelRectIn(_frame.SceneWidth, _frame.SceneHeight).Height));
         var renderers = world.RendererList;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -47,7 +49,7 @@ internal sealed partial class RenderPipeline
             if (!Layers.Contains(mask, renderer.GameObject.Layer) || !frustum.Intersects(renderer.WorldBounds) ||
                 !CanShade(renderer.WorldBounds, shadowCenter, shadowRadius, towardsLight))
                 continue;
-            var mesh = renderer.Mesh;
+            var mesh = renderer.MeshFor(detail)!;
             ulong alone = 0;
             int aloneCount = 0;
             for (int s = 0; s < mesh.SubMeshCount; s++)
@@ -56,8 +58,8 @@ internal sealed partial class RenderPipeline
                 var part = mesh.GetSubMesh(s);
                 if (material == null || material.IsTransparent || part.TriangleCount == 0)
                     continue;
-                if (batching && Batchable(part))
-                    AddToBatch(ShadowOwner, renderer, s, ShadowBatchMaterial, false, 0f);
+                if (batching && Batchable(renderer, s))
+                    AddToBatch(ShadowOwner, renderer, mesh, s, ShadowBatchMaterial, false, 0f);
                 else if (s < 64)
                 {
                     alone |= 1UL << s;
@@ -69,7 +71,7 @@ internal sealed partial class RenderPipeline
             if (aloneCount == 0)
                 continue;
             // Depth has no material: the larger sub-meshes of one renderer go in one call.
-            var joined = aloneCount > 1 ? renderer.ShadowCasterFor(alone) : null;
+            var joined = aloneCount > 1 ? renderer.ShadowCasterFor(mesh, alone) : null;
             if (joined != null)
             {
                 DrawShadowCaster(backend, joined, 0, renderer.Transform.WorldMatrix);

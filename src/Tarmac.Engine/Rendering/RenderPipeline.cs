@@ -14,6 +14,7 @@ internal sealed partial class RenderPipeline
     private readonly FrameSetup _frame = new();
     private readonly List<Camera> _order = new();
     private readonly List<Light> _lights = new();
+    private readonly List<RenderTexture> _waitingPictures = new();
     private long _frameNumber;
     private int _drawCalls;
     private int _triangles;
@@ -35,6 +36,7 @@ internal sealed partial class RenderPipeline
         _drawCalls = _triangles = _shadowDrawCalls = _cameras = _visibleRenderers = 0;
         _queueTicks = 0;
         DropStaleBatches();
+        ShowWaitingPictures();
 
         PrepareFrame(world, host.Application.QualityLevel, host.TryGlobal<DisplayOptions>()?.ResolutionScale ?? 1f);
         backend.BeginFrame(_frame);
@@ -104,20 +106,40 @@ internal sealed partial class RenderPipeline
         }
     }
 
-    /// <summary>Cameras into textures first (their pictures are shown by the others), then window cameras; each group by depth.</summary>
+    /// <summary>
+    /// Cameras into textures first (their pictures are shown by the others), then window cameras; each group by depth.
+    /// Of the cameras that draw on request, only the one waiting longest draws in this frame.
+    /// </summary>
     private void OrderCameras(List<Camera> cameras)
     {
         _order.Clear();
+        Camera? requested = null;
         for (int i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
             if (!camera.IsActiveAndEnabled)
                 continue;
-            int at = _order.Count;
-            while (at > 0 && RenderedAfter(_order[at - 1], camera))
-                at--;
-            _order.Insert(at, camera);
+            if (camera.WaitsForRequest)
+            {
+                if (camera.PictureRequested && (requested == null || camera.RequestedFrame < requested.RequestedFrame))
+                    requested = camera;
+                continue;
+            }
+            InsertInOrder(camera);
         }
+        if (requested != null)
+        {
+            requested.PictureDrawn();
+            InsertInOrder(requested);
+        }
+    }
+
+    private void InsertInOrder(Camera camera)
+    {
+        int at = _order.Count;
+        while (at > 0 && RenderedAfter(_order[at - 1], camera))
+            at--;
+        _order.Insert(at, camera);
     }
 
     private static bool RenderedAfter(Camera a, Camera b)
@@ -154,7 +176,14 @@ internal sealed partial class RenderPipeline
 
         _cameras++;
         if (target != null)
+        {
             target.RenderedFrames++;
+            if (target.DoubleBuffered && !target.PictureWaiting)
+            {
+                target.PictureWaiting = true;
+                _waitingPictures.Add(target);
+            }
+        }
         backend.BeginView(view, _frame);
         var culling = CameraCulling.For(camera, _frame.Quality.DrawDistanceScale, aspect);
         long started = Stopwatch.GetTimestamp();
@@ -162,6 +191,14 @@ internal sealed partial class RenderPipeline
         _queueTicks += Stopwatch.GetTimestamp() - started;
         DrawQueues(backend, view);
         backend.EndView(view);
+    }
+
+    // Double-buffered pictures drawn last frame are shown from this one on.
+    private void ShowWaitingPictures()
+    {
+        for (int i = 0; i < _waitingPictures.Count; i++)
+            _waitingPictures[i].ShowDrawnPicture();
+        _waitingPictures.Clear();
     }
 
     private static Vector3 Rgb(Color color) => new(color.R, color.G, color.B);

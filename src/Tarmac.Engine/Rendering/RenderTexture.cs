@@ -27,6 +27,13 @@ public sealed class RenderTexture : ITexture
     /// <summary>Increases when the size changes; the GPU target follows it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Draw into a second picture and show it from the next frame on. Reading a picture in the frame it was drawn
+    /// makes the rasteriser finish all the frame's drawing before going on; a picture drawn now and then (a trackside
+    /// screen, the minimap) is better shown a frame late.
+    /// </summary>
+    public bool DoubleBuffered { get; set; }
+
     /// <summary>Frames in which a camera drew into this texture.</summary>
     public long RenderedFrames { get; internal set; }
 
@@ -50,5 +57,21 @@ public sealed class RenderTexture : ITexture
 
     internal IRenderBackend? Backend { get; set; }
 
+    /// <summary>The GPU target shown: sampled by materials and the interface.</summary>
     internal object? GpuHandle { get; set; }
+
+    /// <summary>The GPU target drawn into when <see cref="DoubleBuffered"/>; shown from the next frame on.</summary>
+    internal object? DrawHandle { get; set; }
+
+    /// <summary>True from a double-buffered picture's drawing to the start of the next frame, when it is shown.</summary>
+    internal bool PictureWaiting { get; set; }
+
+    /// <summary>The picture drawn last frame becomes the one shown; the one shown until now is drawn over next.</summary>
+    internal void ShowDrawnPicture()
+    {
+        PictureWaiting = false;
+        if (DrawHandle == null)
+            return;
+        (GpuHandle, DrawHandle) = (DrawHandle, GpuHandle);
+    }
 }

@@ -6,7 +6,9 @@ namespace Tarmac.Game.Hud;
 /// Keeps the minimap's picture cheap: its camera draws at most <see cref="redrawRate"/> times a second of real time,
 /// only when something on the map changed since the last picture (the camera moved or turned, or a marker was
 /// <see cref="Touch">touched</see>), and not at all while the picture is not on screen (before the start, on the
-/// result screen, in the replay). The render texture keeps the last picture between draws.
+/// result screen, in the replay). The render texture keeps the last picture between draws. The camera draws on request:
+/// a picture asked for in the same frame as a trackside screen's waits for the next frame, and each is shown a frame
+/// after it is drawn.
 /// </summary>
 public sealed class MiniMapRefresh : Component
 {
@@ -29,13 +31,21 @@ public sealed class MiniMapRefresh : Component
     private Vector3 _drawnPosition;
     private Quaternion _drawnRotation;
 
-    /// <summary>True when the camera draws in this frame.</summary>
-    public bool DrawsThisFrame => _camera is { Enabled: true };
+    /// <summary>True when a picture was asked for in this frame.</summary>
+    public bool DrawsThisFrame { get; private set; }
 
     /// <summary>Something on the map changed (a marker moved, appeared or left): the next picture due is drawn.</summary>
     public void Touch() => _touched = true;
 
-    protected override void OnFirstRun() => _camera = GetComponent<Camera>();
+    protected override void OnFirstRun()
+    {
+        _camera = GetComponent<Camera>();
+        if (_camera == null)
+            return;
+        _camera.DrawsOnRequest = true;
+        if (_camera.TargetTexture != null)
+            _camera.TargetTexture.DoubleBuffered = true;
+    }
 
     protected override void OnAfterFrame()
     {
@@ -61,7 +71,10 @@ public sealed class MiniMapRefresh : Component
             // Nothing to draw: the next change is drawn at once, without a burst of catching up after it.
             _due = interval;
         }
-        _camera.Enabled = draw;
+        _camera.Enabled = shown;
+        DrawsThisFrame = draw;
+        if (draw)
+            _camera.RequestPicture();
     }
 
     private bool Changed() =>

@@ -24,6 +24,13 @@ public sealed partial class Camera_Screen
     private void FindPicture()
     {
         _camera = GetComponent<Camera>();
+        if (_camera != null)
+        {
+            // Drawn when asked, never in the same frame as another picture, and shown a frame later.
+            _camera.DrawsOnRequest = true;
+            if (_camera.TargetTexture != null)
+                _camera.TargetTexture.DoubleBuffered = true;
+        }
         _track = Host.FindObjectOfType<TrackConfig>(includeInactive: true);
         // The first frame draws a picture, so a screen never shows an empty texture.
         _nextPicture = double.NegativeInfinity;
@@ -42,7 +49,8 @@ public sealed partial class Camera_Screen
             // pictures the schedule starts again from now rather than catching up.
             _nextPicture = now - _nextPicture < period ? _nextPicture + period : now + period;
         }
-        _camera.Enabled = wanted;
+        if (wanted)
+            _camera.RequestPicture();
     }
 
     private bool AnyScreenInView()

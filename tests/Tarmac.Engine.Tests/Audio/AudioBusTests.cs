@@ -153,13 +153,20 @@ public class AudioBusTests
         rig.Audio.SetBusVolume(AudioBus.Music, 0.5f);
         rig.Pull();
         rig.Audio.TakeLevel(AudioBus.Music);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        // A cost per buffer shows in every round; a one-off of the runtime's own (a method recompiled while a busy
+        // machine runs the tests) in one round at most, so the quietest round counts.
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
         {
-            rig.Audio.SetBusVolume(AudioBus.Music, i / 200f);
-            rig.Pull();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++)
+            {
+                rig.Audio.SetBusVolume(AudioBus.Music, i / 200f);
+                rig.Pull();
+            }
+            rig.Audio.TakeLevel(AudioBus.Music);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        rig.Audio.TakeLevel(AudioBus.Music);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, fewest);
     }
 }

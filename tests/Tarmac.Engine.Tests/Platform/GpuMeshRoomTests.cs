@@ -9,6 +9,7 @@ namespace Tarmac.Engine.Tests.Platform;
 /// A mesh laid out anew (a draw batch whose members changed) on the real GPU: written into the buffers it has while
 /// they hold it, drawing only what it now holds; given twice the room when it outgrows them.
 /// </summary>
+[Collection(WindowTestGroup.Name)]
 public class GpuMeshRoomTests
 {
     [DisplayFact]

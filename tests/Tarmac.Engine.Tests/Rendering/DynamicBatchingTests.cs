@@ -146,6 +146,26 @@ public class DynamicBatchingTests
         Assert.Equal(0, batch.MemberCount);
     }
 
+    [Fact]
+    public void ABatchNearlyFullTakesOneMoreMemberWithoutGrowingItsLists()
+    {
+        using var rig = new RenderRig(quality: 1);
+        // Ten cubes of 24 vertices: 240, just under the 256 a list of their size would round up to.
+        var (wheels, rubber) = Wheels(rig, 10, -9f);
+        rig.Draw();
+        var batch = Assert.Single(rig.Pipeline.Batches, b => b.MemberCount == 10);
+        var data = batch.Mesh!.GetSubMesh(0);
+        var (positions, indices) = (data.Positions.Capacity, data.Indices.Capacity);
+
+        wheels.Add(rig.Renderer("Wheel", new Vector3(11f, 0, 0), materials: rubber));
+        rig.Draw();
+
+        Assert.Equal(11, batch.MemberCount);
+        Assert.Same(data, batch.Mesh.GetSubMesh(0));
+        Assert.Equal((positions, indices), (data.Positions.Capacity, data.Indices.Capacity));
+        Assert.Equal(WorldCorners(wheels), data.Positions, new VectorNear());
+    }
+
     /// <summary>The same frame drawn without batching and then with it.</summary>
     private static (RenderStats Apart, RenderStats Batched) DrawBothWays(RenderRig rig)
     {

@@ -1,4 +1,5 @@
 using Tarmac.Engine.Core;
+using Tarmac.Engine.Platform;
 using Tarmac.Engine.Profile;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
@@ -47,6 +48,31 @@ public sealed class MiniMapSceneTests
         Assert.True(raceCamera.DrawsLayer(Layers.Road));
         var picture = map.miniObj!.Transform.FindChild("MiniMapView")!.GameObject.GetComponent<Image>()!;
         Assert.Same(mapCamera.TargetTexture, picture.Sprite!.Texture);
+    }
+
+    [Fact]
+    public void InTheRaceTheMapAndTheScreensNeverDrawInTheSameFrameAndEachKeepsItsRate()
+    {
+        using var game = new FlowFixture(seed: 3, FullGrid);
+        game.Host.AddSystem(new HeadlessRenderSystem());
+        game.LoadRace(TrackScenes.Harbour);
+        Assert.True(game.Runner.RunUntil(() => game.Race.raceStarted, 15), "the race never started");
+        var map = game.Host.FindObjectOfType<MiniMapRefresh>()!.GetComponent<Camera>()!.TargetTexture!;
+        var screens = game.Host.FindObjectOfType<Camera_Screen>()!;
+        // At 20 frames a second the map asks every second frame and the screens every fourth: they meet often.
+        long mapBefore = map.RenderedFrames, screensBefore = screens.Pictures;
+        int frames = (int)(6.0 / FlowFixture.FrameSeconds), asked = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = map.RenderedFrames + screens.Pictures;
+            game.Runner.Frame();
+            asked += game.Host.FindObjectOfType<MiniMapRefresh>()!.DrawsThisFrame ? 1 : 0;
+            Assert.InRange(map.RenderedFrames + screens.Pictures - before, 0, 1);
+        }
+        // Every picture asked for is drawn, a frame late at most: ten a second of the map, up to five of the screens.
+        Assert.InRange(map.RenderedFrames - mapBefore, asked - 1, asked);
+        Assert.InRange(map.RenderedFrames - mapBefore, 55, 61);
+        Assert.InRange(screens.Pictures - screensBefore, 28, 31);
     }
 
     // The reference window, a wide low one and a narrow tall one, with all twelve standings rows shown.

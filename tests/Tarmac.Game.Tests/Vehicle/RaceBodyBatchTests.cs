@@ -9,8 +9,11 @@ using Tarmac.TestSupport.Files;
 
 namespace Tarmac.Game.Tests.Vehicle;
 
-/// <summary>A racing car's fitted body is merged into a few renderers; lamps, moving parts and garage cars stay apart.</summary>
-public sealed class RaceBodyBatchTests : IDisposable
+/// <summary>
+/// A racing car's fitted body is merged into a few renderers; lamps, moving parts and garage cars stay apart. The racing
+/// car's body, lamps and wheels get coarser levels for far views.
+/// </summary>
+public sealed partial class RaceBodyBatchTests : IDisposable
 {
     private static readonly string ContentRoot = RepositoryFolders.ShippedContentRoot();
     private static readonly GameCatalogs Catalogs = CatalogLoader.Load(ContentRoot);

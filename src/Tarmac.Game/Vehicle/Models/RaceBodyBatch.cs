@@ -8,7 +8,8 @@ namespace Tarmac.Game.Vehicle;
 /// In a race, a car's parts and paint stay as they were fitted: at first run a racer's body and fitted parts are
 /// merged into one renderer per material look (<see cref="MeshCombiner"/>), so a car draws in a handful of calls
 /// instead of thirty. Lamps keep their own renderers (their glass lights up on its own), moving parts such as an
-/// active wing keep theirs, and the wheels are apart anyway. Outside a race (the garage, the showroom, where parts
+/// active wing keep theirs, and the wheels are apart anyway. The merged body, the lamps and the wheels then get
+/// coarser levels for far views (<see cref="CarDetail"/>). Outside a race (the garage, the showroom, where parts
 /// and paint change) a car is left as it is.
 /// </summary>
 public sealed class RaceBodyBatch : Component
@@ -50,6 +51,7 @@ public sealed class RaceBodyBatch : Component
             Merged = MeshCombiner.Combine(GameObject, _sources, MergedName);
         else
             _sources.Clear();
+        CarDetail.Apply(Host, GameObject, Merged);
     }
 
     protected override void OnCopied(ObjectCopyMap map)
