@@ -28,7 +28,14 @@ internal static class DisplayProbe
         }
         try
         {
+            // A virtual display whose last client just left is starting over for a moment: ask again for half a
+            // second before calling it unreachable.
             nint connection = XOpenDisplay(0);
+            for (int attempt = 0; connection == 0 && attempt < 10; attempt++)
+            {
+                Thread.Sleep(50);
+                connection = XOpenDisplay(0);
+            }
             if (connection == 0)
             {
                 reason = $"the X display '{display}' cannot be reached";

@@ -12,7 +12,27 @@ public sealed class Mount : IDisposable
 
     public void Dispose()
     {
-        Mounts.RunTool("umount", Folder);
+        // A handle the runtime has not let go of yet (a pooled database connection, a finaliser still to run) keeps
+        // the mount busy for a moment on a loaded machine: try again briefly, then detach it and let it go once free.
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                Mounts.RunTool("umount", Folder);
+                break;
+            }
+            catch (InvalidOperationException) when (attempt < 5)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                Thread.Sleep(100);
+            }
+            catch (InvalidOperationException)
+            {
+                Mounts.RunTool("umount", "-l", Folder);
+                break;
+            }
+        }
         try { Directory.Delete(Folder); } catch (IOException) { }
     }
 }
