@@ -11,10 +11,10 @@ namespace Tarmac.Engine.Rendering;
 internal sealed class DrawBatch
 {
     /// <summary>Largest sub-mesh (in vertices) that joins a batch; larger ones are drawn alone.</summary>
-    public const int MaxMemberVertices = 1024;
+    public const int MaxMemberVertices = DrawBatching.MaxMemberVertices;
 
     /// <summary>Most vertices one batch holds; further members start another batch.</summary>
-    public const int MaxVertices = 32768;
+    public const int MaxVertices = DrawBatching.MaxVertices;
 
     private readonly MeshData _data = new();
     private readonly List<MeshRenderer> _renderers = new();

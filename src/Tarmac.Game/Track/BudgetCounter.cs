@@ -19,16 +19,19 @@ internal sealed class BudgetCounter
     }
 
     /// <summary>A renderer of one sub-mesh; module −1 is the surroundings, always shown.</summary>
-    public void AddDrawn(int module, int triangles)
+    public void AddDrawn(int module, int triangles) => Add(module, triangles, 1);
+
+    /// <summary>Scenery of <paramref name="triangles"/> triangles drawn in <paramref name="drawCalls"/> calls; module −1 is the surroundings.</summary>
+    public void Add(int module, int triangles, int drawCalls)
     {
         if (module < 0)
         {
             _sharedTriangles += triangles;
-            _sharedDrawCalls++;
+            _sharedDrawCalls += drawCalls;
             return;
         }
         _triangles[module] += triangles;
-        _drawCalls[module]++;
+        _drawCalls[module] += drawCalls;
     }
 
     public void AddCollider(int triangles) => _colliderTriangles += triangles;

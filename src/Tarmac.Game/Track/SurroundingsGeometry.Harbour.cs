@@ -31,13 +31,15 @@ internal static partial class SurroundingsGeometry
             var facing = random.Next(2) == 0 ? Vector3.UnitZ : Vector3.UnitX;
             var side = new Vector3(facing.Z, 0f, -facing.X);
             // A block of stacks side by side, one to four high.
-            int rows = 2 + random.Next(4);
-            for (int row = 0; row < rows; row++)
+            var heights = new int[2 + random.Next(4)];
+            var colours = new List<Color>();
+            for (int row = 0; row < heights.Length; row++)
             {
-                int high = 1 + random.Next(4);
-                for (int level = 0; level < high; level++)
-                    Container(geometry, p + side * (row * 2.6f) + Vector3.UnitY * (2.6f * level), facing, ContainerColours[random.Next(ContainerColours.Length)]);
+                heights[row] = 1 + random.Next(4);
+                for (int level = 0; level < heights[row]; level++)
+                    colours.Add(ContainerColours[random.Next(ContainerColours.Length)]);
             }
+            Stacks(geometry, p, facing, side * 2.6f, heights, colours);
             placed++;
         }
         // Gantry cranes along the south quay, booms out over the water, and a ship under some of them.
@@ -66,8 +68,34 @@ internal static partial class SurroundingsGeometry
         SceneryMeshes.Block(geometry.Facades, foot, Vector3.UnitZ, size, tone, TrackMeshes.Shade(tone, -0.3f), random.Next(4));
     }
 
-    /// <summary>One shipping box of ribbed steel, 12 m long, lying along <paramref name="facing"/>.</summary>
-    private static void Container(ModuleGeometry geometry, Vector3 foot, Vector3 facing, Color colour)
+    /// <summary>
+    /// A block of container stacks side by side, row after row <paramref name="step"/> apart, <paramref name="heights"/>
+    /// boxes high, coloured in turn from <paramref name="colours"/> (row by row, bottom up). The faces a neighbour
+    /// or the box above covers are left out: the roofs under another box and the sides against a row as high.
+    /// </summary>
+    internal static void Stacks(ModuleGeometry geometry, Vector3 origin, Vector3 facing, Vector3 step, int[] heights, List<Color> colours)
+    {
+        // Whether the next row lies towards (facing.Z, 0, −facing.X), the side a box draws first.
+        bool plusTowardsNext = Vector3.Dot(step, new Vector3(facing.Z, 0f, -facing.X)) > 0f;
+        int next = 0;
+        for (int row = 0; row < heights.Length; row++)
+        {
+            for (int level = 0; level < heights[row]; level++)
+            {
+                bool previousOpen = row == 0 || heights[row - 1] <= level;
+                bool nextOpen = row == heights.Length - 1 || heights[row + 1] <= level;
+                var foot = origin + step * row + Vector3.UnitY * (2.6f * level);
+                Container(geometry, foot, facing, colours[next++], plusTowardsNext ? nextOpen : previousOpen, plusTowardsNext ? previousOpen : nextOpen,
+                    roof: level == heights[row] - 1);
+            }
+        }
+    }
+
+    /// <summary>
+    /// One shipping box of ribbed steel, 12 m long, lying along <paramref name="facing"/>, with the long side towards
+    /// (facing.Z, 0, −facing.X), the one away from it and the roof only where asked.
+    /// </summary>
+    private static void Container(ModuleGeometry geometry, Vector3 foot, Vector3 facing, Color colour, bool towards, bool away, bool roof)
     {
         var mesh = geometry.Props;
         var s = new Vector3(facing.Z, 0f, -facing.X);
@@ -79,11 +107,14 @@ internal static partial class SurroundingsGeometry
         var p2 = foot + hx + hz;
         var p3 = foot - hx + hz;
         var shaded = TrackMeshes.Shade(colour, -0.15f);
-        SceneryMeshes.Band(mesh, p1, p2, p2 + up, p1 + up, SceneryBand.Ribs, 2.5f, colour, s);
-        SceneryMeshes.Band(mesh, p3, p0, p0 + up, p3 + up, SceneryBand.Ribs, 2.5f, colour, -s);
+        if (towards)
+            SceneryMeshes.Band(mesh, p1, p2, p2 + up, p1 + up, SceneryBand.Ribs, 2.5f, colour, s);
+        if (away)
+            SceneryMeshes.Band(mesh, p3, p0, p0 + up, p3 + up, SceneryBand.Ribs, 2.5f, colour, -s);
         SceneryMeshes.Band(mesh, p0, p1, p1 + up, p0 + up, SceneryBand.Ribs, 0.5f, shaded, -facing);
         SceneryMeshes.Band(mesh, p2, p3, p3 + up, p2 + up, SceneryBand.Ribs, 0.5f, shaded, facing);
-        SceneryMeshes.Plain(mesh, p0 + up, p1 + up, p2 + up, p3 + up, TrackMeshes.Shade(colour, 0.1f), Vector3.UnitY);
+        if (roof)
+            SceneryMeshes.Plain(mesh, p0 + up, p1 + up, p2 + up, p3 + up, TrackMeshes.Shade(colour, 0.1f), Vector3.UnitY);
     }
 
     /// <summary>A ship-to-shore crane: four legs with striped feet, a cross-braced portal, a boom over the water and its cab.</summary>
@@ -142,12 +173,17 @@ internal static partial class SurroundingsGeometry
         TrackMeshes.Quad(mesh, bow - half + top, tip + top, tip + top, bow + half + top, new Color(0.42f, 0.4f, 0.38f, 1f), Vector3.UnitY);
         var deck = waterline + Vector3.UnitY * 10.4f;
         for (float x = -length / 2f + 34f; x < length / 2f - 8f; x += 13f)
-            for (int row = -3; row <= 3; row++)
+        {
+            var heights = new int[7];
+            var colours = new List<Color>();
+            for (int row = 0; row < heights.Length; row++)
             {
-                int high = 1 + random.Next(3);
-                for (int level = 0; level < high; level++)
-                    Container(geometry, deck + new Vector3(x, 2.6f * level, row * 2.7f), Vector3.UnitX, ContainerColours[random.Next(ContainerColours.Length)]);
+                heights[row] = 1 + random.Next(3);
+                for (int level = 0; level < heights[row]; level++)
+                    colours.Add(ContainerColours[random.Next(ContainerColours.Length)]);
             }
+            Stacks(geometry, deck + new Vector3(x, 0f, -3 * 2.7f), Vector3.UnitX, new Vector3(0f, 0f, 2.7f), heights, colours);
+        }
         var bridge = deck + Vector3.UnitX * (-length / 2f + 14f);
         SceneryMeshes.Block(geometry.Facades, bridge, Vector3.UnitX, new Vector3(beam - 2f, 14f, 16f), new Color(0.95f, 0.95f, 0.93f, 1f), new Color(0.6f, 0.6f, 0.6f, 1f), 1);
         TrackMeshes.Box(mesh, bridge + Vector3.UnitY * 14f + Vector3.UnitX * -3f, Vector3.UnitX, new Vector3(4f, 7f, 5f), new Color(0.8f, 0.2f, 0.15f, 1f), new Color(0.1f, 0.1f, 0.1f, 1f));

@@ -11,6 +11,9 @@ public static partial class TrackBuilder
     /// <summary>Height of the harbour water, below the quay.</summary>
     public const float WaterHeight = -1.6f;
 
+    /// <summary>Name of the object holding the land's scenery beyond the modules, always shown.</summary>
+    public const string SurroundingsName = "Surroundings";
+
     private sealed record Environment(Light Sun, RenderSettings Atmosphere);
 
     /// <summary>Sky, fog, sun and the land around the track: ground (and water by a waterfront), far scenery.</summary>
@@ -73,11 +76,9 @@ public static partial class TrackBuilder
 
         var far = new ModuleGeometry(-1);
         SurroundingsGeometry.Build(layout, far, min, max, land.Min, land.Max, groundHeight);
-        var surroundings = environment.CreateChild("Surroundings");
-        surroundings.Layer = Layers.Scenery;
-        Draw(surroundings, far.Decor, materials.Decor, counter, -1, castShadows: false);
-        Draw(Part(surroundings, "Props", Layers.Scenery), far.Props, materials.Props, counter, -1, castShadows: false);
-        Draw(Part(surroundings, "Facades", Layers.Scenery), far.Facades, materials.Facades, counter, -1, castShadows: false);
+        // Cut into cells, so that what is behind or beside a camera, or past its short view, is not drawn.
+        var surroundings = Part(environment, SurroundingsName, Layers.Scenery);
+        SceneryCells.Build(surroundings, new[] { (far.Decor, materials.Decor), (far.Props, materials.Props), (far.Facades, materials.Facades) }, counter);
         return new Environment(sun, atmosphere);
     }
 

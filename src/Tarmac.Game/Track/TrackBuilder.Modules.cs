@@ -49,10 +49,13 @@ public static partial class TrackBuilder
         Collide(module, GrassName, Layers.Terrain, "Grass", 0.7f, Local(geometry.GrassCollider, origin), counter);
 
         Draw(Part(module, "Verges", Layers.Terrain), Local(geometry.Verges, origin), materials.Verges, counter, index, castShadows: true);
+        // The trackside scenery in cells too: a long straight's far end is not drawn with its near one.
         var decorations = Part(module, DecorationsName, Layers.Scenery);
-        Draw(decorations, Local(geometry.Decor, origin), materials.Decor, counter, index, castShadows: true, drawDistance: 900f);
-        Draw(Part(decorations, "Props", Layers.Scenery), Local(geometry.Props, origin), materials.Props, counter, index, castShadows: true, drawDistance: 900f);
-        Draw(Part(decorations, "Facades", Layers.Scenery), Local(geometry.Facades, origin), materials.Facades, counter, index, castShadows: true, drawDistance: 900f);
+        SceneryCells.Build(decorations, new[]
+        {
+            (Local(geometry.Decor, origin), materials.Decor), (Local(geometry.Props, origin), materials.Props),
+            (Local(geometry.Facades, origin), materials.Facades),
+        }, counter, index, castShadows: true, drawDistance: 900f);
         Draw(Part(module, FlagsName, Layers.Scenery), Local(geometry.Flags, origin), materials.Flags, counter, index, castShadows: false, drawDistance: 400f);
 
         for (int i = 0; i < geometry.CameraPoints.Count; i++)
@@ -65,7 +68,7 @@ public static partial class TrackBuilder
             cameraPoints.Add(point);
         }
 
-        MergeStill(module, decorations);
+        MergeStill(module);
 
         markers = new List<GameObject>();
         int count = Math.Max(2, (int)MathF.Round(length / WaypointSpacing));
@@ -87,13 +90,10 @@ public static partial class TrackBuilder
     /// The module's still scenery drawn the same way goes into one renderer per way of drawing, a sub-mesh per
     /// material, under the module (hidden with it by occlusion). The parts the runtime looks for by name stay apart: the
     /// road (the minimap copies it) with its screens, the flags (moved to the track's root), and the decorations
-    /// (dropped on mobile), which merge among themselves only.
+    /// (dropped on mobile), already merged in their cells.
     /// </summary>
-    private static void MergeStill(GameObject module, GameObject decorations)
-    {
+    private static void MergeStill(GameObject module) =>
         MeshCombiner.CombineStatic(module, MergedSceneryName, static part => part.Name is RoadName or FlagsName or DecorationsName);
-        MeshCombiner.CombineStatic(decorations, MergedSceneryName);
-    }
 
     private static GameObject Part(GameObject parent, string name, int layer)
     {

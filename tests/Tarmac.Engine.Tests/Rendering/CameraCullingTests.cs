@@ -101,6 +101,68 @@ public class CameraCullingTests
         Assert.Equal(drawn, rig.Visible(camera).Contains("Thing"));
     }
 
+    [Theory]
+    // quality level, distance, size of the pieces (0: one whole), picture height of a texture target (0: the window), drawn.
+    // 1.5 pixels of 720 at 60° are 1/415.7 rad: a 1 m piece goes at 416 m, scaled by the quality's draw distance, and
+    // sooner in a picture 216 pixels high.
+    [InlineData(2, 400f, 1f, 0, true)]
+    [InlineData(2, 430f, 1f, 0, false)]
+    [InlineData(1, 300f, 1f, 0, true)]
+    [InlineData(1, 330f, 1f, 0, false)]
+    [InlineData(2, 830f, 2f, 0, true)]
+    [InlineData(2, 900f, 0f, 0, true)]
+    [InlineData(2, 110f, 1f, 216, true)]
+    [InlineData(2, 150f, 1f, 216, false)]
+    public void RenderersOfSmallPiecesAreLeftOutWhereAPieceWouldBeUnderACoupleOfPixels(int quality, float distance, float piece, int pictureHeight, bool drawn)
+    {
+        using var rig = new RenderRig(quality);
+        var camera = rig.Camera("Camera", Vector3.Zero, Vector3.UnitZ);
+        if (pictureHeight > 0)
+            camera.TargetTexture = new RenderTexture(pictureHeight * 16 / 9, pictureHeight);
+        // Large bounds: the pieces, not the renderer's size, decide.
+        var renderer = rig.Renderer("Pieces", new Vector3(0f, 0f, distance + 10f));
+        renderer.Transform.LocalScale = new Vector3(20f);
+        renderer.PieceSize = piece;
+        Assert.Equal(drawn, rig.Visible(camera).Contains("Pieces"));
+    }
+
+    [Fact]
+    public void ASmallestObjectSizeMeasuresThePiecesAndAParallelViewKeepsThemAll()
+    {
+        using var rig = new RenderRig();
+        var near = rig.Camera("Near", new Vector3(0f, 0f, -30f), Vector3.Zero);
+        near.MinimumObjectSize = 0.5f;
+        var pieces = rig.Renderer("Pieces", Vector3.Zero);
+        pieces.Transform.LocalScale = new Vector3(10f);
+        pieces.PieceSize = 0.3f;
+        rig.Renderer("Whole", Vector3.Zero).Transform.LocalScale = new Vector3(10f);
+        Assert.Equal(new[] { "Whole" }, rig.Visible(near));
+
+        // Seen from high above with a parallel projection, sizes on screen do not shrink with distance.
+        var map = rig.Camera("Map", new Vector3(0f, 800f, 0f), Vector3.Zero);
+        map.Orthographic = true;
+        map.OrthographicSize = 50f;
+        pieces.PieceSize = 0.01f;
+        Assert.Contains("Pieces", rig.Visible(map));
+
+        // A camera leaving out small things also leaves out whole renderers under a couple of its pixels: a 0.7 m
+        // cube goes at 146 m in a picture 216 pixels high seen through 38°; the window's camera still draws it.
+        var screen = rig.Camera("Screen", Vector3.Zero, Vector3.UnitZ);
+        screen.FieldOfView = 38f;
+        screen.TargetTexture = new RenderTexture(384, 216);
+        screen.MinimumObjectSize = 0.5f;
+        var window = rig.Camera("Window", Vector3.Zero, Vector3.UnitZ);
+        rig.Renderer("Near", new Vector3(0f, 0f, 130f)).Transform.LocalScale = new Vector3(0.7f);
+        rig.Renderer("Far", new Vector3(0f, 0f, 160f)).Transform.LocalScale = new Vector3(0.7f);
+        Assert.Equal(new[] { "Near" }, rig.Visible(screen).Intersect(new[] { "Near", "Far" }));
+        Assert.Equal(new[] { "Far", "Near" }, rig.Visible(window).Intersect(new[] { "Near", "Far" }));
+
+        pieces.PieceSize = float.NaN;
+        Assert.Equal(0f, pieces.PieceSize);
+        pieces.PieceSize = -2f;
+        Assert.Equal(0f, pieces.PieceSize);
+    }
+
     [Fact]
     public void HiddenDisabledAndEmptyRenderersAreNotDrawn()
     {
