@@ -65,7 +65,7 @@ public sealed class CarModelBuilderTests : IDisposable
             Assert.True(lampObject!.GameObject.GetComponent<MeshRenderer>()!.GetSharedMaterial(0)!.HasProperty(Tarmac.Engine.Rendering.Material.EmissionColorProperty));
         }
 
-        Assert.InRange(templates.Triangles, 3000, 7000);
+        Assert.InRange(templates.Triangles, 3000, 7100);
         Assert.NotNull(player.GetComponent<VehicleController>()!.description);
         Assert.False(player.GetComponent<VehicleController>()!.externalInput);
         Assert.True(ai.GetComponent<VehicleController>()!.externalInput);

@@ -102,11 +102,15 @@ internal static class MeshKit
         int first = mesh.VertexCount;
         foreach (var p in ring)
             mesh.AddVertex(p, normal, new Vector2(0.5f, 0.5f), color);
-        for (int i = 0; i < ring.Count - 1; i++)
+        // A ring that does not repeat its first point at the end is closed by one more wedge, from its last point back.
+        bool open = Vector3.DistanceSquared(ring[0], ring[ring.Count - 1]) > 1e-12f;
+        int wedges = open ? ring.Count : ring.Count - 1;
+        for (int i = 0; i < wedges; i++)
         {
+            int next = (i + 1) % ring.Count;
             int a = first + i;
-            int b = first + i + 1;
-            var n = Vector3.Cross(ring[i] - center, ring[i + 1] - center);
+            int b = first + next;
+            var n = Vector3.Cross(ring[i] - center, ring[next] - center);
             if (Vector3.Dot(n, normal) >= 0)
                 mesh.AddTriangle(centerIndex, a, b);
             else
