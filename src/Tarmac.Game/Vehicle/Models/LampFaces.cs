@@ -32,23 +32,15 @@ internal static class LampFaces
         var front = origin + normal * (HousingDepth * 0.5f);
         var back = origin - normal * (HousingDepth * 0.5f);
         Face(mesh, outline, front, uAxis, normal, PaintSlots.Black);
-        var middle = Vector2.Zero;
-        foreach (var p in outline)
-            middle += p;
-        middle /= outline.Length;
-        var centre = uAxis * middle.X + Vector3.UnitY * middle.Y;
+        var fronts = new Vector3[outline.Length];
+        var backs = new Vector3[outline.Length];
         for (int i = 0; i < outline.Length; i++)
         {
-            var p = outline[i];
-            var q = outline[(i + 1) % outline.Length];
-            var a = uAxis * p.X + Vector3.UnitY * p.Y;
-            var b = uAxis * q.X + Vector3.UnitY * q.Y;
-            var wall = Vector3.Cross(b - a, normal);
-            // The outline may run either way round: each wall faces away from the middle.
-            if (Vector3.Dot(wall, (a + b) * 0.5f - centre) < 0f)
-                wall = -wall;
-            MeshKit.Quad(mesh, front + a, front + b, back + b, back + a, wall, PaintSlots.Black);
+            var at = uAxis * outline[i].X + Vector3.UnitY * outline[i].Y;
+            fronts[i] = front + at;
+            backs[i] = back + at;
         }
+        MeshKit.Walls(mesh, fronts, backs, PaintSlots.Black);
     }
 
     private static void Face(MeshData mesh, Vector2[] outline, Vector3 origin, Vector3 uAxis, Vector3 normal, Color color)

@@ -206,10 +206,20 @@ internal static class MeshKit
         Cap(mesh, front, normal, color);
         if (backCap)
             Cap(mesh, back, -normal, color);
+        Walls(mesh, front, back, sideColor ?? color);
+    }
+
+    /// <summary>
+    /// The flat walls between two rings of the same outline (a front face and the one behind it), each facing away
+    /// from the middle of the two, whichever way round the outline runs.
+    /// </summary>
+    public static void Walls(MeshData mesh, Vector3[] front, Vector3[] back, Color color)
+    {
+        int n = front.Length;
         var center = Vector3.Zero;
-        foreach (var p in front)
-            center += p;
-        center = center / n - normal * (depth * 0.5f);
+        for (int i = 0; i < n; i++)
+            center += front[i] + back[i];
+        center /= 2 * n;
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
@@ -217,7 +227,7 @@ internal static class MeshKit
             var sideNormal = Vector3.Cross(front[j] - front[i], back[i] - front[i]);
             if (Vector3.Dot(sideNormal, mid - center) < 0)
                 sideNormal = -sideNormal;
-            Quad(mesh, front[i], front[j], back[j], back[i], sideNormal, sideColor ?? color);
+            Quad(mesh, front[i], front[j], back[j], back[i], sideNormal, color);
         }
     }
 
